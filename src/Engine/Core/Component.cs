@@ -1,0 +1,109 @@
+using System.Collections;
+using Kerbside.Physics;
+
+namespace Kerbside.Core;
+
+/// <summary>
+/// A behaviour attached to a scene object. The engine calls the virtual callbacks at fixed moments of
+/// the frame; exceptions they throw are caught and logged and the frame goes on.
+/// </summary>
+public abstract class Component
+{
+    private SceneObject? _sceneObject;
+    private bool _enabled = true;
+
+    public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
+
+    public Transform Transform => SceneObject.Transform;
+
+    public Engine Engine => SceneObject.Engine;
+
+    public string Name => SceneObject.Name;
+
+    /// <summary>A disabled component gets no frame callbacks; its routines keep running.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value || IsDestroyed)
+                return;
+            _enabled = value;
+            if (_sceneObject is not null)
+                Engine.RefreshEnabled(this);
+        }
+    }
+
+    /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => _enabled && _sceneObject is { ActiveInHierarchy: true } && !IsDestroyed;
+
+    public bool IsDestroyed { get; internal set; }
+
+    internal bool Awoken { get; set; }
+
+    internal bool Started { get; set; }
+
+    /// <summary>True between the OnEnable and OnDisable the engine delivered.</summary>
+    internal bool Live { get; set; }
+
+    internal ComponentCallbacks Callbacks { get; set; }
+
+    internal long Order { get; set; }
+
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+
+    public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
+
+    /// <summary>Starts a routine; its first step runs now, before this call returns.</summary>
+    public Routine StartRoutine(IEnumerator routine) => Engine.Routines.Start(this, routine);
+
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine is not null)
+            Engine.Routines.Stop(routine);
+    }
+
+    public void StopAllRoutines() => Engine.Routines.StopAll(this);
+
+    /// <summary>Called once when the component is created on an active object, or when its object first becomes active.</summary>
+    protected internal virtual void Awake() { }
+
+    /// <summary>Called after Awake and each time the component or its object becomes enabled and active.</summary>
+    protected internal virtual void OnEnable() { }
+
+    /// <summary>Called once, at the start of the first frame in which the component is enabled, before its first Update or FixedUpdate.</summary>
+    protected internal virtual void Start() { }
+
+    /// <summary>Called once per frame after the physics steps and the input snapshot.</summary>
+    protected internal virtual void Update() { }
+
+    /// <summary>Called before every physics step (0.02 s of game time each).</summary>
+    protected internal virtual void FixedUpdate() { }
+
+    /// <summary>Called once per frame after every component's Update and the routines that were due.</summary>
+    protected internal virtual void LateUpdate() { }
+
+    /// <summary>Called when the component or its object is disabled, and before OnDestroy.</summary>
+    protected internal virtual void OnDisable() { }
+
+    /// <summary>Called once when the component or its object is destroyed, after OnDisable.</summary>
+    protected internal virtual void OnDestroy() { }
+
+    /// <summary>Called after the physics step in which another collider first touches a trigger of this object or its body.</summary>
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+
+    /// <summary>Called after every physics step in which another collider still touches a trigger of this object or its body.</summary>
+    protected internal virtual void OnTriggerStay(Collider other) { }
+
+    /// <summary>Called after the physics step in which another collider stops touching a trigger of this object or its body.</summary>
+    protected internal virtual void OnTriggerExit(Collider other) { }
+
+    /// <summary>Called during drawing, after the UI, for immediate-mode GUI (see Engine.Gui).</summary>
+    protected internal virtual void OnGUI() { }
+
+    internal void Bind(SceneObject owner) => _sceneObject = owner;
+
+    public override string ToString() => _sceneObject is null ? GetType().Name : $"{_sceneObject.Name}/{GetType().Name}";
+}

@@ -1,0 +1,149 @@
+using Kerbside.Scenes;
+
+namespace Kerbside.Core;
+
+/// <summary>Creating objects, attaching components, and delivering Awake, OnEnable, OnDisable and Start.</summary>
+public sealed partial class Engine
+{
+    private readonly List<Component> _pendingStart = new();
+    private readonly Dictionary<Type, ComponentCallbacks> _callbacksByType = new();
+    private long _nextObjectId;
+    private long _nextComponentOrder;
+
+    internal long NextObjectId() => ++_nextObjectId;
+
+    internal SceneObject CreateObject(Scene scene, string name, SceneObject? parent)
+    {
+        var o = new SceneObject(this, scene, name);
+        scene.Add(o);
+        _allObjects.Add(o);
+        if (parent is not null)
+            o.Transform.SetParent(parent.Transform, keepWorld: false);
+        else
+            RefreshActivity(o);
+        return o;
+    }
+
+    internal void Attach(SceneObject owner, Component component)
+    {
+        component.Bind(owner);
+        component.Order = ++_nextComponentOrder;
+        var type = component.GetType();
+        if (!_callbacksByType.TryGetValue(type, out var callbacks))
+            _callbacksByType[type] = callbacks = ComponentCallbackScanner.Find(type);
+        component.Callbacks = callbacks;
+        _allComponents.Add(component);
+        if ((callbacks & ComponentCallbacks.Update) != 0) _updaters.Add(component);
+        if ((callbacks & ComponentCallbacks.FixedUpdate) != 0) _fixedUpdaters.Add(component);
+        if ((callbacks & ComponentCallbacks.LateUpdate) != 0) _lateUpdaters.Add(component);
+        if ((callbacks & ComponentCallbacks.OnGUI) != 0) _guiUsers.Add(component);
+        _pendingStart.Add(component);
+        if (owner.ActiveInHierarchy)
+            Wake(component);
+    }
+
+    /// <summary>Re-derives the active flags below o and delivers Awake/OnEnable or OnDisable for what changed.</summary>
+    internal void RefreshActivity(SceneObject o)
+    {
+        if (!o.RecomputeActive())
+            return;
+        if (o.ActiveInHierarchy)
+        {
+            foreach (var c in o.ComponentList.ToArray())
+                Wake(c);
+        }
+        else
+        {
+            foreach (var c in o.ComponentList.ToArray())
+                Sleep(c);
+            Routines.StopAll(o);
+        }
+        foreach (var child in o.Transform.Children.ToArray())
+            RefreshActivity(child.SceneObject);
+    }
+
+    internal void RefreshEnabled(Component c)
+    {
+        if (c.Enabled)
+            Wake(c);
+        else
+            Sleep(c);
+    }
+
+    /// <summary>Wakes every object of a scene that has just been loaded, in creation order.</summary>
+    internal void Wake(Scene scene)
+    {
+        foreach (var o in scene.Objects.ToArray())
+            if (o.Transform.Parent is null)
+                RefreshActivity(o);
+    }
+
+    private void Wake(Component c)
+    {
+        if (c.IsDestroyed || !c.SceneObject.ActiveInHierarchy)
+            return;
+        if (!c.Awoken)
+        {
+            c.Awoken = true;
+            Invoke(c, static x => x.Awake(), "Awake");
+        }
+        if (c.Enabled && !c.Live && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy)
+        {
+            c.Live = true;
+            Invoke(c, static x => x.OnEnable(), "OnEnable");
+        }
+    }
+
+    private void Sleep(Component c)
+    {
+        if (!c.Live)
+            return;
+        c.Live = false;
+        Invoke(c, static x => x.OnDisable(), "OnDisable");
+    }
+
+    /// <summary>Frame stage 2: Start of every live component that has not started, in creation order (also those created by a Start).</summary>
+    private void RunStarts()
+    {
+        for (var pass = 0; pass < 16 && _pendingStart.Count > 0; pass++)
+        {
+            var batch = _pendingStart.ToArray();
+            _pendingStart.Clear();
+            var anyStarted = false;
+            foreach (var c in batch)
+            {
+                if (c.IsDestroyed)
+                    continue;
+                if (!c.Live)
+                {
+                    _pendingStart.Add(c);
+                    continue;
+                }
+                c.Started = true;
+                anyStarted = true;
+                Invoke(c, static x => x.Start(), "Start");
+            }
+            if (!anyStarted)
+                break;
+        }
+    }
+
+    /// <summary>Calls one callback of a component; an exception is logged with the object and component and the frame goes on.</summary>
+    internal void Invoke(Component c, Action<Component> callback, string name)
+    {
+        try
+        {
+            callback(c);
+        }
+        catch (Exception e)
+        {
+            LogCallbackException(c, name, e);
+        }
+    }
+
+    internal void LogCallbackException(Component c, string callback, Exception e)
+    {
+        var objectName = c.IsDestroyed ? "(destroyed)" : c.SceneObject.Name;
+        Log.Exception(e, $"{objectName} ({c.GetType().Name}).{callback}");
+    }
+}

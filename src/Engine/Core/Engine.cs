@@ -1,0 +1,184 @@
+using Kerbside.Audio;
+using Kerbside.Device;
+using Kerbside.Input;
+using Kerbside.Physics;
+using Kerbside.Rendering;
+using Kerbside.Scenes;
+using Kerbside.Store;
+using Kerbside.UI;
+
+namespace Kerbside.Core;
+
+/// <summary>
+/// One running game: time, input, store, scenes, physics, audio, drawing, device and log.
+/// Holds no static state, so several engines can run side by side in one process.
+/// </summary>
+public sealed partial class Engine : IDisposable
+{
+    private readonly string? _temporaryDataDirectory;
+    private double _fixedAccumulator;
+    private bool _disposed;
+
+    private Engine(EngineOptions options, bool headless)
+    {
+        IsHeadless = headless;
+        var dataDirectory = options.DataDirectory;
+        if (dataDirectory is null)
+        {
+            dataDirectory = Path.Combine(Path.GetTempPath(), "kerbside-" + Guid.NewGuid().ToString("N"));
+            _temporaryDataDirectory = dataDirectory;
+        }
+        Directory.CreateDirectory(dataDirectory);
+
+        Log = new EngineLog();
+        Time = new FrameTime(options.FixedDeltaTime);
+        Random = new EngineRandom(options.Seed);
+        Resources = new ResourceRegistry();
+        Screen = new ScreenInfo { Width = options.ScreenWidth, Height = options.ScreenHeight };
+        Device = new DeviceServices(options.Clock ?? (headless ? new ManualClock() : new SystemClock()), dataDirectory, options.DeviceBackend);
+        Input = new FrameInput(options.Input ?? new ScriptedInput());
+        Store = PrefsStore.Open(Path.Combine(dataDirectory, "prefs.db"), Log.Warning);
+        Routines = new RoutineScheduler(this);
+        Scenes = new SceneManager(this);
+        Physics = new PhysicsWorld(this);
+        Audio = new AudioSystem(this);
+        Rendering = new RenderingSystem(this);
+        UI = new UiSystem(this);
+    }
+
+    /// <summary>An engine with no window: fixed frame times from the caller, scripted input, a manual clock, silent audio that still keeps time.</summary>
+    public static Engine CreateHeadless(EngineOptions? options = null) => new(options ?? new EngineOptions(), headless: true);
+
+    /// <summary>An engine for a window host, which plugs its backends in through the options and the subsystems.</summary>
+    public static Engine Create(EngineOptions options) => new(options, headless: false);
+
+    public bool IsHeadless { get; }
+
+    public EngineLog Log { get; }
+
+    public FrameTime Time { get; }
+
+    public EngineRandom Random { get; }
+
+    public ResourceRegistry Resources { get; }
+
+    public ScreenInfo Screen { get; }
+
+    public DeviceServices Device { get; }
+
+    public FrameInput Input { get; }
+
+    /// <summary>The input source when it is the scripted one (headless runs); null for a window's devices.</summary>
+    public ScriptedInput? ScriptedInput => Input.Source as ScriptedInput;
+
+    public PrefsStore Store { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public SceneManager Scenes { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public AudioSystem Audio { get; }
+
+    public RenderingSystem Rendering { get; }
+
+    public UiSystem UI { get; }
+
+    /// <summary>True while Step runs.</summary>
+    public bool InFrame { get; private set; }
+
+    /// <summary>Runs one frame of dt seconds; the stages below are the frame's order.</summary>
+    public void Step(float dt)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        dt = Math.Clamp(dt, 0f, Time.MaximumDeltaTime);
+        InFrame = true;
+        try
+        {
+            Time.BeginFrame(dt);
+            AdvanceClock(dt);
+            Scenes.ApplyPending();
+            RunStarts();
+            RunFixedSteps(dt);
+            Input.Snapshot();
+            UI.ProcessPointer();
+            RunUpdates();
+            Routines.RunDue();
+            RunLateUpdates();
+            Audio.Advance(dt);
+            Rendering.UpdateVisibility();
+            Rendering.Draw();
+            RunGui();
+            Routines.RunEndOfFrame();
+            RunDestroys();
+            CommitStore();
+        }
+        finally
+        {
+            InFrame = false;
+        }
+    }
+
+    public void RunFrames(int frames, float dt = 1f / 60f)
+    {
+        for (var i = 0; i < frames; i++)
+            Step(dt);
+    }
+
+    /// <summary>Runs whole frames of dt until at least the given seconds of game time have passed.</summary>
+    public void RunSeconds(float seconds, float dt = 1f / 60f)
+    {
+        var frames = (int)Math.Ceiling(seconds / dt - 1e-6);
+        RunFrames(Math.Max(frames, 0), dt);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        _disposed = true;
+        Store.Dispose();
+        Audio.Dispose();
+        if (_temporaryDataDirectory is not null)
+        {
+            try { Directory.Delete(_temporaryDataDirectory, recursive: true); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    private void AdvanceClock(float dt)
+    {
+        if (Device.Clock is ManualClock { FollowsFrames: true } clock)
+            clock.Advance(TimeSpan.FromSeconds(dt));
+    }
+
+    private void RunFixedSteps(float dt)
+    {
+        var step = Time.FixedDeltaTime;
+        _fixedAccumulator += dt;
+        var frameDelta = Time.DeltaTime;
+        Time.DeltaTime = step;
+        while (_fixedAccumulator + 1e-6 >= step)
+        {
+            _fixedAccumulator -= step;
+            RunFixedUpdates();
+            Physics.Step(step);
+            Physics.DispatchTriggers();
+        }
+        Time.DeltaTime = frameDelta;
+    }
+
+    private void CommitStore()
+    {
+        try
+        {
+            Store.CommitFrame();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Saving the store");
+        }
+    }
+}

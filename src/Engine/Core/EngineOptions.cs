@@ -1,0 +1,29 @@
+using Kerbside.Device;
+using Kerbside.Input;
+
+namespace Kerbside.Core;
+
+public sealed class EngineOptions
+{
+    /// <summary>Folder for the store and other saved files; headless runs without one get a temporary folder, removed on dispose.</summary>
+    public string? DataDirectory { get; set; }
+
+    /// <summary>Seed of the engine's random source.</summary>
+    public int Seed { get; set; }
+
+    /// <summary>Seconds per physics step.</summary>
+    public float FixedDeltaTime { get; set; } = 0.02f;
+
+    /// <summary>The device clock; headless runs default to a manual clock.</summary>
+    public IClock? Clock { get; set; }
+
+    /// <summary>Keyboard, mouse and gamepad; headless runs default to a scripted source.</summary>
+    public IInputSource? Input { get; set; }
+
+    public IDeviceBackend? DeviceBackend { get; set; }
+
+    /// <summary>Window size in pixels.</summary>
+    public int ScreenWidth { get; set; } = 1920;
+
+    public int ScreenHeight { get; set; } = 1080;
+}

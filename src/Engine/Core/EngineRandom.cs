@@ -1,0 +1,20 @@
+namespace Kerbside.Core;
+
+/// <summary>The engine's seeded random source, so a test with a seed sees the same game every time.</summary>
+public sealed class EngineRandom
+{
+    private Random _random;
+
+    public EngineRandom(int seed) => _random = new Random(seed);
+
+    public void Reseed(int seed) => _random = new Random(seed);
+
+    /// <summary>An int from min (inclusive) to max (exclusive); min when the range is empty.</summary>
+    public int Range(int min, int max) => max <= min ? min : _random.Next(min, max);
+
+    /// <summary>A float from min to max, both inclusive.</summary>
+    public float Range(float min, float max) => min + (float)_random.NextDouble() * (max - min);
+
+    /// <summary>A float from 0 to 1.</summary>
+    public float Value => (float)_random.NextDouble();
+}

@@ -1,0 +1,8 @@
+namespace Kerbside.Core;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,10 @@
+namespace Kerbside.Core;
+
+internal enum RoutineWaitKind
+{
+    NextFrame,
+    Seconds,
+    EndOfFrame,
+    Until,
+    Routine,
+}

@@ -1,0 +1,5 @@
+namespace Kerbside.Core;
+
+public sealed class WaitEndOfFrame
+{
+}

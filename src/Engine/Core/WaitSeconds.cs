@@ -1,0 +1,9 @@
+namespace Kerbside.Core;
+
+public sealed class WaitSeconds
+{
+    public WaitSeconds(float seconds) => Seconds = seconds;
+
+    /// <summary>Game seconds to wait; zero or less still waits one frame.</summary>
+    public float Seconds { get; }
+}

@@ -1,0 +1,8 @@
+namespace Kerbside.Core;
+
+public sealed class WaitUntil
+{
+    public WaitUntil(Func<bool> condition) => Condition = condition;
+
+    public Func<bool> Condition { get; }
+}

@@ -1,0 +1,6 @@
+namespace Kerbside.Device;
+
+public sealed class SystemClock : IClock
+{
+    public DateTime Now => DateTime.Now;
+}

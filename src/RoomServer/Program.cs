@@ -1,0 +1,2 @@
+Console.WriteLine("Kerbside room server: not built yet.");
+return 0;
