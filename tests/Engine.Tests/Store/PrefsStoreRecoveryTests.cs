@@ -1,0 +1,110 @@
+using Kerbside.Store;
+using System.Text.RegularExpressions;
+using Microsoft.Data.Sqlite;
+
+namespace Kerbside.EngineTests.Store;
+
+public sealed class PrefsStoreRecoveryTests : IDisposable
+{
+    private readonly TempStoreFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    public static TheoryData<string> UnreadableFiles => new() { "garbage", "truncated", "other program's database" };
+
+    [Theory]
+    [MemberData(nameof(UnreadableFiles))]
+    public void Open_UnreadableFile_MovesItAsideWithItsBytes_LogsBothPaths_AndStartsEmpty(string damage)
+    {
+        MakeUnreadable(damage);
+        var originalBytes = File.ReadAllBytes(_folder.StoreFile);
+        var log = new List<string>();
+
+        using (var store = PrefsStore.Open(_folder.StoreFile, log.Add))
+        {
+            Assert.False(store.HasKey("Money"));
+            Assert.Equal(50000, store.GetInt("Money", 50000));
+            store.SetInt("Money", 7);
+        }
+
+        var movedAside = MovedAsideCopy();
+        Assert.Equal(originalBytes, File.ReadAllBytes(movedAside));
+        var line = Assert.Single(log);
+        Assert.Contains(_folder.StoreFile, line);
+        Assert.Contains(movedAside, line);
+
+        using var reopened = PrefsStore.Open(_folder.StoreFile, log.Add);
+        Assert.Equal(7, reopened.GetInt("Money"));
+        Assert.Single(log);
+    }
+
+    [Fact]
+    public void Open_UnreadableFileWithSideFiles_MovesThemAlong()
+    {
+        File.WriteAllBytes(_folder.StoreFile, GarbageBytes(4096));
+        File.WriteAllBytes(_folder.StoreFile + "-wal", GarbageBytes(1000));
+
+        using (var store = PrefsStore.Open(_folder.StoreFile, _ => { }))
+            Assert.False(store.HasKey("Money"));
+
+        var movedAside = MovedAsideCopy();
+        Assert.Equal(GarbageBytes(1000), File.ReadAllBytes(movedAside + "-wal"));
+    }
+
+    [Fact]
+    public void Open_FileMovedAsideTwiceInOneSecond_KeepsBothCopies()
+    {
+        File.WriteAllBytes(_folder.StoreFile, GarbageBytes(100));
+        PrefsStore.Open(_folder.StoreFile, _ => { }).Dispose();
+        File.WriteAllBytes(_folder.StoreFile, GarbageBytes(200));
+        PrefsStore.Open(_folder.StoreFile, _ => { }).Dispose();
+
+        var copies = Directory.GetFiles(_folder.Path, "prefs.db.corrupt-*")
+            .Where(path => CopyName.IsMatch(path))
+            .Select(path => new FileInfo(path).Length);
+        Assert.Equal([100L, 200L], copies.Order());
+    }
+
+    // The main file's copy; side files of SQLite carry the same name followed by "-wal" or "-shm".
+    private static readonly Regex CopyName = new(@"prefs\.db\.corrupt-\d{8}-\d{6}(-\d+)?$");
+
+    private string MovedAsideCopy() =>
+        Assert.Single(Directory.GetFiles(_folder.Path, "prefs.db.corrupt-*"), path => CopyName.IsMatch(path));
+
+    private void MakeUnreadable(string damage)
+    {
+        switch (damage)
+        {
+            case "garbage":
+                File.WriteAllBytes(_folder.StoreFile, GarbageBytes(8192));
+                break;
+            case "truncated":
+                using (var store = PrefsStore.Open(_folder.StoreFile))
+                {
+                    for (var i = 0; i < 2000; i++)
+                        store.SetString($"{i}CarUnlocked", new string('x', 50));
+                }
+                using (var file = File.OpenWrite(_folder.StoreFile))
+                    file.SetLength(file.Length / 2);
+                break;
+            case "other program's database":
+                using (var connection = new SqliteConnection($"Data Source={_folder.StoreFile};Pooling=False"))
+                {
+                    connection.Open();
+                    using var command = connection.CreateCommand();
+                    command.CommandText = "CREATE TABLE scores (name TEXT, points INTEGER); INSERT INTO scores VALUES ('a', 1);";
+                    command.ExecuteNonQuery();
+                }
+                break;
+            default:
+                throw new ArgumentException(damage);
+        }
+    }
+
+    private static byte[] GarbageBytes(int length)
+    {
+        var bytes = new byte[length];
+        new Random(length).NextBytes(bytes);
+        return bytes;
+    }
+}
