@@ -65,6 +65,34 @@ public sealed class PrefsStoreRecoveryTests : IDisposable
         Assert.Equal([100L, 200L], copies.Order());
     }
 
+    [Fact]
+    public void Open_WhereNoFileCanBeCreated_RunsFromMemory_AndWritesOnceThePathWorks()
+    {
+        var blocker = _folder.File("saves");
+        File.WriteAllText(blocker, "a file where the store's folder should be");
+        var storeFile = Path.Combine(blocker, "prefs.db");
+        var log = new List<string>();
+
+        using (var store = PrefsStore.Open(storeFile, log.Add))
+        {
+            store.SetInt("Money", 300);
+            store.CommitFrame();
+            Assert.Equal(300, store.GetInt("Money"));
+            Assert.Equal(1, store.PendingCount);
+            Assert.Contains(storeFile, Assert.Single(log));
+
+            File.Delete(blocker);
+            store.CommitFrame();
+
+            Assert.Equal(0, store.PendingCount);
+            Assert.Equal(2, log.Count);
+        }
+
+        using var reopened = PrefsStore.Open(storeFile, log.Add);
+        Assert.Equal(300, reopened.GetInt("Money"));
+        Assert.Equal(2, log.Count);
+    }
+
     // The main file's copy; side files of SQLite carry the same name followed by "-wal" or "-shm".
     private static readonly Regex CopyName = new(@"prefs\.db\.corrupt-\d{8}-\d{6}(-\d+)?$");
 

@@ -32,6 +32,9 @@ public sealed class PrefsStoreValueTests : IDisposable
         { "int then float", 7, 0.25f, "d" },
         { "float then text", 7, 7.5f, "abc" },
         { "text then int", 42, 7.5f, "d" },
+        { "float then int", 42, 7.5f, "d" },
+        { "int then text", 7, 7.5f, "abc" },
+        { "text then float", 7, 0.25f, "d" },
     };
 
     [Theory]
