@@ -11,6 +11,8 @@ public abstract class Component
 {
     private SceneObject? _sceneObject;
     private bool _enabled = true;
+    private bool _started;
+    private bool _live;
 
     public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
 
@@ -41,10 +43,21 @@ public abstract class Component
 
     internal bool Awoken { get; set; }
 
-    internal bool Started { get; set; }
+    internal bool Started
+    {
+        get => _started;
+        set { _started = value; Runnable = _started && _live; }
+    }
 
     /// <summary>True between the OnEnable and OnDisable the engine delivered.</summary>
-    internal bool Live { get; set; }
+    internal bool Live
+    {
+        get => _live;
+        set { _live = value; Runnable = _started && _live; }
+    }
+
+    /// <summary>Started and live: the frame passes call it. A field, since the passes read it for every component.</summary>
+    internal bool Runnable;
 
     internal ComponentCallbacks Callbacks { get; set; }
 

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Kerbside.Core;
 
 /// <summary>The per-frame callback passes. Each pass walks the list as it was when the pass began; changes apply between passes.</summary>
@@ -10,45 +12,80 @@ public sealed partial class Engine
     private readonly List<Component> _guiUsers = new();
     private bool _componentsRemoved;
 
-    private void RunUpdates() => RunPass(_updaters, ComponentCallbacks.Update);
+    private void RunUpdates() => RunPass<UpdatePass>(_updaters);
 
-    private void RunFixedUpdates() => RunPass(_fixedUpdaters, ComponentCallbacks.FixedUpdate);
+    /// <summary>The Update pass alone, so benchmarks can time it without the rest of the frame.</summary>
+    internal void RunUpdatePassForBenchmark() => RunUpdates();
 
-    private void RunLateUpdates() => RunPass(_lateUpdaters, ComponentCallbacks.LateUpdate);
+    private void RunFixedUpdates() => RunPass<FixedUpdatePass>(_fixedUpdaters);
+
+    private void RunLateUpdates() => RunPass<LateUpdatePass>(_lateUpdaters);
 
     private void RunGui()
     {
         if (_guiUsers.Count == 0)
             return;
         UI.Gui.BeginPass();
-        RunPass(_guiUsers, ComponentCallbacks.OnGUI);
+        RunPass<GuiPass>(_guiUsers);
         UI.Gui.EndPass();
     }
 
-    /// <summary>Calls one callback on every live, started component of the list; components added meanwhile wait for the next pass.</summary>
-    private void RunPass(List<Component> list, ComponentCallbacks callback)
+    /// <summary>
+    /// Calls one callback on every live, started component of the list. Components added meanwhile
+    /// wait for the next pass (lists only grow during a pass; they shrink between frames). The try
+    /// block wraps the whole loop and resumes after a throwing component, which keeps the loop tight.
+    /// </summary>
+    private void RunPass<TPass>(List<Component> list) where TPass : struct, IPass
     {
-        var count = list.Count;
-        for (var i = 0; i < count; i++)
+        var items = CollectionsMarshal.AsSpan(list);
+        var i = 0;
+        while (i < items.Length)
         {
-            var c = list[i];
-            if (!c.Live || !c.Started)
-                continue;
             try
             {
-                switch (callback)
+                for (; i < items.Length; i++)
                 {
-                    case ComponentCallbacks.Update: c.Update(); break;
-                    case ComponentCallbacks.FixedUpdate: c.FixedUpdate(); break;
-                    case ComponentCallbacks.LateUpdate: c.LateUpdate(); break;
-                    case ComponentCallbacks.OnGUI: c.OnGUI(); break;
+                    var c = items[i];
+                    if (c.Runnable)
+                        TPass.Call(c);
                 }
             }
             catch (Exception e)
             {
-                LogCallbackException(c, callback.ToString(), e);
+                LogCallbackException(items[i], TPass.Name, e);
+                i++;
             }
         }
+    }
+
+    private interface IPass
+    {
+        static abstract string Name { get; }
+        static abstract void Call(Component c);
+    }
+
+    private struct UpdatePass : IPass
+    {
+        public static string Name => "Update";
+        public static void Call(Component c) => c.Update();
+    }
+
+    private struct FixedUpdatePass : IPass
+    {
+        public static string Name => "FixedUpdate";
+        public static void Call(Component c) => c.FixedUpdate();
+    }
+
+    private struct LateUpdatePass : IPass
+    {
+        public static string Name => "LateUpdate";
+        public static void Call(Component c) => c.LateUpdate();
+    }
+
+    private struct GuiPass : IPass
+    {
+        public static string Name => "OnGUI";
+        public static void Call(Component c) => c.OnGUI();
     }
 
     /// <summary>Drops destroyed components from the pass lists; runs after the destroys of a frame.</summary>

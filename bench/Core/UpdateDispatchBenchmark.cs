@@ -1,0 +1,47 @@
+using BenchmarkDotNet.Attributes;
+using Kerbside.Core;
+
+namespace Kerbside.Benchmarks.Core;
+
+/// <summary>
+/// The cost of the engine's Update pass over 10,000 components against a bare loop of virtual calls
+/// on the same component instances (so both walk the same memory).
+/// </summary>
+[MemoryDiagnoser]
+public class UpdateDispatchBenchmark
+{
+    private const int Count = 10_000;
+    private Engine _engine = null!;
+    private Component[] _bare = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _engine = Engine.CreateHeadless();
+        for (var i = 0; i < Count; i++)
+            _engine.CreateObject("ticker").AddComponent<Ticker>();
+        _engine.Step(0.001f); // run the Starts once
+        _bare = _engine.FindObjectsOfType<Ticker>().ToArray<Component>();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _engine.Dispose();
+
+    [Benchmark(Baseline = true)]
+    public void BareVirtualCalls()
+    {
+        var list = _bare;
+        for (var i = 0; i < list.Length; i++)
+            list[i].Update();
+    }
+
+    [Benchmark]
+    public void EngineUpdatePass() => _engine.RunUpdatePassForBenchmark();
+
+    public sealed class Ticker : Component
+    {
+        public int Ticks;
+
+        protected internal override void Update() => Ticks++;
+    }
+}
