@@ -32,7 +32,7 @@ public class UpdateDispatchBenchmark
     {
         var list = _bare;
         for (var i = 0; i < list.Length; i++)
-            list[i].Update();
+            list[i].CallUpdate();
     }
 
     [Benchmark]
@@ -42,6 +42,6 @@ public class UpdateDispatchBenchmark
     {
         public int Ticks;
 
-        protected internal override void Update() => Ticks++;
+        protected override void Update() => Ticks++;
     }
 }

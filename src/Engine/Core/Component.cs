@@ -81,42 +81,56 @@ public abstract class Component
     public void StopAllRoutines() => Engine.Routines.StopAll(this);
 
     /// <summary>Called once when the component is created on an active object, or when its object first becomes active.</summary>
-    protected internal virtual void Awake() { }
+    protected virtual void Awake() { }
 
     /// <summary>Called after Awake and each time the component or its object becomes enabled and active.</summary>
-    protected internal virtual void OnEnable() { }
+    protected virtual void OnEnable() { }
 
     /// <summary>Called once, at the start of the first frame in which the component is enabled, before its first Update or FixedUpdate.</summary>
-    protected internal virtual void Start() { }
+    protected virtual void Start() { }
 
     /// <summary>Called once per frame after the physics steps and the input snapshot.</summary>
-    protected internal virtual void Update() { }
+    protected virtual void Update() { }
 
     /// <summary>Called before every physics step (0.02 s of game time each).</summary>
-    protected internal virtual void FixedUpdate() { }
+    protected virtual void FixedUpdate() { }
 
     /// <summary>Called once per frame after every component's Update and the routines that were due.</summary>
-    protected internal virtual void LateUpdate() { }
+    protected virtual void LateUpdate() { }
 
     /// <summary>Called when the component or its object is disabled, and before OnDestroy.</summary>
-    protected internal virtual void OnDisable() { }
+    protected virtual void OnDisable() { }
 
     /// <summary>Called once when the component or its object is destroyed, after OnDisable.</summary>
-    protected internal virtual void OnDestroy() { }
+    protected virtual void OnDestroy() { }
 
     /// <summary>Called after the physics step in which another collider first touches a trigger of this object or its body.</summary>
-    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected virtual void OnTriggerEnter(Collider other) { }
 
     /// <summary>Called after every physics step in which another collider still touches a trigger of this object or its body.</summary>
-    protected internal virtual void OnTriggerStay(Collider other) { }
+    protected virtual void OnTriggerStay(Collider other) { }
 
     /// <summary>Called after the physics step in which another collider stops touching a trigger of this object or its body.</summary>
-    protected internal virtual void OnTriggerExit(Collider other) { }
+    protected virtual void OnTriggerExit(Collider other) { }
 
     /// <summary>Called during drawing, after the UI, for immediate-mode GUI (see Engine.Gui).</summary>
-    protected internal virtual void OnGUI() { }
+    protected virtual void OnGUI() { }
 
     internal void Bind(SceneObject owner) => _sceneObject = owner;
+
+    // The engine calls the protected callbacks through these, so every subclass overrides them the same way.
+    internal void CallAwake() => Awake();
+    internal void CallOnEnable() => OnEnable();
+    internal void CallStart() => Start();
+    internal void CallUpdate() => Update();
+    internal void CallFixedUpdate() => FixedUpdate();
+    internal void CallLateUpdate() => LateUpdate();
+    internal void CallOnDisable() => OnDisable();
+    internal void CallOnDestroy() => OnDestroy();
+    internal void CallOnGUI() => OnGUI();
+    internal void CallTriggerEnter(Collider other) => OnTriggerEnter(other);
+    internal void CallTriggerStay(Collider other) => OnTriggerStay(other);
+    internal void CallTriggerExit(Collider other) => OnTriggerExit(other);
 
     public override string ToString() => _sceneObject is null ? GetType().Name : $"{_sceneObject.Name}/{GetType().Name}";
 }

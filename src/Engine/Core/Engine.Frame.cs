@@ -67,25 +67,25 @@ public sealed partial class Engine
     private struct UpdatePass : IPass
     {
         public static string Name => "Update";
-        public static void Call(Component c) => c.Update();
+        public static void Call(Component c) => c.CallUpdate();
     }
 
     private struct FixedUpdatePass : IPass
     {
         public static string Name => "FixedUpdate";
-        public static void Call(Component c) => c.FixedUpdate();
+        public static void Call(Component c) => c.CallFixedUpdate();
     }
 
     private struct LateUpdatePass : IPass
     {
         public static string Name => "LateUpdate";
-        public static void Call(Component c) => c.LateUpdate();
+        public static void Call(Component c) => c.CallLateUpdate();
     }
 
     private struct GuiPass : IPass
     {
         public static string Name => "OnGUI";
-        public static void Call(Component c) => c.OnGUI();
+        public static void Call(Component c) => c.CallOnGUI();
     }
 
     /// <summary>Drops destroyed components from the pass lists; runs after the destroys of a frame.</summary>

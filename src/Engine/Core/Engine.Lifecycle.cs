@@ -85,12 +85,12 @@ public sealed partial class Engine
         if (!c.Awoken)
         {
             c.Awoken = true;
-            Invoke(c, static x => x.Awake(), "Awake");
+            Invoke(c, static x => x.CallAwake(), "Awake");
         }
         if (c.Enabled && !c.Live && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy)
         {
             c.Live = true;
-            Invoke(c, static x => x.OnEnable(), "OnEnable");
+            Invoke(c, static x => x.CallOnEnable(), "OnEnable");
         }
     }
 
@@ -99,7 +99,7 @@ public sealed partial class Engine
         if (!c.Live)
             return;
         c.Live = false;
-        Invoke(c, static x => x.OnDisable(), "OnDisable");
+        Invoke(c, static x => x.CallOnDisable(), "OnDisable");
     }
 
     /// <summary>Frame stage 2: Start of every live component that has not started, in creation order (also those created by a Start).</summary>
@@ -121,7 +121,7 @@ public sealed partial class Engine
                 }
                 c.Started = true;
                 anyStarted = true;
-                Invoke(c, static x => x.Start(), "Start");
+                Invoke(c, static x => x.CallStart(), "Start");
             }
             if (!anyStarted)
                 break;

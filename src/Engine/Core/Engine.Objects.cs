@@ -194,7 +194,7 @@ public sealed partial class Engine
         if (c.IsDestroyed)
             return;
         if (c.Awoken)
-            Invoke(c, static x => x.OnDestroy(), "OnDestroy");
+            Invoke(c, static x => x.CallOnDestroy(), "OnDestroy");
         c.IsDestroyed = true;
         c.Live = false;
         _componentsRemoved = true;
