@@ -6,6 +6,7 @@ using Kerbside.Rendering;
 using Kerbside.Scenes;
 using Kerbside.Store;
 using Kerbside.UI;
+using Kerbside.Vehicles;
 
 namespace Kerbside.Core;
 
@@ -44,6 +45,7 @@ public sealed partial class Engine : IDisposable
         Audio = new AudioSystem(this);
         Rendering = new RenderingSystem(this);
         UI = new UiSystem(this);
+        Vehicles = new VehiclePhysics(Log);
     }
 
     /// <summary>An engine with no window: fixed frame times from the caller, scripted input, a manual clock, silent audio that still keeps time.</summary>
@@ -84,6 +86,9 @@ public sealed partial class Engine : IDisposable
     public RenderingSystem Rendering { get; }
 
     public UiSystem UI { get; }
+
+    /// <summary>The vehicle package: settings now; cars, the player registry and the chase camera with the driving scenes.</summary>
+    public VehiclePhysics Vehicles { get; }
 
     /// <summary>True while Step runs.</summary>
     public bool InFrame { get; private set; }

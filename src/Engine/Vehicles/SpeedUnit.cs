@@ -1,0 +1,7 @@
+namespace Kerbside.Vehicles;
+
+public enum SpeedUnit
+{
+    Kmh = 0,
+    Mph = 1,
+}
