@@ -2,16 +2,241 @@ using Kerbside.Core;
 
 namespace Kerbside.Rendering;
 
-/// <summary>Cameras, renderers and the drawing backend of one engine.</summary>
+/// <summary>
+/// Cameras, renderers, lights and effects of one engine, the quality level and scene lighting, and the drawing backend.
+/// Components join the live lists when enabled on an active object and leave when disabled, so a frame never scans all objects.
+/// </summary>
 public sealed class RenderingSystem
 {
     private readonly Engine _engine;
+    private readonly RenderList<Camera> _cameras = new();
+    private readonly RenderList<MeshRenderer> _renderers = new();
+    private readonly RenderList<Light> _lights = new();
+    private readonly RenderList<Projector> _projectors = new();
+    private readonly RenderList<ParticleSystem> _particleSystems = new();
+    private readonly RenderList<TextMesh> _textMeshes = new();
+    private readonly RenderList<PostEffect> _postEffects = new();
+    private bool _camerasUnsorted;
 
-    internal RenderingSystem(Engine engine) => _engine = engine;
+    internal RenderingSystem(Engine engine)
+    {
+        _engine = engine;
+        Shaders = new ShaderLibrary(engine.Resources);
+        Quality = new QualitySettings();
+        Settings = new RenderSettings();
+    }
 
-    /// <summary>Frame stage 7: works out which renderers any enabled camera sees.</summary>
-    internal void UpdateVisibility() { _ = _engine; }
+    public ShaderLibrary Shaders { get; }
 
-    /// <summary>Frame stage 7: hands the frame to the drawing backend (none when headless).</summary>
-    internal void Draw() { }
+    public QualitySettings Quality { get; }
+
+    public RenderSettings Settings { get; }
+
+    /// <summary>What draws each frame; null when headless.</summary>
+    public IRenderBackend? Backend { get; set; }
+
+    /// <summary>Enabled cameras on active objects, by depth (lowest first; equal depths in the order they were enabled).</summary>
+    public RenderList<Camera> Cameras
+    {
+        get
+        {
+            SortCamerasIfNeeded();
+            return _cameras;
+        }
+    }
+
+    /// <summary>Enabled mesh renderers on active objects.</summary>
+    public RenderList<MeshRenderer> Renderers => _renderers;
+
+    public RenderList<Light> Lights => _lights;
+
+    public RenderList<Projector> Projectors => _projectors;
+
+    public RenderList<ParticleSystem> ParticleSystems => _particleSystems;
+
+    public RenderList<TextMesh> TextMeshes => _textMeshes;
+
+    /// <summary>Enabled post effects, by <see cref="PostEffect.EffectOrder"/> then the order they were enabled.</summary>
+    public RenderList<PostEffect> PostEffects => _postEffects;
+
+    /// <summary>The first enabled camera (by depth) whose object is tagged "MainCamera"; null when there is none.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (var camera in Cameras)
+            {
+                if (camera.SceneObject.CompareTag("MainCamera"))
+                    return camera;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>Renderers found visible by the last visibility pass.</summary>
+    public int VisibleRendererCount { get; private set; }
+
+    /// <summary>Frames the backend has been handed so far.</summary>
+    public int FramesDrawn { get; private set; }
+
+    /// <summary>A material of the named shader; when no such shader exists, a standard one and a warning in the log.</summary>
+    public Material CreateMaterial(string shaderName)
+    {
+        var shader = Shaders.Find(shaderName);
+        if (shader is null)
+            _engine.Log.Warning($"Shader \"{shaderName}\" not found; using {ShaderNames.Standard}.");
+        return new Material(shader);
+    }
+
+    /// <summary>
+    /// The screen as last drawn, as RGB: the backend's capture, or with no backend a frame of the engine's screen size
+    /// filled with the main camera's clear colour (black with no main camera).
+    /// </summary>
+    public RgbImage CaptureScreen()
+    {
+        if (Backend is { } backend)
+            return backend.Capture();
+        var image = new RgbImage(Math.Max(1, _engine.Screen.Width), Math.Max(1, _engine.Screen.Height));
+        image.Fill(MainCamera?.ClearColor ?? Color.Black);
+        return image;
+    }
+
+    /// <summary>Frame stage 7: moves particles on, then works out which renderers any enabled camera sees.</summary>
+    internal void UpdateVisibility()
+    {
+        SimulateParticles(_engine.Time.DeltaTime);
+        SortCamerasIfNeeded();
+        var cameras = _cameras.Items;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            cameras[i].VisibilityIndex = i;
+            cameras[i].UpdateFrustum();
+        }
+
+        var visible = 0;
+        var renderers = _renderers.Items;
+        for (var r = 0; r < renderers.Count; r++)
+        {
+            var renderer = renderers[r];
+            ulong mask = 0;
+            var seen = false;
+            if (renderer.Mesh is not null)
+            {
+                var bounds = renderer.Bounds;
+                var layer = renderer.SceneObject.Layer;
+                for (var c = 0; c < cameras.Count; c++)
+                {
+                    var camera = cameras[c];
+                    if (!camera.DrawsLayer(layer) || !camera.FrustumContains(bounds))
+                        continue;
+                    seen = true;
+                    if (c < 64)
+                        mask |= 1UL << c;
+                }
+            }
+            renderer.IsVisible = seen;
+            renderer.VisibleCameraMask = mask;
+            if (seen)
+                visible++;
+        }
+        VisibleRendererCount = visible;
+    }
+
+    /// <summary>Frame stage 7: lets cameras' listeners set up their effects, then hands the frame to the drawing backend (none when headless).</summary>
+    internal void Draw()
+    {
+        var cameras = Cameras.Items;
+        for (var i = 0; i < cameras.Count; i++)
+            cameras[i].RaiseBeforeRender();
+        if (Backend is not { } backend)
+            return;
+        try
+        {
+            backend.DrawFrame(this);
+            FramesDrawn++;
+        }
+        catch (Exception e)
+        {
+            _engine.Log.Exception(e, "Drawing the frame");
+        }
+    }
+
+    internal void CameraOrderChanged() => _camerasUnsorted = true;
+
+    internal void Add(Camera camera)
+    {
+        _cameras.Add(camera);
+        _camerasUnsorted = true;
+    }
+
+    internal void Remove(Camera camera) => _cameras.Remove(camera);
+
+    internal void Add(MeshRenderer renderer) => _renderers.Add(renderer);
+
+    internal void Remove(MeshRenderer renderer) => _renderers.Remove(renderer);
+
+    internal void Add(Light light) => _lights.Add(light);
+
+    internal void Remove(Light light) => _lights.Remove(light);
+
+    internal void Add(Projector projector) => _projectors.Add(projector);
+
+    internal void Remove(Projector projector) => _projectors.Remove(projector);
+
+    internal void Add(ParticleSystem system) => _particleSystems.Add(system);
+
+    internal void Remove(ParticleSystem system) => _particleSystems.Remove(system);
+
+    internal void Add(TextMesh text) => _textMeshes.Add(text);
+
+    internal void Remove(TextMesh text) => _textMeshes.Remove(text);
+
+    internal void Add(PostEffect effect)
+    {
+        var items = _postEffects.Items;
+        if (items.Contains(effect))
+            return;
+        var at = items.Count;
+        while (at > 0 && items[at - 1].EffectOrder > effect.EffectOrder)
+            at--;
+        items.Insert(at, effect);
+    }
+
+    internal void Remove(PostEffect effect) => _postEffects.Remove(effect);
+
+    private void SimulateParticles(float dt)
+    {
+        var systems = _particleSystems.Items;
+        for (var i = 0; i < systems.Count; i++)
+        {
+            try
+            {
+                systems[i].Simulate(dt);
+            }
+            catch (Exception e)
+            {
+                _engine.Log.Exception(e, $"{systems[i]} particles");
+            }
+        }
+    }
+
+    // Insertion sort: stable, allocation-free, and nearly free when the order already holds.
+    private void SortCamerasIfNeeded()
+    {
+        if (!_camerasUnsorted)
+            return;
+        _camerasUnsorted = false;
+        var items = _cameras.Items;
+        for (var i = 1; i < items.Count; i++)
+        {
+            var current = items[i];
+            var j = i - 1;
+            while (j >= 0 && items[j].Depth > current.Depth)
+            {
+                items[j + 1] = items[j];
+                j--;
+            }
+            items[j + 1] = current;
+        }
+    }
 }

@@ -1,0 +1,11 @@
+namespace Kerbside.Rendering;
+
+public enum CubemapFace
+{
+    PositiveX,
+    NegativeX,
+    PositiveY,
+    NegativeY,
+    PositiveZ,
+    NegativeZ,
+}

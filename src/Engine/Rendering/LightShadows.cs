@@ -1,0 +1,8 @@
+namespace Kerbside.Rendering;
+
+public enum LightShadows
+{
+    None,
+    Hard,
+    Soft,
+}

@@ -1,0 +1,8 @@
+namespace Kerbside.Rendering;
+
+public enum ShaderPropertyKind
+{
+    Float,
+    Color,
+    Texture,
+}

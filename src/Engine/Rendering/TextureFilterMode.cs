@@ -1,0 +1,8 @@
+namespace Kerbside.Rendering;
+
+public enum TextureFilterMode
+{
+    Point,
+    Bilinear,
+    Trilinear,
+}

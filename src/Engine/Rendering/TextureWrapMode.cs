@@ -1,0 +1,7 @@
+namespace Kerbside.Rendering;
+
+public enum TextureWrapMode
+{
+    Repeat,
+    Clamp,
+}
