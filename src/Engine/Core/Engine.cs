@@ -1,6 +1,7 @@
 using Kerbside.Audio;
 using Kerbside.Device;
 using Kerbside.Input;
+using Kerbside.Net;
 using Kerbside.Physics;
 using Kerbside.Rendering;
 using Kerbside.Scenes;
@@ -46,6 +47,7 @@ public sealed partial class Engine : IDisposable
         Rendering = new RenderingSystem(this);
         UI = new UiSystem(this);
         Vehicles = new VehiclePhysics(Log);
+        Net = new NetClient(this);
     }
 
     /// <summary>An engine with no window: fixed frame times from the caller, scripted input, a manual clock, silent audio that still keeps time.</summary>
@@ -89,6 +91,9 @@ public sealed partial class Engine : IDisposable
 
     /// <summary>The vehicle package: settings now; cars, the player registry and the chase camera with the driving scenes.</summary>
     public VehiclePhysics Vehicles { get; }
+
+    /// <summary>The network client: views and remote calls; offline until a room transport attaches.</summary>
+    public NetClient Net { get; }
 
     /// <summary>True while Step runs.</summary>
     public bool InFrame { get; private set; }
