@@ -1,0 +1,8 @@
+namespace Kerbside.Physics;
+
+internal enum TriggerEventKind
+{
+    Enter,
+    Stay,
+    Exit,
+}
