@@ -127,7 +127,7 @@ public sealed class ParticleSystem : Component
     public void Emit(int count)
     {
         for (var i = 0; i < count && _count < _maxParticles; i++)
-            EmitOne();
+            EmitOne(0f);
     }
 
     protected override void OnEnable()
@@ -149,7 +149,7 @@ public sealed class ParticleSystem : Component
         {
             ref var p = ref _particles[i];
             p.Age += dt;
-            if (p.Age >= p.Lifetime)
+            if (p.Age >= p.Lifetime - 1e-5f)
             {
                 _particles[i] = _particles[--_count];
                 continue;
@@ -165,16 +165,22 @@ public sealed class ParticleSystem : Component
         {
             Time += dt;
             var emitTime = dt;
-            if (!Loop && Time >= Duration)
+            // A small allowance so a run of whole frames ends on the frame that reaches the duration, float sums notwithstanding.
+            if (!Loop && Time >= Duration - 1e-4f)
             {
-                emitTime = Math.Max(0f, dt - (Time - Duration));
+                emitTime = Math.Clamp(dt - (Time - Duration), 0f, dt);
                 _emitting = false;
             }
+            var before = _emitAccumulator;
             _emitAccumulator += _emissionRate * emitTime;
             var due = (int)_emitAccumulator;
             _emitAccumulator -= due;
-            for (var i = 0; i < due && _count < _maxParticles; i++)
-                EmitOne();
+            for (var i = 1; i <= due && _count < _maxParticles; i++)
+            {
+                // Each particle is born when the rate's running total crosses a whole number, so it has already lived part of this frame.
+                var bornAt = (i - before) / _emissionRate;
+                EmitOne(Math.Clamp(dt - bornAt, 0f, dt));
+            }
         }
         else if (_count == 0)
         {
@@ -182,7 +188,7 @@ public sealed class ParticleSystem : Component
         }
     }
 
-    private void EmitOne()
+    private void EmitOne(float age)
     {
         if (_particles.Length < _maxParticles)
             Array.Resize(ref _particles, Math.Min(_maxParticles, Math.Max(16, _particles.Length * 2)));
@@ -191,11 +197,13 @@ public sealed class ParticleSystem : Component
         var local = new Vector3(random.Range(-half.X, half.X), random.Range(-half.Y, half.Y), random.Range(-half.Z, half.Z));
         var t = Transform;
         var dir = Direction.LengthSquared() > 1e-12f ? Vector3.Normalize(t.TransformDirection(Direction)) : Vector3.Zero;
+        var velocity = dir * StartSpeed;
+        var fall = new Vector3(0f, -GravityAcceleration * Gravity, 0f);
         _particles[_count++] = new Particle
         {
-            Position = t.TransformPoint(local),
-            Velocity = dir * StartSpeed,
-            Age = 0f,
+            Position = t.TransformPoint(local) + velocity * age + fall * (0.5f * age * age),
+            Velocity = velocity + fall * age,
+            Age = age,
             Lifetime = Math.Max(StartLifetime, 0.0001f),
             Size = StartSize,
             Color = StartColor,
