@@ -48,8 +48,9 @@ public sealed partial class PhysicsWorld
         _events.Clear();
         _exits.Clear();
         var kept = 0;
-        foreach (var contact in _contacts)
+        for (var i = 0; i < _contacts.Count; i++)
         {
+            var contact = _contacts[i];
             if (contact.LastTouchStep != StepCount && StillTouching(contact))
                 contact.LastTouchStep = StepCount;
             if (contact.LastTouchStep == StepCount)
