@@ -11,10 +11,9 @@ public sealed class GlitchEffect : PostEffect
 {
     public Material? Material { get; set; }
 
-    protected override void OnEnable()
+    protected override void OnEffectEnabled()
     {
         if (Material is null && Engine.Rendering.Shaders.Find(ShaderNames.GlitchyFootage) is { } shader)
             Material = new Material(shader);
-        base.OnEnable();
     }
 }
