@@ -1,11 +1,23 @@
+using System.Numerics;
 using Kerbside.Core;
+using Kerbside.Input;
 
 namespace Kerbside.UI;
 
-/// <summary>Canvases, pointer hit testing and the immediate-mode GUI of one engine.</summary>
+/// <summary>
+/// Canvases, pointer hit testing and the immediate-mode GUI of one engine. Every frame, right after the input
+/// snapshot, the topmost element under the pointer that accepts the hit gets hover, press, drag and click; the
+/// focused input field then takes the frame's typing.
+/// </summary>
 public sealed class UiSystem
 {
     private readonly Engine _engine;
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<Canvas> _sorted = new();
+    private readonly List<Graphic> _scratch = new();
+    private SceneObject? _pressedObject;
+    private Selectable? _pressedControl;
+    private Selectable? _hoveredControl;
 
     internal UiSystem(Engine engine)
     {
@@ -15,6 +27,211 @@ public sealed class UiSystem
 
     public Gui Gui { get; }
 
-    /// <summary>After the input snapshot: sends clicks and drags to the topmost UI element that accepts them.</summary>
-    internal void ProcessPointer() { _ = _engine; }
+    /// <summary>Measures text for wrapping and the caret; the window host replaces the headless estimate with its font.</summary>
+    public ITextMeasurer TextMeasurer { get; set; } = new MonospaceTextMeasurer();
+
+    /// <summary>Active root canvases in drawing order: by sort order, then by creation. Nested canvases draw with their root.</summary>
+    public IReadOnlyList<Canvas> Canvases
+    {
+        get
+        {
+            _sorted.Clear();
+            foreach (var c in _canvases)
+                if (c.Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() is null)
+                    _sorted.Add(c);
+            _sorted.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.CreationOrder.CompareTo(b.CreationOrder));
+            return _sorted;
+        }
+    }
+
+    /// <summary>The pointer is over a UI element that catches it, or is held after pressing one, or is over last frame's GUI boxes and buttons.</summary>
+    public bool PointerOverUi { get; private set; }
+
+    /// <summary>The topmost graphic the pointer hit this frame, or null.</summary>
+    public Graphic? PointerHit { get; private set; }
+
+    /// <summary>The input field taking typed text, or null.</summary>
+    public InputField? FocusedField { get; private set; }
+
+    /// <summary>A canvas on a new object, covering the window.</summary>
+    public Canvas CreateCanvas(string name, int sortOrder = 0, SceneObject? parent = null)
+    {
+        var o = _engine.CreateObject(name, parent);
+        var canvas = o.AddComponent<Canvas>();
+        canvas.SortOrder = sortOrder;
+        return canvas;
+    }
+
+    /// <summary>A new UI object under a canvas or another element, with its RectTransform.</summary>
+    public RectTransform CreateElement(string name, SceneObject parent)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        return _engine.CreateObject(name, parent).AddComponent<RectTransform>();
+    }
+
+    /// <summary>Every active, enabled graphic of every canvas in drawing order.</summary>
+    public void CollectGraphics(List<Graphic> into)
+    {
+        foreach (var canvas in Canvases)
+            canvas.CollectGraphics(into);
+    }
+
+    /// <summary>The topmost active, enabled graphic at the window point that accepts the hit, or null.</summary>
+    public Graphic? Raycast(Vector2 screenPoint)
+    {
+        _scratch.Clear();
+        CollectGraphics(_scratch);
+        for (var i = _scratch.Count - 1; i >= 0; i--)
+        {
+            var g = _scratch[i];
+            if (g.RaycastTarget && g.ScreenRect.Contains(screenPoint) && g.AcceptsHitAt(screenPoint) && FiltersAccept(g.SceneObject, screenPoint))
+                return g;
+        }
+        return null;
+    }
+
+    /// <summary>Frame stage right after the input snapshot: hover, press, drag, click, then the focused field's keys.</summary>
+    internal void ProcessPointer()
+    {
+        var input = _engine.Input;
+        var pointer = input.MousePosition;
+        Gui.TrackPointer(input);
+
+        PointerHit = Raycast(pointer);
+        var target = PointerHit is null ? null : FindReceiver(PointerHit.SceneObject);
+        var control = target is null ? null : ControlOf(target);
+
+        if (input.GetMouseButtonDown(MouseButton.Left))
+            Press(target, control, pointer);
+
+        if (_pressedControl is { } dragged && (input.GetMouseButton(MouseButton.Left) || input.GetMouseButtonUp(MouseButton.Left)))
+        {
+            if (dragged.IsInteractable)
+                Guard(dragged, () => dragged.PointerDrag(pointer));
+        }
+
+        if (input.GetMouseButtonUp(MouseButton.Left))
+            Release(target, control);
+
+        SetHover(control is { IsInteractable: true } ? control : null);
+        if (_pressedControl is { } pressed)
+            pressed.Pressed = pressed.IsInteractable && control == pressed;
+
+        PointerOverUi = PointerHit is not null || _pressedObject is not null || Gui.Covers(pointer);
+
+        if (FocusedField is { } field)
+        {
+            if (!field.IsInteractable)
+                field.DeactivateInputField();
+            else
+                Guard(field, () => field.ProcessKeys(input));
+        }
+    }
+
+    internal void Register(Canvas canvas)
+    {
+        if (!_canvases.Contains(canvas))
+            _canvases.Add(canvas);
+    }
+
+    internal void Unregister(Canvas canvas)
+    {
+        _canvases.Remove(canvas);
+    }
+
+    internal void Focus(InputField field)
+    {
+        if (FocusedField is { } other && other != field)
+            other.DeactivateInputField();
+        FocusedField = field;
+    }
+
+    internal void Unfocus(InputField field)
+    {
+        if (FocusedField == field)
+            FocusedField = null;
+    }
+
+    private void Press(SceneObject? target, Selectable? control, Vector2 pointer)
+    {
+        if (FocusedField is { } focused && (target is null || target != focused.SceneObject))
+            Guard(focused, focused.DeactivateInputField);
+        _pressedObject = target;
+        _pressedControl = control is { IsInteractable: true } ? control : null;
+        if (_pressedControl is { } pressed)
+        {
+            pressed.Pressed = true;
+            Guard(pressed, () => pressed.PointerDown(pointer));
+        }
+    }
+
+    private void Release(SceneObject? target, Selectable? control)
+    {
+        var pressedObject = _pressedObject;
+        var pressedControl = _pressedControl;
+        _pressedObject = null;
+        _pressedControl = null;
+        if (pressedControl is not null)
+            pressedControl.Pressed = false;
+        if (target is null || target != pressedObject || !target.ActiveInHierarchy)
+            return;
+        if (control is { IsInteractable: true } && control == pressedControl)
+            Guard(control, control.PointerClick);
+        foreach (var c in target.ComponentList.ToArray())
+            if (c is IPointerClickHandler handler && c.IsActiveAndEnabled)
+                Guard(c, handler.OnPointerClick);
+    }
+
+    private void SetHover(Selectable? control)
+    {
+        if (_hoveredControl == control)
+            return;
+        if (_hoveredControl is { } previous)
+            previous.Hovered = false;
+        _hoveredControl = control;
+        if (control is not null)
+            control.Hovered = true;
+    }
+
+    /// <summary>The hit object or its nearest parent with a control or a click handler: it receives the pointer.</summary>
+    private static SceneObject? FindReceiver(SceneObject hit)
+    {
+        for (var t = hit.Transform; t is not null; t = t.Parent)
+        {
+            foreach (var c in t.SceneObject.ComponentList)
+                if (c.IsActiveAndEnabled && c is Selectable or IPointerClickHandler)
+                    return t.SceneObject;
+            if (t.SceneObject.GetComponent<Canvas>() is not null)
+                break;
+        }
+        return null;
+    }
+
+    private static Selectable? ControlOf(SceneObject o)
+    {
+        foreach (var c in o.ComponentList)
+            if (c is Selectable s && s.IsActiveAndEnabled)
+                return s;
+        return null;
+    }
+
+    /// <summary>Every enabled filter on the object and its parents up to the canvas must accept the point.</summary>
+    private static bool FiltersAccept(SceneObject o, Vector2 screenPoint)
+    {
+        for (var t = o.Transform; t is not null; t = t.Parent)
+        {
+            foreach (var c in t.SceneObject.ComponentList)
+                if (c is RaycastFilter filter && filter.IsActiveAndEnabled && !filter.IsRaycastLocationValid(screenPoint))
+                    return false;
+            if (t.SceneObject.GetComponent<Canvas>() is not null)
+                break;
+        }
+        return true;
+    }
+
+    private void Guard(Component c, Action action)
+    {
+        try { action(); }
+        catch (Exception e) { _engine.Log.Exception(e, $"UI pointer event on {c}"); }
+    }
 }

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Kerbside.Core;
+
+namespace Kerbside.UI;
+
+/// <summary>
+/// The root of a screen of UI: every element below it is laid out on a 1920×1080 reference screen scaled to the
+/// window, and drawn over the 3D view. Canvases draw by <see cref="SortOrder"/>, then in the order they were created;
+/// inside a canvas, parents draw before children and later siblings on top.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public int SortOrder { get; set; }
+
+    public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
+
+    /// <summary>The screen size the layout is designed for, pixels.</summary>
+    public Vector2 ReferenceResolution { get; set; } = new(1920f, 1080f);
+
+    /// <summary>0 scales with the window's width, 1 with its height, in between a blend (0.5: the geometric mean).</summary>
+    public float MatchWidthOrHeight { get; set; } = 0.5f;
+
+    /// <summary>Window pixels per canvas unit, from the window size, the reference resolution and the match.</summary>
+    public float ScaleFactor
+    {
+        get
+        {
+            var screen = Engine.Screen;
+            var reference = ReferenceResolution;
+            if (screen.Width <= 0 || screen.Height <= 0 || reference.X <= 0 || reference.Y <= 0)
+                return 1f;
+            var logWidth = MathF.Log2(screen.Width / reference.X);
+            var logHeight = MathF.Log2(screen.Height / reference.Y);
+            var match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
+            return MathF.Pow(2f, logWidth + (logHeight - logWidth) * match);
+        }
+    }
+
+    /// <summary>The canvas's size in canvas units (the window divided by the scale factor).</summary>
+    public Vector2 Size
+    {
+        get
+        {
+            var scale = ScaleFactor;
+            return new Vector2(Engine.Screen.Width / scale, Engine.Screen.Height / scale);
+        }
+    }
+
+    public RectTransform RectTransform => SceneObject.GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
+
+    internal long CreationOrder => Order;
+
+    /// <summary>Appends the active, enabled graphics of this canvas in drawing order (the first is drawn first, at the back).</summary>
+    public void CollectGraphics(List<Graphic> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        if (SceneObject.ActiveInHierarchy)
+            Collect(SceneObject, into);
+    }
+
+    /// <summary>The active, enabled graphics of this canvas in drawing order.</summary>
+    public List<Graphic> GetGraphics()
+    {
+        var list = new List<Graphic>();
+        CollectGraphics(list);
+        return list;
+    }
+
+    protected override void Awake() => _ = RectTransform;
+
+    protected override void OnEnable() => Engine.UI.Register(this);
+
+    protected override void OnDisable() => Engine.UI.Unregister(this);
+
+    private static void Collect(SceneObject o, List<Graphic> into)
+    {
+        foreach (var c in o.ComponentList)
+            if (c is Graphic g && g.Enabled && !g.IsDestroyed)
+                into.Add(g);
+        foreach (var child in o.Transform.Children)
+            if (child.SceneObject.ActiveInHierarchy)
+                Collect(child.SceneObject, into);
+    }
+}

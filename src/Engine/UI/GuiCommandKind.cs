@@ -1,0 +1,8 @@
+namespace Kerbside.UI;
+
+public enum GuiCommandKind
+{
+    Label,
+    Box,
+    Button,
+}
