@@ -1,6 +1,7 @@
 using Kerbside.Core;
 using Kerbside.Device;
 using Kerbside.Input;
+using Kerbside.UI;
 
 namespace Kerbside.Testing;
 
@@ -77,8 +78,61 @@ public sealed class Harness : IDisposable
             throw new InvalidOperationException("Errors were logged:\n" + string.Join("\n", errors));
     }
 
+    /// <summary>
+    /// Clicks the button on the named active object as a player would: the pointer goes down and up at the button's
+    /// centre over two frames, so hit testing applies. Fails when another element covers that point.
+    /// </summary>
+    public void ClickButton(string objectName)
+    {
+        var o = Find(objectName);
+        var button = o.GetComponent<Button>() ?? throw new InvalidOperationException($"'{objectName}' has no Button.");
+        var centre = button.RectTransform.ScreenRect.Center;
+        var receiver = Engine.UI.PointerTargetAt(centre);
+        if (receiver != o)
+        {
+            var hit = Engine.UI.Raycast(centre);
+            throw new InvalidOperationException(hit is null
+                ? $"Nothing under the centre {centre} of '{objectName}' catches the pointer (is its graphic a raycast target, inside a canvas?)."
+                : $"'{objectName}' is covered at its centre {centre} by '{hit.SceneObject.Name}' ({hit.GetType().Name}), which would get the click.");
+        }
+        Input.ClickMouse(centre);
+        RunFrames(2);
+    }
+
+    /// <summary>Runs the OnClick handlers of the named object's button directly, active or not, as game code does.</summary>
+    public void InvokeButton(string objectName)
+    {
+        var o = FindIncludingInactive(objectName);
+        var button = o.GetComponent<Button>() ?? throw new InvalidOperationException($"'{objectName}' has no Button.");
+        button.OnClick.Invoke();
+    }
+
+    /// <summary>Sets the value of the slider on the named active object (clamped; its OnValueChanged runs if it changed).</summary>
+    public void SetSlider(string objectName, float value)
+    {
+        var slider = Find(objectName).GetComponent<Slider>() ?? throw new InvalidOperationException($"'{objectName}' has no Slider.");
+        slider.Value = value;
+    }
+
+    /// <summary>Focuses the named input field, types the text one character per frame and presses Return.</summary>
+    public void TypeInto(string inputFieldName, string text)
+    {
+        var field = Find(inputFieldName).GetComponent<InputField>() ?? throw new InvalidOperationException($"'{inputFieldName}' has no InputField.");
+        if (!field.IsInteractable)
+            throw new InvalidOperationException($"The input field '{inputFieldName}' is not interactable.");
+        if (!field.IsFocused)
+            field.ActivateInputField();
+        TypeText(text);
+        TapKey(Key.Return);
+    }
+
     public SceneObject Find(string name) =>
         Engine.Find(name) ?? throw new InvalidOperationException($"No active object named '{name}'.");
+
+    private SceneObject FindIncludingInactive(string name) =>
+        Engine.Find(name)
+        ?? Engine.AllObjects.FirstOrDefault(o => !o.IsDestroyed && o.Name == name)
+        ?? throw new InvalidOperationException($"No object named '{name}'.");
 
     public void Dispose()
     {

@@ -90,6 +90,9 @@ public sealed class UiSystem
         return null;
     }
 
+    /// <summary>The object that would receive a press at the window point: the hit element or its nearest parent with a control or click handler.</summary>
+    public SceneObject? PointerTargetAt(Vector2 screenPoint) => Raycast(screenPoint) is { } hit ? FindReceiver(hit.SceneObject) : null;
+
     /// <summary>Frame stage right after the input snapshot: hover, press, drag, click, then the focused field's keys.</summary>
     internal void ProcessPointer()
     {
