@@ -66,7 +66,7 @@ public sealed class HingeJoint : Component
     }
 
     /// <summary>Degrees turned about the axis since the joint was made (0 before it exists).</summary>
-    public float Angle => Constraint is { } c && c.HingeAngle.IsValid ? -c.HingeAngle.Angle.Degree : 0f;
+    public float Angle => Constraint is { } c && c.HingeAngle.IsValid ? c.HingeAngle.Angle.Degree : 0f;
 
     internal JitterHinge? Constraint { get; set; }
 

@@ -7,6 +7,9 @@ namespace Kerbside.Physics;
 /// <summary>Hinge joints: made once both bodies are in the world, made again when a body is rebuilt, removed with either body.</summary>
 public sealed partial class PhysicsWorld
 {
+    private const float HingeLimitSoftness = 0.00001f;
+    private const float HingeLimitBias = 0.2f;
+
     internal void RemoveJoint(HingeJoint joint)
     {
         if (joint.Constraint is { } constraint && constraint.HingeAngle.IsValid)
@@ -61,7 +64,11 @@ public sealed partial class PhysicsWorld
         var t = joint.Transform;
         var anchor = t.TransformPoint(joint.Anchor);
         var axis = Vector3.Normalize(Vector3.Transform(joint.Axis, t.Rotation));
-        joint.Constraint = new JitterHinge(world, other, own.Jitter, anchor.ToJ(), axis.ToJ(), LimitOf(joint), JointDrive.None);
+        var constraint = new JitterHinge(world, other, own.Jitter, anchor.ToJ(), axis.ToJ(), LimitOf(joint), JointDrive.None);
+        // Jitter's default limit is soft enough for a swinging panel to overshoot by a dozen degrees.
+        constraint.HingeAngle.LimitSoftness = HingeLimitSoftness;
+        constraint.HingeAngle.LimitBias = HingeLimitBias;
+        joint.Constraint = constraint;
         own.Jitter.SetActivationState(true);
     }
 

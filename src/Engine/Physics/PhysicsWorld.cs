@@ -26,6 +26,7 @@ public sealed partial class PhysicsWorld
     private readonly List<HingeJoint> _joints = new();
     private World? _world;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
+    private bool _allowSleeping = true;
 
     internal PhysicsWorld(Engine engine) => _engine = engine;
 
@@ -38,6 +39,18 @@ public sealed partial class PhysicsWorld
             _gravity = Collider.CheckedVector(value, nameof(Gravity));
             if (_world is not null)
                 _world.Gravity = value.ToJ();
+        }
+    }
+
+    /// <summary>Whether bodies that have been still for a second go to sleep (they wake when touched). On by default.</summary>
+    public bool AllowSleeping
+    {
+        get => _allowSleeping;
+        set
+        {
+            _allowSleeping = value;
+            if (_world is not null)
+                _world.AllowDeactivation = value;
         }
     }
 
@@ -130,6 +143,7 @@ public sealed partial class PhysicsWorld
             SubstepCount = Substeps,
             SolverIterations = (SolverIterations, RelaxationIterations),
             Gravity = _gravity.ToJ(),
+            AllowDeactivation = _allowSleeping,
         };
         world.BroadPhaseFilter = new ColliderPairFilter(this);
         return world;
