@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -11,6 +12,7 @@ public sealed partial class PhysicsWorld
 {
     private readonly List<PhysicsBody> _writeOrder = new();
     private readonly List<(Collider Collider, RigidBodyShape Shape, Vector3 Translation, JMatrix Linear)> _placedShapes = new();
+    private readonly List<IDynamicTreeProxy> _nearby = new();
     private bool _layersChanged;
 
     private void TakeInChanges(float dt)
@@ -163,7 +165,9 @@ public sealed partial class PhysicsWorld
                 if (pivot.LossyScale != body.SyncedScale)
                     body.ShapesDirty = true;
                 body.MoveToPivot();
-                if (!body.IsStatic)
+                if (body.IsStatic)
+                    WakeSleepersAround(body);
+                else
                     body.Jitter.SetActivationState(true);
             }
             var layerChanged = allLayersChanged;
@@ -179,7 +183,10 @@ public sealed partial class PhysicsWorld
                 }
             }
             if (layerChanged)
+            {
                 DropContacts(body);
+                WakeSleepersAround(body);
+            }
         }
     }
 
@@ -258,8 +265,27 @@ public sealed partial class PhysicsWorld
             SetMassAndInertia(body, rb.Mass);
         body.SyncedScale = pivot.LossyScale;
         body.MoveToPivot();
-        if (!body.IsStatic)
+        if (body.IsStatic)
+            WakeSleepersAround(body);
+        else
             jitter.SetActivationState(true);
+    }
+
+    /// <summary>
+    /// Two resting proxies are never paired by the broad phase, so a static collider that appears, moves or
+    /// changes layer next to a sleeping body would go unnoticed (no contact, no trigger enter): wake those bodies.
+    /// </summary>
+    private void WakeSleepersAround(PhysicsBody body)
+    {
+        foreach (var shape in body.Jitter.Shapes)
+        {
+            _nearby.Clear();
+            var box = shape.WorldBoundingBox;
+            JitterWorld.DynamicTree.Query(_nearby, box);
+            foreach (var proxy in _nearby)
+                if (proxy is RigidBodyShape { RigidBody: { MotionType: not MotionType.Static, IsActive: false } sleeper })
+                    sleeper.SetActivationState(true);
+        }
     }
 
     private Vector3 SolidCentre()

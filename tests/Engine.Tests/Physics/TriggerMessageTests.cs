@@ -146,4 +146,20 @@ public sealed class TriggerMessageTests : IDisposable
         Assert.True(carLog.Count("Stay") >= 2);
         Assert.True(zoneLog.Count("Stay") >= 2);
     }
+
+    [Fact]
+    public void ZoneCreatedAroundASleepingCar_StillReportsIt()
+    {
+        _scene.Ground();
+        var car = _scene.Box("Car", new Vector3(0f, 0.5f, 0f), new Vector3(2f, 1f, 4f), mass: 1200f);
+        _scene.RunSteps(150);
+        Assert.True(car.GetComponent<Rigidbody>()!.IsSleeping);
+
+        var zone = _scene.Box("Zone", new Vector3(0f, 1f, 0f), new Vector3(6f, 2f, 6f), trigger: true);
+        var zoneLog = zone.AddComponent<TriggerLog>();
+        _scene.RunSteps(3);
+
+        Assert.Equal(1, zoneLog.Count("Enter"));
+        Assert.Equal(1, zoneLog.Count("Stay", _scene.Step));
+    }
 }
