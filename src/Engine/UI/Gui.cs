@@ -16,7 +16,6 @@ public sealed class Gui
 
     private readonly Engine _engine;
     private readonly List<GuiCommand> _commands = new();
-    private readonly List<Rect> _previousInteractive = new();
     private Vector2? _pressedAt;
 
     internal Gui(Engine engine) => _engine = engine;
@@ -55,8 +54,9 @@ public sealed class Gui
     /// <summary>Whether a GUI box or button of the last pass lies under the point (so world clicks can ignore it).</summary>
     public bool Covers(Vector2 screenPoint)
     {
-        foreach (var r in _previousInteractive)
-            if (r.Contains(screenPoint))
+        // Before this frame's pass runs, the list still holds the last pass.
+        foreach (var c in _commands)
+            if (c.Kind != GuiCommandKind.Label && c.Rect.Contains(screenPoint))
                 return true;
         return false;
     }
@@ -72,10 +72,6 @@ public sealed class Gui
 
     internal void BeginPass()
     {
-        _previousInteractive.Clear();
-        foreach (var c in _commands)
-            if (c.Kind != GuiCommandKind.Label)
-                _previousInteractive.Add(c.Rect);
         _commands.Clear();
         InPass = true;
     }
