@@ -13,7 +13,6 @@ public sealed class UiSystem
 {
     private readonly Engine _engine;
     private readonly List<Canvas> _canvases = new();
-    private readonly List<Canvas> _sorted = new();
     private readonly List<Graphic> _scratch = new();
     private SceneObject? _pressedObject;
     private Selectable? _pressedControl;
@@ -30,17 +29,17 @@ public sealed class UiSystem
     /// <summary>Measures text for wrapping and the caret; the window host replaces the headless estimate with its font.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = new MonospaceTextMeasurer();
 
-    /// <summary>Active root canvases in drawing order: by sort order, then by creation. Nested canvases draw with their root.</summary>
+    /// <summary>Active root canvases in drawing order: by sort order, then by creation. Nested canvases draw with their root. A fresh list each call.</summary>
     public IReadOnlyList<Canvas> Canvases
     {
         get
         {
-            _sorted.Clear();
+            var roots = new List<Canvas>(_canvases.Count);
             foreach (var c in _canvases)
                 if (c.Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() is null)
-                    _sorted.Add(c);
-            _sorted.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.CreationOrder.CompareTo(b.CreationOrder));
-            return _sorted;
+                    roots.Add(c);
+            roots.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.CreationOrder.CompareTo(b.CreationOrder));
+            return roots;
         }
     }
 
@@ -52,6 +51,9 @@ public sealed class UiSystem
 
     /// <summary>The input field taking typed text, or null.</summary>
     public InputField? FocusedField { get; private set; }
+
+    /// <summary>An input field has the keyboard: game code may want to ignore its own key bindings meanwhile.</summary>
+    public bool KeyboardFocused => FocusedField is not null;
 
     /// <summary>A canvas on a new object, covering the window.</summary>
     public Canvas CreateCanvas(string name, int sortOrder = 0, SceneObject? parent = null)
@@ -224,7 +226,7 @@ public sealed class UiSystem
         for (var t = o.Transform; t is not null; t = t.Parent)
         {
             foreach (var c in t.SceneObject.ComponentList)
-                if (c is RaycastFilter filter && filter.IsActiveAndEnabled && !filter.IsRaycastLocationValid(screenPoint))
+                if (c is IRaycastFilter filter && c.IsActiveAndEnabled && !filter.IsRaycastLocationValid(screenPoint))
                     return false;
             if (t.SceneObject.GetComponent<Canvas>() is not null)
                 break;
