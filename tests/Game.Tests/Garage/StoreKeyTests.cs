@@ -1,0 +1,89 @@
+using Kerbside.Game.Garage;
+using Microsoft.Data.Sqlite;
+
+namespace Kerbside.GameTests.Garage;
+
+public sealed class StoreKeyTests
+{
+    [Theory]
+    [InlineData(12, StoreKeys.CarUnlocked, "12CarUnlocked")]
+    [InlineData(3, StoreKeys.FrontBumperSelected, "3FrontBumperSelected")]
+    [InlineData(3, StoreKeys.RedMat, "3RedMat")]
+    [InlineData(0, StoreKeys.Wheel1R, "0wheel1R")]
+    [InlineData(105, StoreKeys.NeonB, "105neonB")]
+    public void ForCar_PutsTheIndexFirst(int car, string suffix, string expected) =>
+        Assert.Equal(expected, StoreKeys.ForCar(car, suffix));
+
+    [Theory]
+    [InlineData(12, "Plate_Text12")]
+    [InlineData(3, "Plate_Text3")]
+    [InlineData(0, "Plate_Text0")]
+    public void PlateText_PutsTheIndexLast(int car, string expected) =>
+        Assert.Equal(expected, StoreKeys.PlateText(car));
+
+    [Theory]
+    [InlineData("Coupe1", StoreKeys.FrontBumperUnlock, 2, "Coupe1_FrontBumper_2")]
+    [InlineData("Coupe1", StoreKeys.DashboardAccesoriesUnlock, 10, "Coupe1_DashboardAccesories_10")]
+    public void ForCarName_JoinsNameInfixAndPart(string name, string infix, int part, string expected) =>
+        Assert.Equal(expected, StoreKeys.ForCarName(name, infix, part));
+
+    [Theory]
+    [InlineData("Money", true)]
+    [InlineData("MusicVolume", true)]
+    [InlineData("12CarUnlocked", true)]
+    [InlineData("Plate_Text12", true)]
+    [InlineData("Coupe1_Wheels_0", true)]
+    [InlineData("money", false)]
+    [InlineData("12carunlocked", false)]
+    [InlineData("012CarUnlocked", false)]
+    [InlineData("CarUnlocked", false)]
+    [InlineData("-1CarUnlocked", false)]
+    [InlineData("Plate_Text", false)]
+    [InlineData("Coupe1_Wheel_0", false)]
+    [InlineData("Coupe1_Wheels_", false)]
+    public void IsInKeyTable_AcceptsOnlyTheTablesShapes(string key, bool expected) =>
+        Assert.Equal(expected, StoreKeys.IsInKeyTable(key));
+
+    [Fact]
+    public void EveryKeyTheGarageWrites_IsInTheKeyTable()
+    {
+        using var garage = GarageFixture.Create(new GarageOptions { CarPrices = [100, 200, 300] });
+        garage.Store.SetInt(StoreKeys.Money, 1_000_000);
+        // Buy and fit something in every category of every car, buy and select every car.
+        for (var car = 0; car < 3; car++)
+        {
+            garage.Showroom.SetCarFromList(car);
+            garage.Showroom.BuyFunc();
+            garage.Showroom.SelectFunc();
+            for (var category = 0; category < GarageFixture.Categories; category++)
+            {
+                garage.Tuning.NextTuningPart();
+                garage.Tuning.BuyPart();
+                garage.Tuning.SelectTuningPart();
+                garage.Tuning.NextTuningCategory();
+            }
+        }
+        garage.Showroom.BackFunc();
+        garage.Tuning.Back();
+        garage.Store.Save();
+
+        var keys = ReadKeys(garage.Store.FilePath);
+        Assert.Contains("2CarUnlocked", keys);
+        Assert.Contains("Kit2_DashboardAccesories_1", keys);
+        Assert.Contains("2DashboardAccSelected", keys);
+        Assert.All(keys, key => Assert.True(StoreKeys.IsInKeyTable(key), $"'{key}' is not in the key table"));
+    }
+
+    private static List<string> ReadKeys(string file)
+    {
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = file, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+        connection.Open();
+        using var select = connection.CreateCommand();
+        select.CommandText = "SELECT key FROM prefs";
+        using var reader = select.ExecuteReader();
+        var keys = new List<string>();
+        while (reader.Read())
+            keys.Add(reader.GetString(0));
+        return keys;
+    }
+}
