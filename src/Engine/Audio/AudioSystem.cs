@@ -6,11 +6,110 @@ namespace Kerbside.Audio;
 public sealed class AudioSystem : IDisposable
 {
     private readonly Engine _engine;
+    private readonly List<AudioSource> _sources = new();
+    private IAudioOutput? _output;
+    private float _masterVolume = 1f;
+    private bool _outputFailed;
 
     internal AudioSystem(Engine engine) => _engine = engine;
 
-    /// <summary>After the late updates: moves every playing source on by the frame time.</summary>
-    internal void Advance(float dt) { _ = _engine; _ = dt; }
+    /// <summary>Sources that exist (woken and not destroyed), in creation order.</summary>
+    public IReadOnlyList<AudioSource> Sources => _sources;
 
-    public void Dispose() { }
+    /// <summary>Multiplies every source's volume, 0 to 1.</summary>
+    public float MasterVolume
+    {
+        get => _masterVolume;
+        set
+        {
+            if (!float.IsNaN(value))
+                _masterVolume = Math.Clamp(value, 0f, 1f);
+        }
+    }
+
+    /// <summary>
+    /// The sound device, set by the window host; null when headless, and nothing needs it. A new output
+    /// is told at once about every source already playing.
+    /// </summary>
+    public IAudioOutput? Output
+    {
+        get => _output;
+        set
+        {
+            if (ReferenceEquals(_output, value))
+                return;
+            _output = value;
+            _outputFailed = false;
+            if (value is null)
+                return;
+            foreach (var s in _sources.ToArray())
+            {
+                if (!s.IsPlaying && !s.IsPaused)
+                    continue;
+                Notify(o => o.Started(s));
+                if (s.IsPaused)
+                    Notify(o => o.Paused(s));
+            }
+        }
+    }
+
+    /// <summary>Sources whose clip or a one-shot is sounding now.</summary>
+    public int PlayingCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var s in _sources)
+                if (s.IsPlaying)
+                    n++;
+            return n;
+        }
+    }
+
+    /// <summary>After the late updates: moves every playing source on by the frame time.</summary>
+    internal void Advance(float dt)
+    {
+        for (var i = 0; i < _sources.Count; i++)
+            _sources[i].Advance(dt);
+        if (_output is not null)
+            Notify(o => o.Sync(this));
+    }
+
+    internal void Register(AudioSource source)
+    {
+        if (!_sources.Contains(source))
+            _sources.Add(source);
+    }
+
+    internal void Unregister(AudioSource source)
+    {
+        if (_sources.Remove(source))
+            Notify(o => o.Removed(source));
+    }
+
+    /// <summary>Passes a message to the output; a failing device is logged (once) and the game goes on.</summary>
+    internal void Notify(Action<IAudioOutput> call)
+    {
+        var output = _output;
+        if (output is null)
+            return;
+        try
+        {
+            call(output);
+        }
+        catch (Exception e)
+        {
+            if (_outputFailed)
+                return;
+            _outputFailed = true;
+            _engine.Log.Exception(e, "Audio output");
+        }
+    }
+
+    /// <summary>Lets go of the output; the host that made it closes its device.</summary>
+    public void Dispose()
+    {
+        _output = null;
+        _sources.Clear();
+    }
 }

@@ -1,0 +1,9 @@
+namespace Kerbside.Audio;
+
+public enum DrumHit
+{
+    Kick,
+    Snare,
+    HiHat,
+    OpenHat,
+}

@@ -1,0 +1,12 @@
+namespace Kerbside.Audio;
+
+public enum Waveform
+{
+    Sine,
+    Square,
+    Saw,
+    Triangle,
+
+    /// <summary>White noise; the frequency is ignored.</summary>
+    Noise,
+}
