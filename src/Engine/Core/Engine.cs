@@ -150,6 +150,7 @@ public sealed partial class Engine : IDisposable
         _disposed = true;
         Store.Dispose();
         Audio.Dispose();
+        Physics.Dispose();
         if (_temporaryDataDirectory is not null)
         {
             try { Directory.Delete(_temporaryDataDirectory, recursive: true); }

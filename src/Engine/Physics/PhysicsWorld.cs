@@ -30,6 +30,13 @@ public sealed partial class PhysicsWorld
 
     internal PhysicsWorld(Engine engine) => _engine = engine;
 
+    /// <summary>Frees the simulation's unmanaged memory; the engine calls it when it is disposed.</summary>
+    internal void Dispose()
+    {
+        _world?.Dispose();
+        _world = null;
+    }
+
     /// <summary>Metres per second squared; (0, −9.81, 0) unless changed.</summary>
     public Vector3 Gravity
     {
