@@ -127,7 +127,7 @@ public sealed class UiSystem
         if (FocusedField is { } field)
         {
             if (!field.IsInteractable)
-                field.DeactivateInputField();
+                Guard(field, field.DeactivateInputField);
             else
                 Guard(field, () => field.ProcessKeys(input));
         }

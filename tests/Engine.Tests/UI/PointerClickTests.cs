@@ -174,4 +174,34 @@ public sealed class PointerClickTests
 
         Assert.Equal(new[] { "Buy" }, ui.Clicks);
     }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void ClickHandler_OnPlainImage_GetsTheClickWhileEnabled(bool enabled, int clicks)
+    {
+        using var ui = new UiScene();
+        var start = ui.AddImage("Start", 800, 400, 300, 200);
+        var recorder = start.SceneObject.AddComponent<ClickRecorder>();
+        recorder.Enabled = enabled;
+
+        ui.Click(900, 500);
+
+        Assert.Equal(clicks, recorder.Count);
+    }
+
+    [Fact]
+    public void ThrowingClickHandler_IsLogged_AndTheOthersStillRun()
+    {
+        using var ui = new UiScene();
+        var button = ui.AddButton("Broken", 0, 0, 100, 100);
+        button.OnClick.AddListener(() => throw new InvalidOperationException("handler failed"));
+        button.OnClick.AddListener(() => ui.Clicks.Add("after"));
+
+        ui.Click(50, 50);
+        ui.Harness.RunFrames(1);
+
+        Assert.Equal(new[] { "Broken", "after" }, ui.Clicks);
+        Assert.Contains(ui.Engine.Log.Lines, l => l.Text.Contains("handler failed") && l.Text.Contains("Broken"));
+    }
 }
