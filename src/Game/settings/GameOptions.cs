@@ -1,0 +1,229 @@
+using Kerbside.Audio;
+using Kerbside.Core;
+using Kerbside.Game.Garage;
+using Kerbside.Rendering;
+using Kerbside.Vehicles;
+
+namespace Kerbside.Game.Settings;
+
+/// <summary>
+/// The settings panel: graphics, sounds, gameplay and privacy-policy pages. Every choice is a
+/// store key; this panel shows the stored ones on its first frame and writes them when picked.
+/// </summary>
+public sealed class GameOptions : Component
+{
+    public AudioMixer? sfxmixer;
+    public AudioMixer? carmixer;
+    public SceneObject? GraphicsMenu;
+    public SceneObject? SoundsMenu;
+    public SceneObject? GamePlayMenu;
+    public SceneObject? PrivacyPolicyMenu;
+    /// <summary>1 on, anything else off.</summary>
+    public int CarShadowStatus;
+    public SceneObject? ShadowOnIndicator;
+    public SceneObject? ShadowOffIndicator;
+    public SceneObject? DamageOnIndicator;
+    public SceneObject? DamageOffIndicator;
+    /// <summary>1 on, anything else off.</summary>
+    public int CarDamageStatus;
+    public SceneObject? BlurOnIndicator;
+    public SceneObject? BlurOffIndicator;
+    /// <summary>1 on, anything else off.</summary>
+    public int BlurStatus;
+    /// <summary>0 Simulator, 1 Racing, 2 Drift.</summary>
+    public int CarPhysicsGuiIndex;
+    public SceneObject[] BlurPanel = [];
+    public SceneObject? SimulatorIndicator;
+    public SceneObject? RacingIndicator;
+    public SceneObject? DriftIndicator;
+    /// <summary>0 Ultra Low, 1 Low, 2 Medium, 3 High.</summary>
+    public int QualitySettingIndex;
+    public SceneObject? UltraLow;
+    public SceneObject? Low;
+    public SceneObject? Medium;
+    public SceneObject? High;
+    /// <summary>Camera objects whose post-processing follows the setting.</summary>
+    public SceneObject[] PostProcessorCamera = [];
+    public SceneObject? PostOn;
+    public SceneObject? PostOff;
+    /// <summary>1 on, anything else off.</summary>
+    public int PostProcessorIndex;
+    public SceneObject? KmhIndicator;
+    public SceneObject? MphIndicator;
+    /// <summary>0 km/h, 1 mph.</summary>
+    public int UnitIndex;
+
+    /// <summary>First frame: shows the stored settings. Quality, units and behaviour take effect only when chosen.</summary>
+    protected override void Start()
+    {
+        var store = Engine.Store;
+
+        UnitIndex = store.GetInt(StoreKeys.UnitsIndicator);
+        KmhIndicator?.SetActive(UnitIndex == 0);
+        MphIndicator?.SetActive(UnitIndex != 0);
+
+        CarShadowStatus = store.GetInt(StoreKeys.CarShadowSet);
+        ShadowOnIndicator?.SetActive(CarShadowStatus == 1);
+        ShadowOffIndicator?.SetActive(CarShadowStatus != 1);
+
+        CarDamageStatus = store.GetInt(StoreKeys.CarDamageSet);
+        DamageOnIndicator?.SetActive(CarDamageStatus == 1);
+        DamageOffIndicator?.SetActive(CarDamageStatus != 1);
+
+        BlurStatus = store.GetInt(StoreKeys.BlurSet);
+        BlurOnIndicator?.SetActive(BlurStatus == 1);
+        BlurOffIndicator?.SetActive(BlurStatus != 1);
+        SetAll(BlurPanel, BlurStatus == 1);
+
+        CarPhysicsGuiIndex = store.GetInt(StoreKeys.CarPhysicsGuiSet);
+        if (CarPhysicsGuiIndex is >= 0 and <= 2)
+        {
+            ShowBehavior(CarPhysicsGuiIndex);
+            Engine.Log.Info(CarPhysicsGuiIndex.ToString());
+        }
+
+        PostProcessorIndex = store.GetInt(StoreKeys.PostSet);
+        PostOn?.SetActive(PostProcessorIndex == 1);
+        PostOff?.SetActive(PostProcessorIndex != 1);
+        EnablePostProcessing(PostProcessorCamera, PostProcessorIndex == 1);
+    }
+
+    public void QualityUltraLow() => SetQuality(0);
+
+    public void QualityLow() => SetQuality(1);
+
+    public void QualityMedium() => SetQuality(2);
+
+    public void QualityHigh() => SetQuality(3);
+
+    /// <summary>0 km/h, 1 mph; anything else is ignored. The indicators stay as they are.</summary>
+    public void SetKMHMPH(int index)
+    {
+        if (index is not (0 or 1))
+            return;
+        UnitIndex = index;
+        Engine.Store.SetInt(StoreKeys.UnitsIndicator, index);
+        Engine.Vehicles.SetUnits(index == 0 ? SpeedUnit.Kmh : SpeedUnit.Mph);
+    }
+
+    /// <summary>Applies behaviour 0, 1 or 2 to the vehicle package now, without storing it.</summary>
+    public void InitBehavior(int Behaviorindex)
+    {
+        if (Behaviorindex is >= 0 and <= 2)
+            Engine.Vehicles.SetBehaviorType(Behaviorindex);
+    }
+
+    /// <summary>Sound-effect volume, passed to the mixer's "volumeSFX" as it comes; not stored.</summary>
+    public void SetVolumeSFX(float volumeSFX) => sfxmixer?.SetFloat("volumeSFX", volumeSFX);
+
+    /// <summary>Car volume, passed to the mixer's "volume" as it comes; not stored.</summary>
+    public void SetVolumeCar(float volume) => carmixer?.SetFloat("volume", volume);
+
+    /// <summary>0 graphics, 1 sounds, 2 gameplay, 3 privacy policy; anything else is ignored.</summary>
+    public void switchmenu(int switchindex)
+    {
+        if (switchindex is < 0 or > 3)
+            return;
+        GraphicsMenu?.SetActive(switchindex == 0);
+        SoundsMenu?.SetActive(switchindex == 1);
+        GamePlayMenu?.SetActive(switchindex == 2);
+        PrivacyPolicyMenu?.SetActive(switchindex == 3);
+    }
+
+    public void CarShadowOn() => SetCarShadow(1);
+
+    public void CarShadowOFF() => SetCarShadow(0);
+
+    public void CarDamageOn() => SetCarDamage(1);
+
+    public void CarDamageOff() => SetCarDamage(0);
+
+    public void BlurOn() => SetBlur(1);
+
+    public void BlurOff() => SetBlur(0);
+
+    public void ChangeToSimulator() => ChooseBehavior(0, "Simulator");
+
+    public void ChangeToRacing() => ChooseBehavior(1, "Racing");
+
+    public void ChangeToDrift() => ChooseBehavior(2, "Drift");
+
+    public void EnablePostProcessor() => SetPostProcessing(1);
+
+    public void DisablePostProcessor() => SetPostProcessing(0);
+
+    /// <summary>Writes the store to disk now.</summary>
+    public void SaveSett() => Engine.Store.Save();
+
+    private void SetQuality(int level)
+    {
+        QualitySettingIndex = level;
+        Engine.Store.SetInt(StoreKeys.GraphicSet, level);
+        UltraLow?.SetActive(level == 0);
+        Low?.SetActive(level == 1);
+        Medium?.SetActive(level == 2);
+        High?.SetActive(level == 3);
+        Engine.Rendering.Quality.SetQualityLevel(level);
+    }
+
+    // The car's meshes pick this up at the next scene start; the indicators are left alone.
+    private void SetCarShadow(int status)
+    {
+        CarShadowStatus = status;
+        Engine.Store.SetInt(StoreKeys.CarShadowSet, status);
+        Engine.Log.Info("Status" + status);
+    }
+
+    private void SetCarDamage(int status)
+    {
+        CarDamageStatus = status;
+        Engine.Store.SetInt(StoreKeys.CarDamageSet, status);
+        Engine.Log.Info("Car Damage" + status);
+    }
+
+    private void SetBlur(int status)
+    {
+        SetAll(BlurPanel, status == 1);
+        BlurStatus = status;
+        Engine.Store.SetInt(StoreKeys.BlurSet, status);
+        Engine.Log.Info(StoreKeys.BlurSet + status);
+    }
+
+    // Stored for the next driving scene; the running car keeps its behaviour.
+    private void ChooseBehavior(int index, string label)
+    {
+        CarPhysicsGuiIndex = index;
+        ShowBehavior(index);
+        Engine.Store.SetInt(StoreKeys.CarPhysicsGuiSet, index);
+        Engine.Log.Info("Car PhysicsGui Changed to " + label);
+    }
+
+    private void ShowBehavior(int index)
+    {
+        SimulatorIndicator?.SetActive(index == 0);
+        RacingIndicator?.SetActive(index == 1);
+        DriftIndicator?.SetActive(index == 2);
+    }
+
+    private void SetPostProcessing(int status)
+    {
+        PostProcessorIndex = status;
+        PostOn?.SetActive(status == 1);
+        PostOff?.SetActive(status != 1);
+        EnablePostProcessing(PostProcessorCamera, status == 1);
+        Engine.Store.SetInt(StoreKeys.PostSet, status);
+    }
+
+    private static void SetAll(SceneObject[] objects, bool active)
+    {
+        foreach (var o in objects)
+            o?.SetActive(active);
+    }
+
+    private static void EnablePostProcessing(SceneObject[] cameras, bool enabled)
+    {
+        foreach (var camera in cameras)
+            if (camera?.GetComponent<PostProcessing>() is { } effect)
+                effect.Enabled = enabled;
+    }
+}
