@@ -97,6 +97,24 @@ public sealed class OpenGateTests : IDisposable
     }
 
     [Fact]
+    public void NetworkedGate_InRoom_SendsOpenAndCloseToAllUnbuffered()
+    {
+        var gate = Gate("Open_Gate_Photon");
+        var car = Car("Car");
+        var room = new RecordingTransport();
+        _h.Engine.Net.Attach(room);
+        _h.RunFrames(1);
+
+        car.Transform.Position = new Vector3(0f, 1f, 0f);
+        _h.RunFrames(2);
+        car.Transform.Position = Outside;
+        _h.RunFrames(2);
+
+        Assert.Equal([("OpenGate", RpcTarget.ToAll), ("CloseGate", RpcTarget.ToAll)], room.Sent.Select(c => (c.Method, c.Target)));
+        Assert.False(gate.GetBool("isopen"));
+    }
+
+    [Fact]
     public void NetworkedGate_SameCallSeveralTimes_EndsTheSame()
     {
         var gate = Gate("Open_Gate_Photon");
