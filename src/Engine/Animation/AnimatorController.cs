@@ -22,6 +22,9 @@ public sealed class AnimatorController
     /// <summary>Checked before the current state's own transitions, in the order added.</summary>
     public IReadOnlyList<AnimatorTransition> AnyStateTransitions => _anyStateTransitions;
 
+    /// <summary>Every transition: the any-state ones, then each state's own in state order.</summary>
+    public IEnumerable<AnimatorTransition> Transitions => _anyStateTransitions.Concat(_states.SelectMany(s => s.Transitions));
+
     /// <summary>Where an animator starts; the first state added unless set.</summary>
     public AnimatorState? DefaultState
     {

@@ -162,6 +162,22 @@ public class AnimatorStateTests
     }
 
     [Fact]
+    public void PlayOnADisabledAnimator_ChoosesTheState_ButMovesNothingUntilEnabled()
+    {
+        using var h = new Harness();
+        var rig = new DoorRig(h.Engine);
+        rig.Animator.Enabled = false;
+        rig.Animator.Play("Open", 0, 1f);
+        h.RunFrames(5);
+        Assert.Equal(0f, rig.DoorX);
+        Assert.Equal("Open", rig.Animator.CurrentStateName);
+
+        rig.Animator.Enabled = true;
+        h.RunFrames(1);
+        Assert.Equal(1f, rig.DoorX, 0.0001f);
+    }
+
+    [Fact]
     public void UnknownParameter_IsIgnoredWithOneWarning()
     {
         using var h = new Harness();
