@@ -70,15 +70,17 @@ public sealed class PartPurchaseTests
     {
         using var garage = GarageFixture.Create();
         var played = new List<string>();
+        var next = new List<int>();
 
         for (var i = 0; i < 4; i++)
         {
             garage.Tuning.SelectTuningPart();
             played.Add(garage.Audio.Clip!.Name);
+            next.Add(garage.Tuning.FSTP);
         }
 
         Assert.Equal(["fit0", "fit1", "fit2", "fit0"], played);
-        Assert.Equal(1, garage.Tuning.FSTP);
+        Assert.Equal([1, 2, 0, 1], next);
     }
 
     [Fact]

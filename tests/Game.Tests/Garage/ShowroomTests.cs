@@ -67,6 +67,19 @@ public sealed class ShowroomTests
         Assert.Equal(expected, garage.Showroom.CarSelected);
     }
 
+    [Fact]
+    public void ArrowKeys_TwoTapsStepTwice()
+    {
+        using var garage = GarageFixture.Create(new GarageOptions { CanKeyboardChange = true });
+
+        garage.Harness.TapKey(Key.LeftArrow);
+        garage.Harness.TapKey(Key.LeftArrow);
+        garage.Harness.TapKey(Key.RightArrow);
+
+        Assert.Equal(3, garage.Showroom.CarSelected);
+        Assert.Equal("Car 3", garage.TextOf("ShowroomCarName"));
+    }
+
     [Theory]
     [InlineData(0, true)]
     [InlineData(-1, false)]

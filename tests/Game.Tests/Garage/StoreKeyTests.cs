@@ -45,6 +45,20 @@ public sealed class StoreKeyTests
         Assert.Equal(expected, StoreKeys.IsInKeyTable(key));
 
     [Fact]
+    public void EveryKeyConstant_IsListedInTheTable()
+    {
+        var listed = StoreKeys.FixedKeys.Concat(StoreKeys.CarIndexSuffixes).Concat(StoreKeys.CarNameInfixes)
+            .Append(StoreKeys.PlateTextPrefix).Append(StoreKeys.PlateTextDefault).ToHashSet();
+        var constants = typeof(StoreKeys).GetFields()
+            .Where(f => f.IsLiteral && f.FieldType == typeof(string))
+            .Select(f => (string)f.GetRawConstantValue()!);
+
+        Assert.All(constants, key => Assert.Contains(key, listed));
+        Assert.Equal(15, StoreKeys.FixedKeys.Distinct().Count());
+        Assert.Equal(11, StoreKeys.CarNameInfixes.Distinct().Count());
+    }
+
+    [Fact]
     public void EveryKeyTheGarageWrites_IsInTheKeyTable()
     {
         using var garage = GarageFixture.Create(new GarageOptions { CarPrices = [100, 200, 300] });
