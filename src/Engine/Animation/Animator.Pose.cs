@@ -78,10 +78,11 @@ public sealed partial class Animator
     private bool FirePass(AnimationClip clip, double passStart, double from, double to, bool inclusiveStart, int serial)
     {
         var events = clip.Events;
+        var length = clip.Length;
         for (var i = 0; i < events.Count; i++)
         {
             var at = passStart + events[i].Time;
-            if (at > to)
+            if (at > to || events[i].Time > length)
                 break;
             if (at < from || (at == from && !inclusiveStart))
                 continue;
