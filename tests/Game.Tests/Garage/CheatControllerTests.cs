@@ -142,6 +142,22 @@ public sealed class CheatControllerTests : IDisposable
         }
     }
 
+    [Fact]
+    public void AddMoney_OnAnEmptyStore_IsWhatTheShowroomShows_NotItsStartMoney()
+    {
+        var showroom = _h.Engine.CreateObject("Showroom").AddComponent<CarSelector>();
+        showroom.car = [new Cars { name = "Coupe", price = 1000 }];
+        showroom.MoneyText = _h.Engine.CreateObject("MoneyText").AddComponent<Text>();
+        _h.RunFrames(1);
+        Assert.Equal("50000 $", showroom.MoneyText.Value);
+
+        Chord();
+        Enter("CashWeNeedIt");
+        showroom.SetCarFromList(0);
+
+        Assert.Equal("5000 $", showroom.MoneyText.Value);
+    }
+
     [Theory]
     [InlineData("TuningScene")]
     [InlineData("")]
