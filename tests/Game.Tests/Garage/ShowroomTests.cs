@@ -153,7 +153,7 @@ public sealed class ShowroomTests
     }
 
     [Fact]
-    public void SelectFunc_StoresTheDrivenCar_AndAStartShowsIt()
+    public void SelectFunc_StoresTheDrivenCar_BrowsingDoesNot()
     {
         using var garage = GarageFixture.Create();
         garage.Showroom.SetCarFromList(3);
