@@ -1,2 +1,1 @@
-Console.WriteLine("Kerbside: the window host is not built yet.");
-return 0;
+return Kerbside.Desktop.Host.DesktopApp.Run(args, Console.Out, Console.Error);

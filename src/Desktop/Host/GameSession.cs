@@ -1,0 +1,170 @@
+using Kerbside.Content;
+using Kerbside.Core;
+using Kerbside.Desktop.Audio;
+using Kerbside.Desktop.Device;
+using Kerbside.Desktop.Input;
+using Kerbside.Desktop.Rendering;
+using Kerbside.Desktop.Smoke;
+using Kerbside.Desktop.UI;
+using Kerbside.Device;
+
+namespace Kerbside.Desktop.Host;
+
+/// <summary>A running game in a window: the engine with the Raylib backends plugged in, and its frame loop.</summary>
+public sealed class GameSession : IDisposable
+{
+    /// <summary>Resource path under which the --server address is kept for the online scenes.</summary>
+    public const string ServerAddressResource = "Host/ServerAddress";
+
+    private readonly HostOptions _options;
+    private readonly TextWriter _stdout;
+    private readonly GameWindow _window;
+    private readonly FontLibrary _fonts;
+    private readonly RaylibRenderBackend _renderer;
+    private readonly UiRenderer _ui;
+    private readonly RaylibAudioOutput _audio;
+    private readonly WindowFrameSource _frames;
+    private readonly string? _temporaryDataDirectory;
+    private bool _disposed;
+
+    private GameSession(HostOptions options, TextWriter stdout, GameWindow window, Engine engine, FontLibrary fonts,
+        RaylibRenderBackend renderer, UiRenderer ui, RaylibAudioOutput audio, string? temporaryDataDirectory)
+    {
+        _options = options;
+        _stdout = stdout;
+        _window = window;
+        Engine = engine;
+        _fonts = fonts;
+        _renderer = renderer;
+        _ui = ui;
+        _audio = audio;
+        _temporaryDataDirectory = temporaryDataDirectory;
+        _frames = new WindowFrameSource(engine, renderer, ui) { BeforeFrame = () => _window.Update(engine.Screen, allowShortcuts: !IsAutomated) };
+    }
+
+    public Engine Engine { get; }
+
+    private bool IsAutomated => _options.SmokeDirectory is not null || _options.Bench;
+
+    public static GameSession Start(HostOptions options, TextWriter stdout, TextWriter stderr)
+    {
+        var automated = options.SmokeDirectory is not null || options.Bench;
+        // A smoke run or benchmark without --data-dir gets a fresh folder, so it neither reads nor touches the player's saves.
+        string? temporary = null;
+        var dataDirectory = options.DataDirectory is null && automated
+            ? temporary = Path.Combine(Path.GetTempPath(), "kerbside-run-" + Guid.NewGuid().ToString("N"))
+            : DataPaths.Resolve(options.DataDirectory);
+        try
+        {
+            Directory.CreateDirectory(dataDirectory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new HostStartException($"the data folder '{dataDirectory}' cannot be used: {e.Message}");
+        }
+
+        var fontPath = FontLibrary.FindFontFile()
+            ?? throw new HostStartException($"the UI font {FontLibrary.FontFileName} is missing next to the program");
+        var fontData = File.ReadAllBytes(fontPath);
+
+        var window = GameWindow.Open(options.Width, options.Height, options.Fullscreen && !automated, multisample: true, out var error)
+            ?? throw new HostStartException(error ?? "no window could be opened");
+        Engine? engine = null;
+        try
+        {
+            var log = new ConsoleLogEcho(stdout, stderr, quietInfo: automated);
+            engine = Engine.Create(new EngineOptions
+            {
+                DataDirectory = dataDirectory,
+                Input = new RaylibInputSource(),
+                DeviceBackend = new BrowserLauncher(log.Warn),
+                ScreenWidth = window.Width,
+                ScreenHeight = window.Height,
+            });
+            log.Attach(engine.Log);
+            if (options.ServerHost is { } host)
+                engine.Resources.Register(ServerAddressResource, $"{host}:{options.ServerPort}");
+
+            var fonts = new FontLibrary(fontData, engine.Log.Warning);
+            var renderer = new RaylibRenderBackend(engine, fonts, window.Multisampled);
+            var ui = new UiRenderer(engine, fonts, renderer);
+            renderer.DrawOverlayIfPending = ui.DrawIfPending;
+            engine.Rendering.Backend = renderer;
+            engine.UI.TextMeasurer = new FontTextMeasurer(fonts);
+            var audio = RaylibAudioOutput.Open(engine.Log.Info);
+            engine.Audio.Output = audio;
+
+            GameContent.Register(engine);
+            var session = new GameSession(options, stdout, window, engine, fonts, renderer, ui, audio, temporary);
+            session.LoadFirstScene();
+            return session;
+        }
+        catch
+        {
+            engine?.Dispose();
+            window.Dispose();
+            throw;
+        }
+    }
+
+    private void LoadFirstScene()
+    {
+        if (Engine.Scenes.Count == 0)
+            throw new HostStartException("no scenes are registered");
+        if (_options.Scene is { } name)
+        {
+            if (Engine.Scenes.IndexOf(name) < 0)
+                throw new HostStartException($"unknown scene '{name}' (scenes: {string.Join(", ", Engine.Scenes.Names)})", DesktopApp.UsageError);
+            Engine.Scenes.Load(name);
+        }
+        else if (_options.SmokeDirectory is null)
+        {
+            Engine.Scenes.Load(0);
+        }
+    }
+
+    /// <summary>The game: frames until the window closes or the game asks to quit.</summary>
+    public int Play()
+    {
+        var pacer = new FramePacer();
+        var clock = new FrameClock();
+        while (!_frames.Closed && !Engine.Device.QuitRequested)
+        {
+            pacer.Apply(Engine.Time);
+            _frames.RunFrame(clock.Next(Engine.Time.MaximumDeltaTime), capture: false);
+        }
+        return 0;
+    }
+
+    public int RunSmoke(string directory)
+    {
+        new FramePacer { Enabled = false }.Apply(Engine.Time);
+        var runner = new SmokeRunner(Engine, _frames, Path.GetFullPath(directory), _stdout);
+        return runner.Run();
+    }
+
+    public int RunBenchmark()
+    {
+        new FramePacer { Enabled = false }.Apply(Engine.Time);
+        return new FrameBenchmark(Engine, _frames, _renderer, _stdout).Run();
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        _disposed = true;
+        Engine.Rendering.Backend = null;
+        Engine.Dispose();
+        _audio.Dispose();
+        _renderer.Dispose();
+        _fonts.Dispose();
+        _window.Dispose();
+        if (_temporaryDataDirectory is not null)
+        {
+            try { Directory.Delete(_temporaryDataDirectory, recursive: true); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
+    }
+}

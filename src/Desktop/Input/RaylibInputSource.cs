@@ -1,0 +1,79 @@
+using System.Numerics;
+using System.Text;
+using Kerbside.Input;
+using Raylib_cs;
+
+namespace Kerbside.Desktop.Input;
+
+/// <summary>
+/// Keyboard, mouse and the first gamepad as Raylib saw them at the last event poll (the end of the
+/// previous drawn frame). Stick axes run −1 to 1 with up and right positive; triggers run 0 to 1.
+/// </summary>
+public sealed class RaylibInputSource : IInputSource
+{
+    private const float StickDeadZone = 0.08f;
+    private readonly StringBuilder _typed = new();
+
+    public void Poll(InputSample sample)
+    {
+        foreach (var (key, raylibKey) in RaylibKeyMap.Keys)
+            if (Raylib.IsKeyDown(raylibKey))
+                sample.KeysHeld.Add(key);
+
+        // Keys that went down and up between two polls would be missed by IsKeyDown alone.
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            if (RaylibKeyMap.ByRaylibKey.TryGetValue((KeyboardKey)code, out var key))
+                sample.KeysTapped.Add(key);
+
+        _typed.Clear();
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c >= 32 && c != 127)
+                _typed.Append(char.ConvertFromUtf32(c));
+        sample.TypedText = _typed.ToString();
+
+        for (var b = 0; b < 3; b++)
+        {
+            var button = (Raylib_cs.MouseButton)b;
+            if (Raylib.IsMouseButtonDown(button))
+                sample.MouseHeld.Add((Kerbside.Input.MouseButton)b);
+            else if (Raylib.IsMouseButtonPressed(button))
+                sample.MouseTapped.Add((Kerbside.Input.MouseButton)b);
+        }
+        sample.MousePosition = Raylib.GetMousePosition();
+        sample.MouseScroll = Raylib.GetMouseWheelMove();
+
+        PollGamepad(sample);
+    }
+
+    private static void PollGamepad(InputSample sample)
+    {
+        const int pad = 0;
+        if (!Raylib.IsGamepadAvailable(pad))
+            return;
+        sample.GamepadConnected = true;
+        foreach (var (button, raylibButton) in RaylibKeyMap.PadButtons)
+            if (Raylib.IsGamepadButtonDown(pad, raylibButton))
+                sample.GamepadHeld.Add(button);
+
+        var left = DeadZone(new Vector2(Raylib.GetGamepadAxisMovement(pad, Raylib_cs.GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(pad, Raylib_cs.GamepadAxis.LeftY)));
+        var right = DeadZone(new Vector2(Raylib.GetGamepadAxisMovement(pad, Raylib_cs.GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(pad, Raylib_cs.GamepadAxis.RightY)));
+        sample.GamepadAxes[Kerbside.Input.GamepadAxis.LeftX] = left.X;
+        sample.GamepadAxes[Kerbside.Input.GamepadAxis.LeftY] = left.Y;
+        sample.GamepadAxes[Kerbside.Input.GamepadAxis.RightX] = right.X;
+        sample.GamepadAxes[Kerbside.Input.GamepadAxis.RightY] = right.Y;
+        sample.GamepadAxes[Kerbside.Input.GamepadAxis.LeftTrigger] = Trigger(Raylib.GetGamepadAxisMovement(pad, Raylib_cs.GamepadAxis.LeftTrigger));
+        sample.GamepadAxes[Kerbside.Input.GamepadAxis.RightTrigger] = Trigger(Raylib.GetGamepadAxisMovement(pad, Raylib_cs.GamepadAxis.RightTrigger));
+    }
+
+    private static Vector2 DeadZone(Vector2 stick)
+    {
+        var length = stick.Length();
+        if (length < StickDeadZone)
+            return Vector2.Zero;
+        var scaled = Math.Min((length - StickDeadZone) / (1f - StickDeadZone), 1f);
+        return stick / length * scaled;
+    }
+
+    /// <summary>Raylib reports a resting trigger as −1 and a full pull as 1.</summary>
+    private static float Trigger(float raw) => Math.Clamp((raw + 1f) * 0.5f, 0f, 1f);
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Kerbside.Desktop.UI;
+using Kerbside.Rendering;
+using Raylib_cs;
+
+namespace Kerbside.Desktop.Rendering;
+
+/// <summary>
+/// Text in the world: each glyph a quad from the UI font's atlas, laid out in the object's XY plane with the
+/// text running along the transform's Right and up along its Up, so a camera looking along +Z reads it.
+/// </summary>
+internal sealed class TextMeshDrawer
+{
+    private readonly FontLibrary _fonts;
+
+    public TextMeshDrawer(FontLibrary fonts) => _fonts = fonts;
+
+    public void Draw(RenderingSystem rendering, Camera camera)
+    {
+        if (rendering.TextMeshes.Count == 0)
+            return;
+        foreach (var text in rendering.TextMeshes)
+            _fonts.Require(text.Text);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        foreach (var text in rendering.TextMeshes)
+        {
+            if (text.Text.Length == 0 || text.Size <= 0f || !camera.DrawsLayer(text.SceneObject.Layer))
+                continue;
+            DrawOne(text);
+        }
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private unsafe void DrawOne(TextMesh text)
+    {
+        var fontSize = (float)text.FontSize;
+        var font = _fonts.Get(fontSize);
+        var scaleFont = fontSize / font.BaseSize;
+        var metresPerPixel = text.Size / fontSize;
+        var lines = text.Text.Split('\n');
+        var lineHeight = fontSize * text.LineSpacing;
+        var widths = new float[lines.Length];
+        var blockWidth = 0f;
+        for (var i = 0; i < lines.Length; i++)
+        {
+            widths[i] = Raylib.MeasureTextEx(font, lines[i], fontSize, 0f).X;
+            blockWidth = MathF.Max(blockWidth, widths[i]);
+        }
+        var blockHeight = lineHeight * lines.Length;
+        var (ax, ay) = text.Anchor switch
+        {
+            TextAnchor.UpperLeft => (0f, 0f),
+            TextAnchor.UpperCenter => (0.5f, 0f),
+            TextAnchor.UpperRight => (1f, 0f),
+            TextAnchor.MiddleLeft => (0f, 0.5f),
+            TextAnchor.MiddleCenter => (0.5f, 0.5f),
+            TextAnchor.MiddleRight => (1f, 0.5f),
+            TextAnchor.LowerLeft => (0f, 1f),
+            TextAnchor.LowerCenter => (0.5f, 1f),
+            _ => (1f, 1f),
+        };
+        var originX = -ax * blockWidth;
+        var originY = -ay * blockHeight;
+        var toWorld = text.Transform.LocalToWorld;
+        var color = text.Color;
+        var atlasW = (float)font.Texture.Width;
+        var atlasH = (float)font.Texture.Height;
+        var pad = font.GlyphPadding;
+
+        Rlgl.SetTexture(font.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(Kerbside.Rendering.Color.ToByte(color.R), Kerbside.Rendering.Color.ToByte(color.G), Kerbside.Rendering.Color.ToByte(color.B), Kerbside.Rendering.Color.ToByte(color.A));
+        for (var li = 0; li < lines.Length; li++)
+        {
+            var line = lines[li];
+            var penX = originX + text.Alignment switch
+            {
+                TextAlignment.Left => 0f,
+                TextAlignment.Center => (blockWidth - widths[li]) * 0.5f,
+                _ => blockWidth - widths[li],
+            };
+            var top = originY + li * lineHeight;
+            for (var i = 0; i < line.Length; i++)
+            {
+                int cp = line[i];
+                if (char.IsHighSurrogate(line[i]) && i + 1 < line.Length)
+                    cp = char.ConvertToUtf32(line[i], line[++i]);
+                var index = Raylib.GetGlyphIndex(font, cp);
+                var glyph = font.Glyphs[index];
+                var rec = font.Recs[index];
+                if (cp != ' ' && cp != '\t')
+                {
+                    var x0 = penX + (glyph.OffsetX - pad) * scaleFont;
+                    var y0 = top + (glyph.OffsetY - pad) * scaleFont;
+                    var x1 = x0 + (rec.Width + 2 * pad) * scaleFont;
+                    var y1 = y0 + (rec.Height + 2 * pad) * scaleFont;
+                    var u0 = (rec.X - pad) / atlasW;
+                    var v0 = (rec.Y - pad) / atlasH;
+                    var u1 = (rec.X + rec.Width + pad) / atlasW;
+                    var v1 = (rec.Y + rec.Height + pad) / atlasH;
+                    Rlgl.CheckRenderBatchLimit(4);
+                    Vertex(toWorld, x0, y0, u0, v0, metresPerPixel);
+                    Vertex(toWorld, x0, y1, u0, v1, metresPerPixel);
+                    Vertex(toWorld, x1, y1, u1, v1, metresPerPixel);
+                    Vertex(toWorld, x1, y0, u1, v0, metresPerPixel);
+                }
+                penX += (glyph.AdvanceX == 0 ? rec.Width : glyph.AdvanceX) * scaleFont;
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Text pixels (x right, y down) to the object's plane: right is local −X, up is local +Y.</summary>
+    private static void Vertex(in Matrix4x4 toWorld, float x, float y, float u, float v, float metresPerPixel)
+    {
+        var world = Vector3.Transform(new Vector3(-x * metresPerPixel, -y * metresPerPixel, 0f), toWorld);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(world.X, world.Y, world.Z);
+    }
+}

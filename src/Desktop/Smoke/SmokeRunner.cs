@@ -1,0 +1,130 @@
+using Kerbside.Core;
+using Kerbside.Rendering;
+
+namespace Kerbside.Desktop.Smoke;
+
+/// <summary>
+/// Loads every registered scene in turn, draws a number of frames of each, saves the last one as
+/// DIR/&lt;scene&gt;.png and fails (exit code 1) if any callback threw, anything logged an error, a scene
+/// did not load, or a frame could not be drawn.
+/// </summary>
+public sealed class SmokeRunner
+{
+    public const int DefaultFramesPerScene = 120;
+    private const float FrameTime = 1f / 60f;
+
+    private readonly Engine _engine;
+    private readonly IFrameSource _frames;
+    private readonly string _outputDirectory;
+    private readonly TextWriter _report;
+
+    public SmokeRunner(Engine engine, IFrameSource frames, string outputDirectory, TextWriter report, int framesPerScene = DefaultFramesPerScene)
+    {
+        _engine = engine;
+        _frames = frames;
+        _outputDirectory = outputDirectory;
+        _report = report;
+        FramesPerScene = Math.Max(1, framesPerScene);
+    }
+
+    public int FramesPerScene { get; }
+
+    /// <summary>Scenes that failed in the last run, with the reason.</summary>
+    public List<string> Failures { get; } = new();
+
+    public int Run()
+    {
+        Failures.Clear();
+        Directory.CreateDirectory(_outputDirectory);
+        var names = _engine.Scenes.Names;
+        if (_engine.Log.ErrorCount > 0)
+            Failures.Add($"{_engine.Log.ErrorCount} error(s) logged before the first scene");
+        if (names.Count == 0)
+            Failures.Add("no scenes are registered");
+        foreach (var name in names)
+        {
+            if (_frames.Closed)
+            {
+                Failures.Add($"{name}: the window was closed");
+                break;
+            }
+            RunScene(name);
+        }
+        if (Failures.Count == 0)
+        {
+            _report.WriteLine($"smoke: passed, {names.Count} scene(s), {FramesPerScene} frames each, screenshots in {_outputDirectory}");
+            return 0;
+        }
+        _report.WriteLine($"smoke: FAILED ({Failures.Count}):");
+        foreach (var f in Failures)
+            _report.WriteLine($"  {f}");
+        return 1;
+    }
+
+    private void RunScene(string name)
+    {
+        var errorsBefore = _engine.Log.ErrorCount;
+        var firstNewLine = _engine.Log.Lines.Count;
+        if (!_engine.Scenes.Load(name))
+        {
+            Failures.Add($"{name}: could not be loaded");
+            return;
+        }
+        RgbImage? image = null;
+        for (var frame = 0; frame < FramesPerScene; frame++)
+        {
+            try
+            {
+                image = _frames.RunFrame(FrameTime, capture: frame == FramesPerScene - 1);
+            }
+            catch (Exception e)
+            {
+                Failures.Add($"{name}: frame {frame + 1} failed: {e.GetType().Name}: {e.Message}");
+                return;
+            }
+            if (_frames.Closed)
+            {
+                Failures.Add($"{name}: the window was closed at frame {frame + 1}");
+                return;
+            }
+        }
+
+        if (_engine.Scenes.Active.Name != name)
+            Failures.Add($"{name}: still showing '{_engine.Scenes.Active.Name}' after {FramesPerScene} frames");
+        if (image is null)
+            Failures.Add($"{name}: no screenshot could be taken");
+        else
+            Save(name, image);
+
+        var errors = _engine.Log.ErrorCount - errorsBefore;
+        if (errors > 0)
+        {
+            var first = _engine.Log.Lines.Skip(Math.Max(0, Math.Min(firstNewLine, _engine.Log.Lines.Count))).FirstOrDefault(l => l.Level == LogLevel.Error);
+            var firstLine = first.Text?.Split('\n')[0] ?? "";
+            Failures.Add($"{name}: {errors} error(s) logged; first: {firstLine}");
+        }
+        _report.WriteLine($"smoke: {name}: {FramesPerScene} frames, {errors} error(s){(image is null ? "" : $", {image.Width}x{image.Height} saved")}");
+    }
+
+    private void Save(string scene, RgbImage image)
+    {
+        var path = Path.Combine(_outputDirectory, FileNameFor(scene) + ".png");
+        try
+        {
+            File.WriteAllBytes(path, PngEncoder.Encode(image));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Failures.Add($"{scene}: the screenshot could not be written to {path}: {e.Message}");
+        }
+    }
+
+    /// <summary>The scene's name with characters a file name cannot hold replaced by '_'.</summary>
+    public static string FileNameFor(string scene)
+    {
+        var invalid = Path.GetInvalidFileNameChars();
+        var chars = scene.Select(c => invalid.Contains(c) || c == '/' || c == '\\' ? '_' : c).ToArray();
+        var name = new string(chars).Trim();
+        return name.Length == 0 ? "_" : name;
+    }
+}

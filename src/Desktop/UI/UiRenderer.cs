@@ -1,0 +1,255 @@
+using System.Numerics;
+using Kerbside.Core;
+using Kerbside.Desktop.Rendering;
+using Kerbside.Rendering;
+using Kerbside.UI;
+using Raylib_cs;
+using EngineColor = Kerbside.Rendering.Color;
+using Rectangle = Raylib_cs.Rectangle;
+using UiImage = Kerbside.UI.Image;
+using UiText = Kerbside.UI.Text;
+
+namespace Kerbside.Desktop.UI;
+
+/// <summary>
+/// Draws every canvas over the 3D view (images, texts, input carets), then the frame's OnGUI draw list.
+/// Canvas layout is already in window pixels (the engine scales from 1920×1080); fonts are baked near the
+/// size they are drawn at.
+/// </summary>
+public sealed class UiRenderer
+{
+    private const float LineSpacing = 1.2f;
+
+    private readonly Engine _engine;
+    private readonly FontLibrary _fonts;
+    private readonly RaylibRenderBackend? _backend;
+    private readonly List<Graphic> _graphics = new();
+    private readonly List<InputField> _fields = new();
+    private bool _drawnThisFrame = true;
+
+    public UiRenderer(Engine engine, FontLibrary fonts, RaylibRenderBackend? backend)
+    {
+        _engine = engine;
+        _fonts = fonts;
+        _backend = backend;
+    }
+
+    /// <summary>Called by the host before each engine step.</summary>
+    public void BeginFrame() => _drawnThisFrame = false;
+
+    /// <summary>Draws the UI unless this frame's UI is on screen already (a capture may have drawn it early).</summary>
+    public void DrawIfPending()
+    {
+        if (_drawnThisFrame)
+            return;
+        _drawnThisFrame = true;
+        try
+        {
+            Draw();
+        }
+        catch (Exception e)
+        {
+            _engine.Log.Exception(e, "Drawing the UI");
+        }
+    }
+
+    private void Draw()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        var canvases = _engine.UI.Canvases;
+        RequireAllText(canvases);
+        foreach (var canvas in canvases)
+        {
+            _graphics.Clear();
+            canvas.CollectGraphics(_graphics);
+            foreach (var g in _graphics)
+            {
+                switch (g)
+                {
+                    case UiImage image:
+                        DrawImage(image);
+                        break;
+                    case UiText text:
+                        DrawText(text);
+                        break;
+                }
+            }
+            DrawCarets(canvas);
+        }
+        DrawGui(_engine.UI.Gui.Commands);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Tells the font every character about to be drawn first, so a rebake happens before, not during, the drawing.</summary>
+    private void RequireAllText(IReadOnlyList<Canvas> canvases)
+    {
+        foreach (var canvas in canvases)
+        {
+            _graphics.Clear();
+            canvas.CollectGraphics(_graphics);
+            foreach (var g in _graphics)
+                if (g is UiText t)
+                    _fonts.Require(t.Value);
+        }
+        foreach (var c in _engine.UI.Gui.Commands)
+            _fonts.Require(c.Text);
+    }
+
+    private void DrawImage(UiImage image)
+    {
+        var color = image.DisplayColor;
+        if (color.A <= 0f)
+            return;
+        var rect = image.ScreenRect;
+        var tint = color.ToRaylib();
+        var texture = image.Texture is null ? null : _backend?.Textures.Get(image.Texture);
+        if (image.Type == ImageType.Filled && image.FillMethod == FillMethod.Radial360)
+        {
+            DrawRadial(rect, image.FillAmount, texture, tint);
+            return;
+        }
+        var filled = image.FilledScreenRect;
+        if (filled.Width <= 0f || filled.Height <= 0f)
+            return;
+        if (texture is not { } tex)
+        {
+            Raylib.DrawRectangleRec(ToRaylib(filled), tint);
+            return;
+        }
+        // Engine textures keep row 0 at the bottom, so the source runs upwards (a negative height).
+        var n0 = rect.Normalize(filled.Min);
+        var n1 = rect.Normalize(filled.Max);
+        var source = new Rectangle(n0.X * tex.Width, (1f - n0.Y) * tex.Height, (n1.X - n0.X) * tex.Width, -(n1.Y - n0.Y) * tex.Height);
+        Raylib.DrawTexturePro(tex, source, ToRaylib(filled), Vector2.Zero, 0f, tint);
+    }
+
+    /// <summary>A pie clockwise from the top, as a fan of triangles clipped to the rectangle.</summary>
+    private static void DrawRadial(Rect rect, float amount, Raylib_cs.Texture2D? texture, Raylib_cs.Color tint)
+    {
+        if (amount <= 0f)
+            return;
+        const int segments = 48;
+        var center = rect.Center;
+        var steps = Math.Max(1, (int)MathF.Ceiling(segments * amount));
+        Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        var previous = EdgePoint(rect, 0f);
+        for (var i = 1; i <= steps; i++)
+        {
+            var next = EdgePoint(rect, amount * MathF.Tau * i / steps);
+            Rlgl.CheckRenderBatchLimit(3);
+            RadialVertex(rect, center);
+            RadialVertex(rect, next);
+            RadialVertex(rect, previous);
+            previous = next;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static Vector2 EdgePoint(Rect rect, float angle)
+    {
+        var dir = new Vector2(MathF.Sin(angle), -MathF.Cos(angle));
+        var half = rect.Size * 0.5f;
+        var tx = MathF.Abs(dir.X) > 1e-6f ? half.X / MathF.Abs(dir.X) : float.MaxValue;
+        var ty = MathF.Abs(dir.Y) > 1e-6f ? half.Y / MathF.Abs(dir.Y) : float.MaxValue;
+        return rect.Center + dir * MathF.Min(tx, ty);
+    }
+
+    private static void RadialVertex(Rect rect, Vector2 p)
+    {
+        var n = rect.Normalize(p);
+        Rlgl.TexCoord2f(n.X, 1f - n.Y);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    private void DrawText(UiText text)
+    {
+        if (text.Value.Length == 0)
+            return;
+        var color = text.DisplayColor;
+        if (color.A <= 0f)
+            return;
+        var size = text.ScreenFontSize;
+        if (size < 1f)
+            return;
+        DrawTextBlock(text.GetLines(), text.ScreenRect, size, text.Alignment, color.ToRaylib());
+    }
+
+    private void DrawTextBlock(IReadOnlyList<string> lines, Rect area, float size, TextAnchor alignment, Raylib_cs.Color color)
+    {
+        var font = _fonts.Get(size);
+        var lineHeight = size * LineSpacing;
+        var blockHeight = (lines.Count - 1) * lineHeight + size;
+        var row = (int)alignment / 3;
+        var column = (int)alignment % 3;
+        var top = row switch
+        {
+            0 => area.Y,
+            1 => area.Center.Y - blockHeight / 2f,
+            _ => area.YMax - blockHeight,
+        };
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            if (line.Length == 0)
+                continue;
+            var width = Raylib.MeasureTextEx(font, line, size, 0f).X;
+            var left = column switch
+            {
+                0 => area.X,
+                1 => area.Center.X - width / 2f,
+                _ => area.XMax - width,
+            };
+            // Whole pixels keep the glyphs sharp.
+            var position = new Vector2(MathF.Round(left), MathF.Round(top + i * lineHeight));
+            Raylib.DrawTextEx(font, line, position, size, 0f, color);
+        }
+    }
+
+    private void DrawCarets(Canvas canvas)
+    {
+        _fields.Clear();
+        foreach (var field in canvas.SceneObject.GetComponentsInChildren<InputField>())
+        {
+            if (!field.IsActiveAndEnabled || !field.CaretVisible)
+                continue;
+            var caret = field.CaretScreenRect;
+            var color = field.TextComponent?.Color ?? EngineColor.Black;
+            Raylib.DrawRectangleRec(ToRaylib(caret), color.WithAlpha(1f).ToRaylib());
+        }
+    }
+
+    private void DrawGui(IReadOnlyList<GuiCommand> commands)
+    {
+        foreach (var c in commands)
+        {
+            switch (c.Kind)
+            {
+                case GuiCommandKind.Box:
+                    Raylib.DrawRectangleRec(ToRaylib(c.Rect), c.Color.ToRaylib());
+                    if (c.Text.Length > 0)
+                        DrawTextBlock(c.Text.Split('\n'), Inset(c.Rect, 4f), c.FontSize, TextAnchor.UpperCenter, _engine.UI.Gui.TextColor.ToRaylib());
+                    break;
+                case GuiCommandKind.Button:
+                    var shade = c.Pressed ? 0.7f : c.Hovered ? 1.35f : 1f;
+                    var fill = new EngineColor(c.Color.R * shade, c.Color.G * shade, c.Color.B * shade, c.Color.A).Clamped;
+                    Raylib.DrawRectangleRec(ToRaylib(c.Rect), fill.ToRaylib());
+                    Raylib.DrawRectangleLinesEx(ToRaylib(c.Rect), 1f, new EngineColor(1f, 1f, 1f, 0.35f).ToRaylib());
+                    DrawTextBlock(c.Text.Split('\n'), c.Rect, c.FontSize, TextAnchor.MiddleCenter, _engine.UI.Gui.TextColor.ToRaylib());
+                    break;
+                default:
+                    DrawTextBlock(c.Text.Split('\n'), c.Rect, c.FontSize, c.Alignment, c.Color.ToRaylib());
+                    break;
+            }
+        }
+    }
+
+    private static Rect Inset(Rect r, float by) => new(r.X + by, r.Y + by, MathF.Max(0f, r.Width - 2 * by), MathF.Max(0f, r.Height - 2 * by));
+
+    private static Rectangle ToRaylib(Rect r) => new(r.X, r.Y, r.Width, r.Height);
+}
