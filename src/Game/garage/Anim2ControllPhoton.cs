@@ -12,7 +12,6 @@ public sealed class Anim2ControllPhoton : Component
     public bool anim1;
     public bool anim2;
 
-    private static readonly string[] Parameters = ["anim1", "anim2"];
 
     public void Anim1() => Select(1);
 
@@ -33,14 +32,7 @@ public sealed class Anim2ControllPhoton : Component
     {
         if (animator is null)
             return;
-        ReadOnlySpan<bool> flags = [anim1, anim2];
-        for (var chosen = 0; chosen < flags.Length; chosen++)
-        {
-            if (!flags[chosen])
-                continue;
-            for (var k = 0; k < Parameters.Length; k++)
-                animator.SetBool(Parameters[k], k == chosen);
-        }
+        SelectorFlags.Write(animator, [anim1, anim2]);
     }
 
     private void Select(int state)

@@ -16,7 +16,6 @@ public sealed class anima3 : NetComponent
     public bool anim2;
     public bool anim3;
 
-    private static readonly string[] Parameters = ["anim1", "anim2", "anim3"];
 
     public void Anim1() => Select(1);
 
@@ -68,14 +67,7 @@ public sealed class anima3 : NetComponent
     {
         if (animator is null)
             return;
-        ReadOnlySpan<bool> flags = [anim1, anim2, anim3];
-        for (var chosen = 0; chosen < flags.Length; chosen++)
-        {
-            if (!flags[chosen])
-                continue;
-            for (var k = 0; k < Parameters.Length; k++)
-                animator.SetBool(Parameters[k], k == chosen);
-        }
+        SelectorFlags.Write(animator, [anim1, anim2, anim3]);
     }
 
     private void Select(int state)

@@ -17,7 +17,6 @@ public sealed class anima4 : NetComponent
     public bool anim3;
     public bool anim4;
 
-    private static readonly string[] Parameters = ["anim1", "anim2", "anim3", "anim4"];
 
     public void Anim1() => Select(1);
 
@@ -64,14 +63,7 @@ public sealed class anima4 : NetComponent
     {
         if (animator is null)
             return;
-        ReadOnlySpan<bool> flags = [anim1, anim2, anim3, anim4];
-        for (var chosen = 0; chosen < flags.Length; chosen++)
-        {
-            if (!flags[chosen])
-                continue;
-            for (var k = 0; k < Parameters.Length; k++)
-                animator.SetBool(Parameters[k], k == chosen);
-        }
+        SelectorFlags.Write(animator, [anim1, anim2, anim3, anim4]);
     }
 
     private void Select(int state)

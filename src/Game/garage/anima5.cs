@@ -19,7 +19,6 @@ public sealed class anima5 : Component
     public bool anim6;
     public bool anim7;
 
-    private static readonly string[] Parameters = ["anim1", "anim2", "anim3", "anim4", "anim5", "anim6", "anim7"];
 
     public void Anim1() => Select(1);
 
@@ -55,14 +54,7 @@ public sealed class anima5 : Component
     {
         if (animator is null)
             return;
-        ReadOnlySpan<bool> flags = [anim1, anim2, anim3, anim4, anim5, anim6, anim7];
-        for (var chosen = 0; chosen < flags.Length; chosen++)
-        {
-            if (!flags[chosen])
-                continue;
-            for (var k = 0; k < Parameters.Length; k++)
-                animator.SetBool(Parameters[k], k == chosen);
-        }
+        SelectorFlags.Write(animator, [anim1, anim2, anim3, anim4, anim5, anim6, anim7]);
     }
 
     private void Select(int state)
