@@ -84,6 +84,9 @@ public class LoadingScreenTests
     {
         using var h = Game();
         var p = OpenGarage(h);
+        // Kept across the load here, so the bar can be watched after the new scene has taken over.
+        h.Engine.DontDestroyOnLoad(p.Screen.SceneObject);
+        h.Engine.DontDestroyOnLoad(p.Bar.SceneObject);
         p.Screen.StartRoutine(p.Screen.LoadScene("City"));
         h.RunFrames(38);
 
@@ -100,6 +103,8 @@ public class LoadingScreenTests
         Assert.Equal(shown.OrderBy(v => v), shown);
         Assert.DoesNotContain(1f, shown);
         Assert.NotNull(h.Engine.Find("CityBlockB"));
+        h.RunFrames(3);
+        Assert.Equal(0.9f, p.Bar.FillAmount, 5);
     }
 
     [Fact]

@@ -32,16 +32,25 @@ public class SceneSwitchTests
     [Fact]
     public void ChangeSceneWithReturn_HeldKey_LoadsTheSceneOnce()
     {
-        var builds = new Builds();
-        using var h = Game(builds, s => s.CreateObject("Keys").AddComponent<ChangeSceneWithReturn>().scene = "City");
+        // Both scenes answer Return, so a held key that counted more than once would bounce between them.
+        var cityBuilds = 0;
+        using var h = new Harness(setup: e =>
+        {
+            e.Scenes.Register("Menu", s => s.CreateObject("Keys").AddComponent<ChangeSceneWithReturn>().scene = "City");
+            e.Scenes.Register("City", s => { cityBuilds++; s.CreateObject("Keys").AddComponent<ChangeSceneWithReturn>().scene = "Menu"; });
+        });
         OpenMenu(h);
 
         h.Input.Press(Key.Return);
         h.RunFrames(30);
 
         Assert.Equal("City", h.Engine.Scenes.Active.Name);
-        Assert.Equal(1, builds.Of("City"));
-        Assert.Equal(1, builds.Of("Menu"));
+        Assert.Equal(1, cityBuilds);
+
+        h.Input.Release(Key.Return);
+        h.RunFrames(1);
+        h.TapKey(Key.Return);
+        Assert.Equal("Menu", h.Engine.Scenes.Active.Name);
     }
 
     [Fact]

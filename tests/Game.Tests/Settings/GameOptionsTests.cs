@@ -1,3 +1,4 @@
+using Kerbside.Audio;
 using Kerbside.Core;
 using Kerbside.Game.Settings;
 using Kerbside.Rendering;
@@ -293,6 +294,26 @@ public class GameOptionsTests
         o.switchmenu(page);
 
         Assert.Equal(shown, Shown(o, "GraphicsMenu", "SoundsMenu", "GamePlayMenu", "PrivacyPolicyMenu"));
+    }
+
+    [Fact]
+    public void Volumes_GoToTheirMixersExposedParameters_WithoutBeingStored()
+    {
+        using var h = new Harness();
+        var o = Panel(h);
+        o.sfxmixer = new AudioMixer("Sfx");
+        o.sfxmixer.ExposeParameter("volumeSFX");
+        o.carmixer = new AudioMixer("Car");
+        o.carmixer.ExposeParameter("volume");
+        h.RunFrames(1);
+
+        o.SetVolumeSFX(-12f);
+        o.SetVolumeCar(-3f);
+
+        Assert.True(o.sfxmixer.GetFloat("volumeSFX", out var sfx));
+        Assert.True(o.carmixer.GetFloat("volume", out var car));
+        Assert.Equal((-12f, -3f), (sfx, car));
+        Assert.Equal(0, h.Engine.Store.PendingCount);
     }
 
     [Fact]

@@ -226,20 +226,23 @@ public class MusicPlayerTests
         }
 
         [Fact]
-        public void PlayersOfOtherEngines_DoNotCount()
+        public void PlayersOfOtherEngines_DoNotCount_EvenWhenTheyHoldTheSharedField()
         {
             using var a = new Harness();
             using var b = new Harness();
-            var first = Radio(a);
-            var second = Radio(b);
+            var firstOfA = Radio(a);
+            var firstOfB = Radio(b);
+            Assert.Same(firstOfB, MusicPlayer.instance);
 
+            var secondOfA = Radio(a); // the shared field names b's player: a's own kept player still counts
             a.RunFrames(1);
             b.RunFrames(1);
 
-            Assert.False(first.SceneObject.IsDestroyed);
-            Assert.False(second.SceneObject.IsDestroyed);
-            Assert.True(first.Source!.IsPlaying);
-            Assert.True(second.Source!.IsPlaying);
+            Assert.False(firstOfA.SceneObject.IsDestroyed);
+            Assert.False(firstOfB.SceneObject.IsDestroyed);
+            Assert.True(secondOfA.SceneObject.IsDestroyed);
+            Assert.True(firstOfA.Source!.IsPlaying);
+            Assert.True(firstOfB.Source!.IsPlaying);
         }
 
         [Fact]
