@@ -91,11 +91,11 @@ public static class ShowcaseScene
             .ShadowCasting = ShadowCastingMode.Off;
 
         var sign = scene.CreateObject("Sign");
-        sign.Transform.Position = new Vector3(1.5f, 3.7f, -6.8f);
+        sign.Transform.Position = new Vector3(0.2f, 3.7f, -6.8f);
         sign.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
         var text = sign.AddComponent<TextMesh>();
         text.Text = "KERBSIDE MOTORS · 车牌";
-        text.Size = 0.7f;
+        text.Size = 0.6f;
         text.FontSize = 128;
         text.Color = new Color(0.1f, 0.12f, 0.2f);
 
@@ -121,8 +121,8 @@ public static class ShowcaseScene
 
     private static void BuildGlassPane(Scene scene)
     {
-        var glass = ShowcaseCarBuilder.Material(new Color(0.55f, 0.8f, 0.75f, 0.28f), gloss: 0.95f);
-        var pane = ShowcaseCarBuilder.Part(scene, null, "Glass Pane", MeshGenerator.Box(2.6f, 2.4f, 0.05f), glass, new Vector3(0.6f, 1.2f, 4.1f), new Vector3(0f, 35f, 0f));
+        var glass = ShowcaseCarBuilder.Material(new Color(0.3f, 0.7f, 0.62f, 0.38f), gloss: 0.95f);
+        var pane = ShowcaseCarBuilder.Part(scene, null, "Glass Pane", MeshGenerator.Box(2.6f, 2.4f, 0.05f), glass, new Vector3(1.3f, 1.2f, 4.3f), new Vector3(0f, 35f, 0f));
         pane.ShadowCasting = ShadowCastingMode.Off;
         var frame = ShowcaseCarBuilder.Material(new Color(0.1f, 0.1f, 0.11f), gloss: 0.6f, metal: 0.8f);
         ShowcaseCarBuilder.Part(scene, pane.SceneObject, "Frame Top", MeshGenerator.Box(2.7f, 0.08f, 0.1f), frame, new Vector3(0f, 1.22f, 0f));
