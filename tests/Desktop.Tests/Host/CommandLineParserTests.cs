@@ -74,7 +74,7 @@ public class CommandLineParserTests
         Assert.False(result.Succeeded);
         Assert.Null(result.Options);
         Assert.Contains(expected, result.Error);
-        Assert.DoesNotContain('\n', result.Error);
+        Assert.DoesNotContain("\n", result.Error!);
     }
 
     [Fact]
