@@ -1,17 +1,41 @@
+using System.Numerics;
 using Kerbside.Core;
+using Kerbside.Rendering;
+using Kerbside.UI;
 
 namespace Kerbside.GarageKit;
 
 /// <summary>
-/// The livery panel of the car on display.
-/// For now it only keeps the car index it was told; its screen comes with the garage scene.
+/// The livery panel of the car on display: a choice of generated designs, put on the body material as "_MainTex"
+/// (multiplied with the paint) and kept per car in its own key (0 for none). The pictures are drawn once per panel,
+/// on first use, and shared by every car.
 /// </summary>
 public sealed class LiveryPainter : Component
 {
+    private static readonly string[] Names = ["None", "Stripes", "Flames", "Two-tone", "Number", "Chequered", "Camo"];
+
     private readonly List<int> _history = new();
+    private readonly Dictionary<Material, Texture?> _stockTextures = new();
+    private Texture2D?[]? _liveries;
+    private int _livery;
+    private SceneObject? _root;
+    private Image?[] _frames = [];
+    private Text? _nameText;
 
     /// <summary>The car index of the last <see cref="SetCarSelected"/>; 0 until told.</summary>
     public int CarSelected;
+
+    /// <summary>The body material of each garage car, indexed by car; a missing or null entry shows nothing.</summary>
+    public List<Material?> BodyMaterials = new();
+
+    /// <summary>Width and height of each livery picture, pixels (read when the pictures are first drawn).</summary>
+    public int TextureSize = 256;
+
+    /// <summary>The number on the racing-number livery, 0 to 99 (read when the pictures are first drawn).</summary>
+    public int RacingNumber = 27;
+
+    /// <summary>Seed of the camouflage pattern (read when the pictures are first drawn).</summary>
+    public int CamoSeed = 7;
 
     /// <summary>Every car index it was told, oldest first.</summary>
     public IReadOnlyList<int> CarSelectedHistory => _history;
@@ -19,11 +43,124 @@ public sealed class LiveryPainter : Component
     /// <summary>Raised after each <see cref="SetCarSelected"/>, with the index told.</summary>
     public event Action<int>? CarSelectedChanged;
 
+    /// <summary>How many choices there are, "none" included.</summary>
+    public int LiveryCount => Names.Length;
+
+    /// <summary>The choices' names, index 0 being "None".</summary>
+    public IReadOnlyList<string> LiveryNames => Names;
+
+    /// <summary>The pictures by livery index; index 0 ("none") is null. Drawn on first use, the same objects afterwards.</summary>
+    public IReadOnlyList<Texture2D?> Liveries => _liveries ??= Draw();
+
+    /// <summary>The livery of the selected car shown now.</summary>
+    public int Livery => _livery;
+
     /// <summary>The showroom tells the panel which car is on display.</summary>
     public void SetCarSelected(int car)
     {
         CarSelected = car;
         _history.Add(car);
+        Refresh();
         CarSelectedChanged?.Invoke(car);
+    }
+
+    /// <summary>Puts a livery on the selected car and writes it; 0 takes it off. An index outside the choices does nothing.</summary>
+    public void SetLivery(int livery)
+    {
+        if (livery < 0 || livery >= LiveryCount)
+            return;
+        _livery = livery;
+        Engine.Store.SetInt(GarageKeys.Livery(CarSelected), livery);
+        ApplyAndShow();
+    }
+
+    /// <summary>The next choice, wrapping round to "none".</summary>
+    public void NextLivery() => SetLivery((_livery + 1) % LiveryCount);
+
+    /// <summary>The previous choice, wrapping round to the last.</summary>
+    public void PreviousLivery() => SetLivery((_livery + LiveryCount - 1) % LiveryCount);
+
+    /// <summary>Reads the selected car's livery from the store and shows it on the car and on the panel.</summary>
+    public void Refresh()
+    {
+        var stored = Engine.Store.GetInt(GarageKeys.Livery(CarSelected));
+        // A number from a later version with more designs shows as none rather than failing.
+        _livery = stored >= 0 && stored < LiveryCount ? stored : 0;
+        ApplyAndShow();
+    }
+
+    /// <summary>
+    /// Builds the panel's screen under a canvas or UI element: a card 560 × 444 canvas units at the parent's top-left
+    /// corner with one picture button per choice ("LiveryOption0" for none, "LiveryOption1" ...), the chosen name
+    /// ("LiveryName") and arrows ("LiveryPrevious", "LiveryNext"). Returns the card ("LiveryPainterPanel"); switching it
+    /// on refreshes the panel.
+    /// </summary>
+    public SceneObject BuildUi(SceneObject parent)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var card = PanelUi.Card(parent, "LiveryPainterPanel", "LIVERY", 444f, Refresh);
+        _root = card;
+        const float size = 112f;
+        const float gap = 21.33f;
+        _frames = new Image?[LiveryCount];
+        for (var i = 0; i < LiveryCount; i++)
+        {
+            var livery = i;
+            var at = new Vector2(PanelUi.Margin + i % 4 * (size + gap), 90f + i / 4 * (size + 28f));
+            var frame = PanelUi.Box(card, "LiveryOption" + i, at, new Vector2(size, size), PanelUi.InsetColor);
+            var picture = PanelUi.Box(frame.SceneObject, "LiveryOption" + i + "Picture", Vector2.Zero, new Vector2(size, size), Color.White);
+            picture.RectTransform.Stretch(5f);
+            picture.Texture = Liveries[i];
+            picture.RaycastTarget = false;
+            if (i == 0)
+                picture.Color = new Color(0.85f, 0.85f, 0.88f);
+            var button = frame.SceneObject.AddComponent<Button>();
+            button.OnClick.AddListener(() => SetLivery(livery));
+            PanelUi.Label(card, "LiveryOption" + i + "Caption", Names[i], at + new Vector2(0f, size), new Vector2(size, 26f), 18, PanelUi.TextDim,
+                TextAnchor.MiddleCenter);
+            _frames[i] = frame;
+        }
+        PanelUi.Button(card, "LiveryPrevious", "<", new Vector2(PanelUi.Margin, 376f), new Vector2(64f, 48f), PreviousLivery);
+        _nameText = PanelUi.Label(card, "LiveryName", "", new Vector2(PanelUi.Margin + 72f, 376f), new Vector2(PanelUi.ContentWidth - 144f, 48f),
+            26, PanelUi.TextLight, TextAnchor.MiddleCenter);
+        PanelUi.Button(card, "LiveryNext", ">", new Vector2(PanelUi.Margin + PanelUi.ContentWidth - 64f, 376f), new Vector2(64f, 48f), NextLivery);
+        Refresh();
+        return card;
+    }
+
+    /// <summary>Runs when the panel's object becomes active: reads the store for the selected car.</summary>
+    protected override void OnEnable() => Refresh();
+
+    private void ApplyAndShow()
+    {
+        if (CarSelected >= 0 && CarSelected < BodyMaterials.Count && BodyMaterials[CarSelected] is { } body)
+        {
+            // The body's own picture, if it had one, comes back when the livery is taken off.
+            if (!_stockTextures.ContainsKey(body))
+                _stockTextures[body] = body.GetTexture("_MainTex");
+            body.SetTexture("_MainTex", _livery == 0 ? _stockTextures[body] : Liveries[_livery]);
+        }
+        if (_root is null || _root.IsDestroyed)
+            return;
+        for (var i = 0; i < _frames.Length; i++)
+            if (_frames[i] is { } frame)
+                frame.Color = i == _livery ? PanelUi.Accent : PanelUi.InsetColor;
+        if (_nameText is not null)
+            _nameText.Value = Names[_livery];
+    }
+
+    private Texture2D?[] Draw()
+    {
+        var size = Math.Clamp(TextureSize, 16, 2048);
+        return
+        [
+            null,
+            LiveryArt.Stripes(size),
+            LiveryArt.Flames(size),
+            LiveryArt.TwoTone(size),
+            LiveryArt.RacingNumber(size, RacingNumber),
+            LiveryArt.Chequered(size),
+            LiveryArt.Camo(size, CamoSeed),
+        ];
     }
 }

@@ -1,17 +1,41 @@
+using System.Numerics;
 using Kerbside.Core;
+using Kerbside.UI;
 
 namespace Kerbside.GarageKit;
 
 /// <summary>
-/// The camber, wheel offset and ride-height panel of the car on display.
-/// For now it only keeps the car index it was told; its screen comes with the garage scene.
+/// The camber, wheel offset and ride-height panel of the car on display. Each change is written for that car at once
+/// (keys of its own) and shown on the garage car's wheel pivots and body through <see cref="CarTargets"/>.
 /// </summary>
 public sealed class StanceShop : Component
 {
+    /// <summary>Camber range, degrees; negative tilts the tops of the wheels in.</summary>
+    public const float MinCamber = -12f;
+    public const float MaxCamber = 3f;
+
+    /// <summary>Wheel offset range, metres outwards from stock.</summary>
+    public const float MinWheelOffset = -0.03f;
+    public const float MaxWheelOffset = 0.08f;
+
+    /// <summary>Ride height range, metres up from stock.</summary>
+    public const float MinRideHeight = -0.12f;
+    public const float MaxRideHeight = 0.06f;
+
     private readonly List<int> _history = new();
+    private float _camber;
+    private float _wheelOffset;
+    private float _rideHeight;
+    private SceneObject? _root;
+    private (Slider Slider, Text Value)? _camberRow;
+    private (Slider Slider, Text Value)? _offsetRow;
+    private (Slider Slider, Text Value)? _heightRow;
 
     /// <summary>The car index of the last <see cref="SetCarSelected"/>; 0 until told.</summary>
     public int CarSelected;
+
+    /// <summary>The wheel pivots and body of each garage car, indexed by car; a missing or null entry moves nothing.</summary>
+    public List<StanceTargets?> CarTargets = new();
 
     /// <summary>Every car index it was told, oldest first.</summary>
     public IReadOnlyList<int> CarSelectedHistory => _history;
@@ -19,11 +43,120 @@ public sealed class StanceShop : Component
     /// <summary>Raised after each <see cref="SetCarSelected"/>, with the index told.</summary>
     public event Action<int>? CarSelectedChanged;
 
-    /// <summary>The showroom tells the panel which car is on display.</summary>
+    /// <summary>Camber shown now, degrees.</summary>
+    public float Camber => _camber;
+
+    /// <summary>Wheel offset shown now, metres.</summary>
+    public float WheelOffset => _wheelOffset;
+
+    /// <summary>Ride height shown now, metres.</summary>
+    public float RideHeight => _rideHeight;
+
+    /// <summary>The showroom tells the panel which car is on display; its stored stance is shown on it at once.</summary>
     public void SetCarSelected(int car)
     {
         CarSelected = car;
         _history.Add(car);
+        Refresh();
         CarSelectedChanged?.Invoke(car);
     }
+
+    /// <summary>Camber in degrees, limited to <see cref="MinCamber"/>–<see cref="MaxCamber"/>.</summary>
+    public void SetCamber(float degrees)
+    {
+        if (float.IsNaN(degrees))
+            return;
+        _camber = Math.Clamp(degrees, MinCamber, MaxCamber);
+        Engine.Store.SetFloat(GarageKeys.Camber(CarSelected), _camber);
+        ApplyAndShow();
+    }
+
+    /// <summary>Wheel offset in metres, limited to <see cref="MinWheelOffset"/>–<see cref="MaxWheelOffset"/>.</summary>
+    public void SetWheelOffset(float metres)
+    {
+        if (float.IsNaN(metres))
+            return;
+        _wheelOffset = Math.Clamp(metres, MinWheelOffset, MaxWheelOffset);
+        Engine.Store.SetFloat(GarageKeys.WheelOffset(CarSelected), _wheelOffset);
+        ApplyAndShow();
+    }
+
+    /// <summary>Ride height in metres, limited to <see cref="MinRideHeight"/>–<see cref="MaxRideHeight"/>.</summary>
+    public void SetRideHeight(float metres)
+    {
+        if (float.IsNaN(metres))
+            return;
+        _rideHeight = Math.Clamp(metres, MinRideHeight, MaxRideHeight);
+        Engine.Store.SetFloat(GarageKeys.RideHeight(CarSelected), _rideHeight);
+        ApplyAndShow();
+    }
+
+    /// <summary>Back to stock: all three values 0, written.</summary>
+    public void ResetStance()
+    {
+        var store = Engine.Store;
+        _camber = _wheelOffset = _rideHeight = 0f;
+        store.SetFloat(GarageKeys.Camber(CarSelected), 0f);
+        store.SetFloat(GarageKeys.WheelOffset(CarSelected), 0f);
+        store.SetFloat(GarageKeys.RideHeight(CarSelected), 0f);
+        ApplyAndShow();
+    }
+
+    /// <summary>Reads the selected car's stance from the store and shows it on the car and on the panel.</summary>
+    public void Refresh()
+    {
+        var store = Engine.Store;
+        _camber = Stored(store.GetFloat(GarageKeys.Camber(CarSelected)), MinCamber, MaxCamber);
+        _wheelOffset = Stored(store.GetFloat(GarageKeys.WheelOffset(CarSelected)), MinWheelOffset, MaxWheelOffset);
+        _rideHeight = Stored(store.GetFloat(GarageKeys.RideHeight(CarSelected)), MinRideHeight, MaxRideHeight);
+        ApplyAndShow();
+    }
+
+    /// <summary>
+    /// Builds the panel's screen under a canvas or UI element: a card 560 × 340 canvas units at the parent's top-left
+    /// corner with the sliders "StanceCamber", "StanceWheelOffset", "StanceRideHeight" (their values in
+    /// "StanceCamberValue" ...) and the button "StanceReset". Returns the card ("StanceShopPanel"); switching it on
+    /// refreshes the panel.
+    /// </summary>
+    public SceneObject BuildUi(SceneObject parent)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var card = PanelUi.Card(parent, "StanceShopPanel", "STANCE", 340f, Refresh);
+        _root = card;
+        _camberRow = PanelUi.SliderRow(card, "StanceCamber", "Camber", 96f, MinCamber, MaxCamber, SetCamber);
+        _offsetRow = PanelUi.SliderRow(card, "StanceWheelOffset", "Wheel offset", 96f + PanelUi.RowHeight, MinWheelOffset, MaxWheelOffset,
+            SetWheelOffset);
+        _heightRow = PanelUi.SliderRow(card, "StanceRideHeight", "Ride height", 96f + 2f * PanelUi.RowHeight, MinRideHeight, MaxRideHeight,
+            SetRideHeight);
+        PanelUi.Button(card, "StanceReset", "STOCK", new Vector2(PanelUi.Margin, 266f), new Vector2(PanelUi.ContentWidth, 52f), ResetStance);
+        Refresh();
+        return card;
+    }
+
+    /// <summary>Runs when the panel's object becomes active: reads the store for the selected car.</summary>
+    protected override void OnEnable() => Refresh();
+
+    private void ApplyAndShow()
+    {
+        if (CarSelected >= 0 && CarSelected < CarTargets.Count)
+            CarTargets[CarSelected]?.Apply(_camber, _wheelOffset, _rideHeight);
+        if (_root is null || _root.IsDestroyed)
+            return;
+        Show(_camberRow, _camber, FormattableString.Invariant($"{MathF.Round(_camber, 1) + 0f:0.0}°"));
+        Show(_offsetRow, _wheelOffset, Millimetres(_wheelOffset));
+        Show(_heightRow, _rideHeight, Millimetres(_rideHeight));
+    }
+
+    private static void Show((Slider Slider, Text Value)? row, float value, string text)
+    {
+        if (row is not { } r)
+            return;
+        r.Slider.SetValueWithoutNotify(value);
+        r.Value.Value = text;
+    }
+
+    private static string Millimetres(float metres) => FormattableString.Invariant($"{MathF.Round(metres * 1000f) + 0f:0} mm");
+
+    // A stored value out of range (or not a number) is shown and applied within the range.
+    private static float Stored(float value, float min, float max) => float.IsNaN(value) ? 0f : Math.Clamp(value, min, max);
 }
