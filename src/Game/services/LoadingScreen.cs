@@ -5,8 +5,6 @@ using Kerbside.UI;
 
 namespace Kerbside.Game.Services;
 
-#pragma warning disable CS8981 // level design knows the load handle by this name
-
 /// <summary>
 /// Shows the loading panel, holds it for a fixed time, then loads a scene in the background and
 /// fills the bar with the load's progress until the new scene takes over.
