@@ -246,7 +246,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         SetCameraUniforms(frame, camera, view, lighting);
         DrawRenderers(frame, camera, view);
         Stats.Particles += _particles.Draw(frame, camera, view, _textures, Math.Max(0, frame.Quality.Current.ParticleBudget - Stats.Particles));
-        _text.Draw(frame, camera);
+        _text.Draw(frame, camera, view);
         DrawTransparent();
 
         Rlgl.DrawRenderBatchActive();

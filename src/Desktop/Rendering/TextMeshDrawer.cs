@@ -15,7 +15,7 @@ internal sealed class TextMeshDrawer
 
     public TextMeshDrawer(FontLibrary fonts) => _fonts = fonts;
 
-    public void Draw(RenderingSystem rendering, Camera camera)
+    public void Draw(RenderingSystem rendering, Camera camera, in ViewSetup view)
     {
         if (rendering.TextMeshes.Count == 0)
             return;
@@ -27,16 +27,36 @@ internal sealed class TextMeshDrawer
         {
             if (text.Text.Length == 0 || text.Size <= 0f || !camera.DrawsLayer(text.SceneObject.Layer))
                 continue;
-            DrawOne(text);
+            DrawOne(text, PixelSize(text, camera, view));
         }
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }
 
-    private unsafe void DrawOne(TextMesh text)
+    /// <summary>
+    /// How tall a line of the text is on screen, in pixels: the atlas is picked for that size (never above the
+    /// text's own font size), so distant text is not squeezed out of a huge atlas into a shimmer.
+    /// </summary>
+    private static float PixelSize(TextMesh text, Camera camera, in ViewSetup view)
     {
+        float pixels;
+        if (camera.Orthographic)
+        {
+            pixels = text.Size * view.Height / (2f * camera.OrthographicSize);
+        }
+        else
+        {
+            var distance = MathF.Max(Vector3.Dot(text.Transform.Position - view.Position, view.Forward), camera.NearClip);
+            pixels = text.Size * text.Transform.LossyScale.Y * view.Height / (2f * distance * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
+        }
+        return Math.Clamp(pixels, 12f, text.FontSize);
+    }
+
+    private unsafe void DrawOne(TextMesh text, float bakeSize)
+    {
+        // Layout in units of the text's font size; only the atlas follows the size on screen.
         var fontSize = (float)text.FontSize;
-        var font = _fonts.Get(fontSize);
+        var font = _fonts.Get(bakeSize);
         var scaleFont = fontSize / font.BaseSize;
         var metresPerPixel = text.Size / fontSize;
         var lines = text.Text.Split('\n');

@@ -134,7 +134,8 @@ public sealed class FontLibrary : IDisposable
                     _codepoints.Remove(cp);
             _warn($"The UI font has no glyph for {dropped.Count} character(s): {string.Join(" ", dropped.Select(c => $"U+{c:X4}"))}.");
         }
-        // Drawn within a quarter of the baked size, so plain bilinear filtering stays sharp.
+        // Text is always drawn within a band of its baked size, so bilinear filtering stays sharp; mipmaps
+        // would bleed the tightly packed glyphs into each other.
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
     }
