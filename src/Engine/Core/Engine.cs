@@ -148,6 +148,9 @@ public sealed partial class Engine : IDisposable
         if (_disposed)
             return;
         _disposed = true;
+        // Quitting ends every object, as a scene unload would, so OnDestroy runs and its writes are saved.
+        Unload(Scenes.Active);
+        Unload(Scenes.Persistent);
         Store.Dispose();
         Audio.Dispose();
         Physics.Dispose();

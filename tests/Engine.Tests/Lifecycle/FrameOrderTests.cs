@@ -134,4 +134,19 @@ public class FrameOrderTests
         Assert.True(victim.IsDestroyed);
         h.AssertNoErrors();
     }
+
+    [Fact]
+    public void DisposingTheEngine_EndsEveryObject_KeptOnesToo()
+    {
+        var h = new Harness();
+        var journal = Journal.Of(h.Engine);
+        h.Engine.CreateObject("scene").AddComponent<Recorder>();
+        var radio = h.Engine.CreateObject("radio");
+        radio.AddComponent<Recorder>();
+        h.Engine.DontDestroyOnLoad(radio);
+        h.RunFrames(1);
+        h.Dispose();
+        Assert.Contains("scene.OnDestroy", journal);
+        Assert.Contains("radio.OnDestroy", journal);
+    }
 }
