@@ -90,11 +90,11 @@ public sealed class PerformanceShop : Component
         return Math.Max(0, prices[level]);
     }
 
-    public void BuyEngine() => Buy(PerformanceUpgrade.Engine);
+    public bool BuyEngine() => Buy(PerformanceUpgrade.Engine);
 
-    public void BuyTurbo() => Buy(PerformanceUpgrade.Turbo);
+    public bool BuyTurbo() => Buy(PerformanceUpgrade.Turbo);
 
-    public void BuyBrakes() => Buy(PerformanceUpgrade.Brakes);
+    public bool BuyBrakes() => Buy(PerformanceUpgrade.Brakes);
 
     /// <summary>
     /// Buys the next level of the upgrade for the selected car. With the balance below the price, or nothing left to buy,
