@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Kerbside.Core;
 using Kerbside.Desktop.Rendering;
 using Kerbside.Desktop.Smoke;
+using Kerbside.Rendering;
 
 namespace Kerbside.Desktop.Host;
 
@@ -39,13 +40,20 @@ internal sealed class FrameBenchmark
         if (_engine.Scenes.IndexOf(EmptySceneName) < 0)
             _engine.Scenes.Register(EmptySceneName, static _ => { });
 
-        var empty = Measure(EmptySceneName);
-        var showcase = Measure(ShowcaseSceneName);
-        var stats = _renderer.Stats;
         _report.WriteLine($"bench: window {_engine.Screen.Width}x{_engine.Screen.Height}, {MeasuredFrames} frames each after {WarmupFrames} warm-up frames");
-        _report.WriteLine($"bench: empty frame    median {empty.Median:0.000} ms, p90 {empty.P90:0.000} ms");
-        _report.WriteLine($"bench: showcase frame median {showcase.Median:0.000} ms, p90 {showcase.P90:0.000} ms ({stats.MeshDraws} mesh draws, {stats.ShadowDraws} shadow draws, {stats.Particles} particles, {stats.PostPasses} post passes)");
-        _report.WriteLine($"bench: showcase / empty = {showcase.Median / Math.Max(empty.Median, 1e-6):0.00}");
+        var quality = _engine.Rendering.Quality;
+        var startLevel = quality.Level;
+        // The level the game starts at, then the lowest one with shadows, to show what quality costs.
+        foreach (var level in new[] { startLevel, QualitySettings.Low }.Distinct())
+        {
+            quality.SetQualityLevel(level);
+            var empty = Measure(EmptySceneName);
+            var showcase = Measure(ShowcaseSceneName);
+            var stats = _renderer.Stats;
+            _report.WriteLine($"bench: quality {quality.Name}: empty frame median {empty.Median:0.000} ms (p90 {empty.P90:0.000}), showcase median {showcase.Median:0.000} ms (p90 {showcase.P90:0.000}; {stats.MeshDraws} mesh draws, {stats.ShadowDraws} shadow draws, {stats.Particles} particles, {stats.PostPasses} post passes)");
+            _report.WriteLine($"bench: quality {quality.Name}: showcase / empty = {showcase.Median / Math.Max(empty.Median, 1e-6):0.00}");
+        }
+        quality.SetQualityLevel(startLevel);
         return _engine.Log.ErrorCount == 0 ? 0 : 1;
     }
 
