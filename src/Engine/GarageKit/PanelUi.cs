@@ -105,6 +105,8 @@ internal static class PanelUi
         Label(parent, name + "Label", label, new Vector2(Margin, y), new Vector2(150f, 40f), 22, TextDim);
         var rect = Element(parent, name);
         rect.Place(Vector2.Zero, new Vector2(Margin + 156f, y + 4f), new Vector2(260f, 32f));
+        // An invisible image over the whole row so a press anywhere on it grabs the slider, not the card behind.
+        rect.SceneObject.AddComponent<Image>().Color = Color.Clear;
         var slider = rect.SceneObject.AddComponent<Slider>();
 
         var track = Element(rect.SceneObject, name + "Track").Stretch();
