@@ -48,7 +48,7 @@ internal sealed class PostEffectStack : IDisposable
         var quality = rendering.Quality.PostEffectsEnabled;
         foreach (var effect in rendering.PostEffects)
         {
-            if (!ReferenceEquals(effect.Camera, camera) && !(camera is null && effect.Camera is { IsActiveAndEnabled: false }))
+            if (!ReferenceEquals(effect.Camera, camera))
                 continue;
             // Glitch and underwater tell the player something, so they stay on at the lowest quality.
             if (!quality && effect is not (GlitchEffect or UnderwaterEffect))

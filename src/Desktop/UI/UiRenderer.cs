@@ -24,7 +24,6 @@ public sealed class UiRenderer
     private readonly FontLibrary _fonts;
     private readonly RaylibRenderBackend? _backend;
     private readonly List<Graphic> _graphics = new();
-    private readonly List<InputField> _fields = new();
     private bool _drawnThisFrame = true;
 
     public UiRenderer(Engine engine, FontLibrary fonts, RaylibRenderBackend? backend)
@@ -213,7 +212,6 @@ public sealed class UiRenderer
 
     private void DrawCarets(Canvas canvas)
     {
-        _fields.Clear();
         foreach (var field in canvas.SceneObject.GetComponentsInChildren<InputField>())
         {
             if (!field.IsActiveAndEnabled || !field.CaretVisible)
