@@ -1,3 +1,5 @@
+using Kerbside.Audio;
+using Kerbside.Content.Scenes;
 using Kerbside.Content.Showcase;
 using Kerbside.Core;
 
@@ -6,9 +8,26 @@ namespace Kerbside.Content;
 /// <summary>Every scene and resource of the game, registered on an engine in build order (index 0 starts the game).</summary>
 public static class GameContent
 {
+    /// <summary>The effects mixer; the settings' effects slider sets its "volumeSFX" (dB).</summary>
+    public const string SfxMixerPath = "Audio/Mixers/SFX";
+
+    /// <summary>The car sounds' mixer; the settings' engine slider sets its "volume" (dB).</summary>
+    public const string CarMixerPath = "Audio/Mixers/Car";
+
     public static void Register(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
+        RegisterResources(engine);
+        engine.Scenes.Register(MenuScene.Name, MenuScene.Build);
+        engine.Scenes.Register(GarageScene.Name, GarageScene.Build);
+        // The driving scenes "City" and "CityOnline" go here, before the showcase.
         engine.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
+    }
+
+    private static void RegisterResources(Engine engine)
+    {
+        // Mixers keep their levels for the run, so every engine has its own.
+        engine.Resources.Register(SfxMixerPath, new AudioMixer("SFX", "volumeSFX"));
+        engine.Resources.Register(CarMixerPath, new AudioMixer("Car", "volume"));
     }
 }

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Kerbside.Core;
+using Kerbside.Game.Garage;
+using Kerbside.UI;
+
+namespace Kerbside.Content.Scenes;
+
+/// <summary>
+/// On the body-shop screen: names the current category and part, and frames the part being worked on (the front
+/// bumper from the front, the trunk from behind, the wheels close and low). Interior categories use the car's own
+/// interior camera, which the tuning screen switches to.
+/// </summary>
+public sealed class BodyShopScreen : Component
+{
+    public static readonly string[] CategoryNames =
+    [
+        "Front bumpers", "Rear bumpers", "Side skirts", "Hoods", "Roofs", "Spoilers",
+        "Wheels", "Steering wheels", "Trunk", "Brake calipers", "Dashboard",
+    ];
+
+    // Camera place and aim for each category, in the car's own space (+Z forward, +X the car's left).
+    private static readonly (Vector3 From, Vector3 At)[] Views =
+    [
+        (new(2.4f, 1.2f, 5.4f), new(0f, 0.5f, 1.7f)),
+        (new(-2.2f, 1.3f, -5.6f), new(0f, 0.5f, -1.9f)),
+        (new(5f, 1.1f, 0.4f), new(0f, 0.4f, 0f)),
+        (new(1.8f, 3f, 4.8f), new(0f, 0.8f, 1.2f)),
+        (new(3.6f, 3.8f, -0.8f), new(0f, 1.3f, -0.3f)),
+        (new(-2.8f, 2.4f, -5f), new(0f, 0.9f, -1.8f)),
+        (new(3f, 0.8f, 2.9f), new(0.8f, 0.35f, 1.35f)),
+        (new(2.4f, 1.2f, 5.4f), new(0f, 0.5f, 1.7f)),
+        (new(-1.3f, 2.8f, -4.9f), new(0f, 0.6f, -1.7f)),
+        (new(2.5f, 0.6f, 2.3f), new(0.85f, 0.33f, 1.35f)),
+        (new(2.4f, 1.2f, 5.4f), new(0f, 0.5f, 1.7f)),
+    ];
+
+    public TuningController? Tuning;
+    public CameraFocus? Focus;
+    /// <summary>The object carrying the cars, at the body-shop lift while this screen shows.</summary>
+    public SceneObject? CarCarrier;
+    public Text? CategoryName;
+    public Text? PartName;
+    public Func<int, int, int, string>? PartNames;
+
+    private int _shownCategory = -1;
+
+    protected override void OnEnable() => _shownCategory = -1;
+
+    protected override void OnDisable() => Focus?.Release();
+
+    protected override void Update()
+    {
+        if (Tuning is null)
+            return;
+        var category = Tuning.CategorySelected;
+        if (category != _shownCategory && category >= 0 && category < Views.Length)
+        {
+            _shownCategory = category;
+            if (CategoryName is not null)
+                CategoryName.Value = CategoryNames[category];
+            if (Focus is not null && CarCarrier is not null)
+            {
+                var (from, at) = Views[category];
+                Focus.LookFrom(CarCarrier.Transform.TransformPoint(from), CarCarrier.Transform.TransformPoint(at));
+            }
+        }
+        if (PartName is not null && category >= 0 && category < Views.Length)
+            PartName.Value = PartNames?.Invoke(Tuning.TuningCarSelected, category, Selection(Tuning, category)) ?? "";
+    }
+
+    /// <summary>The previewed part of a category.</summary>
+    public static int Selection(TuningController t, int category) => category switch
+    {
+        0 => t.FrontBumperSelected,
+        1 => t.RearBumperSelected,
+        2 => t.SideSkirtSelected,
+        3 => t.HoodSelected,
+        4 => t.RoofSelected,
+        5 => t.SpoilerSelected,
+        6 => t.WheelSelected,
+        7 => t.SteeringWheelSelected,
+        8 => t.TrunkThingSelected,
+        9 => t.BrakeCaliperSelected,
+        10 => t.DashboardAccSelected,
+        _ => 0,
+    };
+}

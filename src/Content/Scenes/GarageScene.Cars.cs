@@ -1,0 +1,158 @@
+using System.Numerics;
+using Kerbside.Animation;
+using Kerbside.Content.Cars;
+using Kerbside.Core;
+using Kerbside.Game.Garage;
+using Kerbside.Game.Settings;
+using Kerbside.Rendering;
+
+namespace Kerbside.Content.Scenes;
+
+/// <summary>The cars: one model per catalogue car on the turning stand, their moving panels, showroom moves and lights.</summary>
+public sealed partial class GarageScene
+{
+    private const float HingeSeconds = 0.9f;
+
+    private void BuildCarCarrier()
+    {
+        _carrier = SceneParts.Pivot(_scene, null, "Car Carrier", StandTop);
+        _carMoves = _carrier.AddComponent<Animator>();
+        _turntable = SceneParts.Pivot(_scene, _carrier, "Turntable", Vector3.Zero);
+        _turn = _turntable.AddComponent<CarContainerAnimation>();
+        _turn.RotationIntensity = 0.3f;
+    }
+
+    private void BuildCar(CarSpec spec)
+    {
+        var car = PlaceholderCarBuilder.Build(_scene, _turntable, spec, _brakeLights);
+        _cars.Add(car);
+
+        foreach (var door in car.Doors)
+            Selector(door);
+        Selector(car.Hood);
+        if (car.Trunk is { } trunk)
+            Selector(trunk);
+        foreach (var lamp in car.PopUpLights)
+            Selector(lamp);
+        if (car.CabrioLid is { } lid && car.SoftTop is { } top)
+            ConvertibleTop(car, lid, top);
+
+        // The car's light switch: its light sets in the seven slots, its pop-up lamps.
+        var lights = car.Root.AddComponent<ButtonObjActivator>();
+        var sets = car.LightSets;
+        lights.Object0 = sets.ElementAtOrDefault(0);
+        lights.Object1 = sets.ElementAtOrDefault(1);
+        lights.Object2 = sets.ElementAtOrDefault(2);
+        lights.Object3 = sets.ElementAtOrDefault(3);
+        lights.Object4 = sets.ElementAtOrDefault(4);
+        lights.Object5 = sets.ElementAtOrDefault(5);
+        lights.Object6 = sets.ElementAtOrDefault(6);
+        lights.PopUpHeadLights = car.PopUpLights.Select(h => (SceneObject?)h.Pivot).ToList();
+
+        ShowroomMoves(car, lights);
+
+        var shadows = car.Root.AddComponent<MeshShadowEnable>();
+        shadows.CarMesh = car.Body.SelfAndDescendants().Where(o => o.GetComponent<MeshRenderer>() is not null).ToArray();
+
+        // The driver's view, for the steering wheel and the dashboard.
+        var eye = SceneParts.Pivot(_scene, car.Root, "Interior Camera", car.DriverEye, active: false);
+        eye.Transform.LocalRotation = SceneParts.Look(car.DriverEye, car.DriverLook);
+        var view = eye.AddComponent<Camera>();
+        view.FieldOfView = 62f;
+        view.NearClip = 0.03f;
+
+        car.Root.SetActive(false);
+    }
+
+    /// <summary>A two-state selector on a hinge: state 1 opens it, state 2 closes it.</summary>
+    private static anim Selector(Hinge hinge)
+    {
+        var controller = new AnimatorController(hinge.Pivot.Name);
+        controller.AddBool("anim1").AddBool("anim2");
+        controller.AddState("Rest");
+        controller.AddState("Open", new AnimationClip(hinge.Pivot.Name + " Open")
+            .Add(new LocalEulerTrack("", [(0f, hinge.ClosedEuler), (HingeSeconds, hinge.OpenEuler)], Interpolation.Smooth)));
+        controller.AddState("Close", new AnimationClip(hinge.Pivot.Name + " Close")
+            .Add(new LocalEulerTrack("", [(0f, hinge.OpenEuler), (HingeSeconds, hinge.ClosedEuler)], Interpolation.Smooth)));
+        controller.AddAnyStateTransition("Open").When("anim1");
+        controller.AddAnyStateTransition("Close").When("anim2");
+        var animator = hinge.Pivot.AddComponent<Animator>();
+        animator.Controller = controller;
+        var selector = hinge.Pivot.AddComponent<anim>();
+        selector.animator = animator;
+        return selector;
+    }
+
+    /// <summary>The convertible's lid and folding top: 1 lid open, 2 lid closed, 3 top folds away, 4 top comes up.</summary>
+    private static void ConvertibleTop(GarageCar car, Hinge lid, Hinge top)
+    {
+        var lidPath = lid.Pivot.Name;
+        var topPath = top.Pivot.Name;
+        var controller = new AnimatorController("Convertible Top");
+        controller.AddBool("anim1").AddBool("anim2").AddBool("anim3").AddBool("anim4");
+        controller.AddState("Rest");
+        controller.AddState("LidOpen", new AnimationClip("Lid Open").Add(new LocalEulerTrack(lidPath, [(0f, lid.ClosedEuler), (HingeSeconds, lid.OpenEuler)], Interpolation.Smooth)));
+        controller.AddState("LidClose", new AnimationClip("Lid Close").Add(new LocalEulerTrack(lidPath, [(0f, lid.OpenEuler), (HingeSeconds, lid.ClosedEuler)], Interpolation.Smooth)));
+        controller.AddState("TopDown", new AnimationClip("Top Down")
+            .Add(new LocalEulerTrack(lidPath, [(0f, lid.ClosedEuler), (0.7f, lid.OpenEuler), (2.3f, lid.OpenEuler), (3f, lid.ClosedEuler)], Interpolation.Smooth))
+            .Add(new LocalEulerTrack(topPath, [(0f, top.ClosedEuler), (0.7f, top.ClosedEuler), (2.3f, top.OpenEuler)], Interpolation.Smooth)));
+        controller.AddState("TopUp", new AnimationClip("Top Up")
+            .Add(new LocalEulerTrack(lidPath, [(0f, lid.ClosedEuler), (0.7f, lid.OpenEuler), (2.3f, lid.OpenEuler), (3f, lid.ClosedEuler)], Interpolation.Smooth))
+            .Add(new LocalEulerTrack(topPath, [(0f, top.OpenEuler), (0.7f, top.OpenEuler), (2.3f, top.ClosedEuler)], Interpolation.Smooth)));
+        controller.AddAnyStateTransition("LidOpen").When("anim1");
+        controller.AddAnyStateTransition("LidClose").When("anim2");
+        controller.AddAnyStateTransition("TopDown").When("anim3");
+        controller.AddAnyStateTransition("TopUp").When("anim4");
+        var animator = car.Body.AddComponent<Animator>();
+        animator.Controller = controller;
+        car.Body.AddComponent<anima4>().animator = animator;
+    }
+
+    /// <summary>
+    /// The seven showroom moves of a car: 1 doors open, 2 everything closes, 3 hood up, 4 trunk (or the
+    /// convertible's top) opens, 5 a bounce on the springs, 6 the light show, 7 a full turn.
+    /// </summary>
+    private static void ShowroomMoves(GarageCar car, ButtonObjActivator lights)
+    {
+        var doors = car.Doors.Select(d => d.Pivot.GetComponent<anim>()!).ToList();
+        var hood = car.Hood.Pivot.GetComponent<anim>()!;
+        var trunk = car.Trunk?.Pivot.GetComponent<anim>();
+        var top = car.Body.GetComponent<anima4>();
+        var body = car.Body.Name;
+
+        var controller = new AnimatorController("Showroom Moves");
+        for (var k = 1; k <= 7; k++)
+            controller.AddBool("anim" + k);
+        controller.AddState("Rest");
+        controller.AddState("Doors", new AnimationClip("Doors").AddEvent(0f, () => doors.ForEach(d => d.Anim1()), "Open Doors"));
+        controller.AddState("Closed", new AnimationClip("Closed").AddEvent(0f, () =>
+        {
+            doors.ForEach(d => d.Anim2());
+            hood.Anim2();
+            trunk?.Anim2();
+            top?.Anim2();
+        }, "Close All"));
+        controller.AddState("Hood", new AnimationClip("Hood").AddEvent(0f, hood.Anim1, "Open Hood"));
+        controller.AddState("Trunk", new AnimationClip("Trunk").AddEvent(0f, () =>
+        {
+            trunk?.Anim1();
+            top?.Anim3();
+        }, "Open Trunk"));
+        controller.AddState("Bounce", new AnimationClip("Bounce").Add(new LocalPositionTrack(body,
+            [(0f, Vector3.Zero), (0.25f, new Vector3(0f, -0.06f, 0f)), (0.55f, new Vector3(0f, 0.03f, 0f)), (0.85f, new Vector3(0f, -0.015f, 0f)), (1.2f, Vector3.Zero)],
+            Interpolation.Smooth)));
+        controller.AddState("LightShow", new AnimationClip("Light Show").AddEvent(0f, () =>
+        {
+            lights.ActiveOb();
+            lights.Pop_Up();
+        }, "Lights On"));
+        controller.AddState("Spin", new AnimationClip("Spin").Add(new LocalEulerTrack("",
+            [(0f, Vector3.Zero), (4f, new Vector3(0f, 360f, 0f))], Interpolation.Smooth)));
+        string[] states = ["Doors", "Closed", "Hood", "Trunk", "Bounce", "LightShow", "Spin"];
+        for (var k = 0; k < states.Length; k++)
+            controller.AddAnyStateTransition(states[k]).When("anim" + (k + 1));
+        var animator = car.Root.AddComponent<Animator>();
+        animator.Controller = controller;
+        car.Root.AddComponent<anima5>().animator = animator;
+    }
+}

@@ -1,0 +1,32 @@
+using Kerbside.Content;
+using Kerbside.Core;
+using Kerbside.Testing;
+
+namespace Kerbside.ContentTests.Scenes;
+
+/// <summary>The real game, headless: every scene and resource registered, and helpers to reach a scene.</summary>
+internal static class GameHarness
+{
+    /// <summary>A harness with the game's content registered (and any extra scenes, such as a stand-in driving scene).</summary>
+    public static Harness Create(string? dataDirectory = null, Action<Engine>? extra = null) =>
+        new(dataDirectory: dataDirectory, setup: engine =>
+        {
+            GameContent.Register(engine);
+            extra?.Invoke(engine);
+        });
+
+    /// <summary>Loads a scene by name and runs a few frames so every component has started.</summary>
+    public static void Open(this Harness harness, string scene, int frames = 3)
+    {
+        harness.Engine.Scenes.Load(scene);
+        harness.RunFrames(frames);
+    }
+
+    public static T Component<T>(this Harness harness) where T : class =>
+        harness.Engine.FindObjectOfType<T>() ?? throw new InvalidOperationException($"No active {typeof(T).Name}.");
+
+    public static string TextOf(this Harness harness, string name) =>
+        harness.Find(name).GetComponent<Kerbside.UI.Text>()?.Value ?? throw new InvalidOperationException($"'{name}' has no Text.");
+
+    public static bool IsShown(this Harness harness, string name) => harness.Engine.Find(name) is not null;
+}
