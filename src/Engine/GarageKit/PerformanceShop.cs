@@ -170,18 +170,18 @@ public sealed class PerformanceShop : Component
             PanelUi.Label(card, "Performance" + name + "Name", name.ToUpperInvariant(), new Vector2(PanelUi.Margin + 16f, y + 6f),
                 new Vector2(160f, 36f), 26, PanelUi.TextLight);
             _levelTexts[i] = PanelUi.Label(card, "Performance" + name + "Level", "", new Vector2(PanelUi.Margin + 16f, y + 44f),
-                new Vector2(100f, 30f), 20, PanelUi.TextDim);
+                new Vector2(92f, 30f), 20, PanelUi.TextDim);
             _pips[i] = new Image?[MaxLevel];
             for (var p = 0; p < MaxLevel; p++)
             {
-                var pip = PanelUi.Box(card, $"Performance{name}Pip{p}", new Vector2(PanelUi.Margin + 120f + p * 30f, y + 54f), new Vector2(24f, 10f),
+                var pip = PanelUi.Box(card, $"Performance{name}Pip{p}", new Vector2(PanelUi.Margin + 110f + p * 22f, y + 54f), new Vector2(16f, 10f),
                     PanelUi.InsetColor);
                 pip.RaycastTarget = false;
                 _pips[i][p] = pip;
             }
-            _effectTexts[i] = PanelUi.Label(card, "Performance" + name + "Effect", "", new Vector2(PanelUi.Margin + 180f, y + 6f),
+            _effectTexts[i] = PanelUi.Label(card, "Performance" + name + "Effect", "", new Vector2(PanelUi.Margin + 196f, y + 6f),
                 new Vector2(150f, 36f), 20, PanelUi.TextDim);
-            _priceTexts[i] = PanelUi.Label(card, "Performance" + name + "Price", "", new Vector2(PanelUi.Margin + 180f, y + 42f),
+            _priceTexts[i] = PanelUi.Label(card, "Performance" + name + "Price", "", new Vector2(PanelUi.Margin + 196f, y + 42f),
                 new Vector2(150f, 36f), 24, PanelUi.TextLight);
             _buyButtons[i] = PanelUi.Button(card, "PerformanceBuy" + name, "BUY", new Vector2(PanelUi.Margin + 352f, y + 16f),
                 new Vector2(144f, 52f), () => Buy(upgrade), PanelUi.Accent);

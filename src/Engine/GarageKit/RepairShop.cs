@@ -14,6 +14,9 @@ namespace Kerbside.GarageKit;
 /// </summary>
 public sealed class RepairShop : Component
 {
+    private static readonly Color Amber = new(1f, 0.74f, 0.2f);
+    private static readonly Color Healthy = new(0.3f, 0.8f, 0.45f);
+
     private bool _told;
     private float _damage;
     private int _money;
@@ -148,7 +151,7 @@ public sealed class RepairShop : Component
         if (_conditionBar is not null)
         {
             _conditionBar.FillAmount = condition;
-            _conditionBar.Color = Color.Lerp(PanelUi.Warning, PanelUi.Accent, condition);
+            _conditionBar.Color = condition < 0.35f ? PanelUi.Warning : condition < 0.7f ? Amber : Healthy;
         }
         if (_conditionText is not null)
             _conditionText.Value = PanelUi.Percent(condition);
