@@ -9,6 +9,7 @@ namespace Kerbside.GarageKit;
 /// The livery panel of the car on display: a choice of generated designs, put on the body material as "_MainTex"
 /// (multiplied with the paint) and kept per car in its own key (0 for none). The pictures are drawn once per panel,
 /// on first use, and shared by every car.
+/// A negative car index is no car: nothing is written for it.
 /// </summary>
 public sealed class LiveryPainter : Component
 {
@@ -67,7 +68,7 @@ public sealed class LiveryPainter : Component
     /// <summary>Puts a livery on the selected car and writes it; 0 takes it off. An index outside the choices does nothing.</summary>
     public void SetLivery(int livery)
     {
-        if (livery < 0 || livery >= LiveryCount)
+        if (livery < 0 || livery >= LiveryCount || CarSelected < 0)
             return;
         _livery = livery;
         Engine.Store.SetInt(GarageKeys.Livery(CarSelected), livery);
@@ -130,6 +131,9 @@ public sealed class LiveryPainter : Component
 
     /// <summary>Runs when the panel's object becomes active: reads the store for the selected car.</summary>
     protected override void OnEnable() => Refresh();
+
+    /// <summary>First frame, after level design filled the materials: the garage car shows its stored livery.</summary>
+    protected override void Start() => Refresh();
 
     private void ApplyAndShow()
     {

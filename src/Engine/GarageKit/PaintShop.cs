@@ -11,6 +11,7 @@ namespace Kerbside.GarageKit;
 /// shown on the garage car through <see cref="CarTargets"/>.
 /// A value the store does not hold yet is shown as the car's own material has it (its designed paint), and nothing is
 /// written until the player changes it.
+/// A negative car index is no car: nothing is written for it.
 /// </summary>
 public sealed class PaintShop : Component
 {
@@ -111,7 +112,7 @@ public sealed class PaintShop : Component
     /// <summary>Sets the body colour (channels clamped to 0–1, alpha ignored) and writes its three keys.</summary>
     public void SetBodyColor(Color color)
     {
-        if (!IsFinite(color))
+        if (!IsFinite(color) || CarSelected < 0)
             return;
         _body = Opaque(color);
         var store = Engine.Store;
@@ -124,7 +125,7 @@ public sealed class PaintShop : Component
     /// <summary>Body glossiness, 0 to 1.</summary>
     public void SetGloss(float gloss)
     {
-        if (float.IsNaN(gloss))
+        if (float.IsNaN(gloss) || CarSelected < 0)
             return;
         _gloss = MathX.Clamp01(gloss);
         Engine.Store.SetFloat(GarageKeys.Gloss(CarSelected), _gloss);
@@ -134,7 +135,7 @@ public sealed class PaintShop : Component
     /// <summary>Body metallic value, 0 to 1.</summary>
     public void SetMetal(float metal)
     {
-        if (float.IsNaN(metal))
+        if (float.IsNaN(metal) || CarSelected < 0)
             return;
         _metal = MathX.Clamp01(metal);
         Engine.Store.SetFloat(GarageKeys.Metal(CarSelected), _metal);
@@ -144,7 +145,7 @@ public sealed class PaintShop : Component
     /// <summary>Rim colour (alpha ignored).</summary>
     public void SetRimColor(Color color)
     {
-        if (!IsFinite(color))
+        if (!IsFinite(color) || CarSelected < 0)
             return;
         _rims = Opaque(color);
         var store = Engine.Store;
@@ -157,7 +158,7 @@ public sealed class PaintShop : Component
     /// <summary>Window tint and opacity (the alpha), all 0 to 1.</summary>
     public void SetGlassColor(Color color)
     {
-        if (!IsFinite(color))
+        if (!IsFinite(color) || CarSelected < 0)
             return;
         _glass = color.Clamped;
         var store = Engine.Store;
@@ -171,7 +172,7 @@ public sealed class PaintShop : Component
     /// <summary>Underglow colour (alpha ignored).</summary>
     public void SetNeonColor(Color color)
     {
-        if (!IsFinite(color))
+        if (!IsFinite(color) || CarSelected < 0)
             return;
         _neon = Opaque(color);
         var store = Engine.Store;
@@ -184,7 +185,7 @@ public sealed class PaintShop : Component
     /// <summary>Underglow pulse speed, intensity per second, 0 (steady) to <see cref="MaxPulseSpeed"/>.</summary>
     public void SetPulseSpeed(float speed)
     {
-        if (float.IsNaN(speed))
+        if (float.IsNaN(speed) || CarSelected < 0)
             return;
         _pulseSpeed = Math.Clamp(speed, 0f, MaxPulseSpeed);
         Engine.Store.SetFloat(GarageKeys.PulseSpeed(CarSelected), _pulseSpeed);
@@ -194,6 +195,8 @@ public sealed class PaintShop : Component
     /// <summary>The plate text, cut to <see cref="PlateCharacterLimit"/>; null counts as empty.</summary>
     public void SetPlateText(string? text)
     {
+        if (CarSelected < 0)
+            return;
         text ??= "";
         if (PlateCharacterLimit > 0 && text.Length > PlateCharacterLimit)
             text = text[..PlateCharacterLimit];
@@ -281,6 +284,9 @@ public sealed class PaintShop : Component
 
     /// <summary>Runs when the panel's object becomes active: reads the store for the selected car.</summary>
     protected override void OnEnable() => Refresh();
+
+    /// <summary>First frame, after level design filled the targets: the garage car shows its stored paint.</summary>
+    protected override void Start() => Refresh();
 
     /// <summary>Every frame: a pulsing underglow on the garage car rises and falls like the one on the road.</summary>
     protected override void Update()

@@ -11,6 +11,7 @@ namespace Kerbside.GarageKit;
 /// The engine-upgrade panel of the car on display: engine, turbo and brakes, each bought level by level (0 stock to
 /// <see cref="MaxLevel"/>) with "Money", which is read afresh at every purchase. The levels are kept per car in the
 /// panel's own keys; the driving scenes turn them into multipliers with <see cref="ReadMultipliers"/>.
+/// A negative car index is no car: nothing is written for it.
 /// </summary>
 public sealed class PerformanceShop : Component
 {
@@ -104,7 +105,7 @@ public sealed class PerformanceShop : Component
     {
         Load();
         NotEnoughMoney = false;
-        if (NextPrice(upgrade) is not { } price)
+        if (CarSelected < 0 || NextPrice(upgrade) is not { } price)
         {
             Show();
             return false;

@@ -11,6 +11,7 @@ namespace Kerbside.GarageKit;
 /// and sets the damage back to 0. With too little money, or nothing to repair, nothing is written.
 /// The car is the one the player drives ("CarSelected") unless a scene tells the panel another with
 /// <see cref="SetCarSelected"/>.
+/// A negative car index is no car: nothing is written for it.
 /// </summary>
 public sealed class RepairShop : Component
 {
@@ -74,7 +75,7 @@ public sealed class RepairShop : Component
         Refresh();
         NotEnoughMoney = false;
         var cost = RepairCost;
-        if (_damage <= 0f)
+        if (_damage <= 0f || CarSelected < 0)
         {
             Show();
             return false;

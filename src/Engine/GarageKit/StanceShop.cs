@@ -7,6 +7,7 @@ namespace Kerbside.GarageKit;
 /// <summary>
 /// The camber, wheel offset and ride-height panel of the car on display. Each change is written for that car at once
 /// (keys of its own) and shown on the garage car's wheel pivots and body through <see cref="CarTargets"/>.
+/// A negative car index is no car: nothing is written for it.
 /// </summary>
 public sealed class StanceShop : Component
 {
@@ -64,7 +65,7 @@ public sealed class StanceShop : Component
     /// <summary>Camber in degrees, limited to <see cref="MinCamber"/>–<see cref="MaxCamber"/>.</summary>
     public void SetCamber(float degrees)
     {
-        if (float.IsNaN(degrees))
+        if (float.IsNaN(degrees) || CarSelected < 0)
             return;
         _camber = Math.Clamp(degrees, MinCamber, MaxCamber);
         Engine.Store.SetFloat(GarageKeys.Camber(CarSelected), _camber);
@@ -74,7 +75,7 @@ public sealed class StanceShop : Component
     /// <summary>Wheel offset in metres, limited to <see cref="MinWheelOffset"/>–<see cref="MaxWheelOffset"/>.</summary>
     public void SetWheelOffset(float metres)
     {
-        if (float.IsNaN(metres))
+        if (float.IsNaN(metres) || CarSelected < 0)
             return;
         _wheelOffset = Math.Clamp(metres, MinWheelOffset, MaxWheelOffset);
         Engine.Store.SetFloat(GarageKeys.WheelOffset(CarSelected), _wheelOffset);
@@ -84,7 +85,7 @@ public sealed class StanceShop : Component
     /// <summary>Ride height in metres, limited to <see cref="MinRideHeight"/>–<see cref="MaxRideHeight"/>.</summary>
     public void SetRideHeight(float metres)
     {
-        if (float.IsNaN(metres))
+        if (float.IsNaN(metres) || CarSelected < 0)
             return;
         _rideHeight = Math.Clamp(metres, MinRideHeight, MaxRideHeight);
         Engine.Store.SetFloat(GarageKeys.RideHeight(CarSelected), _rideHeight);
@@ -94,6 +95,8 @@ public sealed class StanceShop : Component
     /// <summary>Back to stock: all three values 0, written.</summary>
     public void ResetStance()
     {
+        if (CarSelected < 0)
+            return;
         var store = Engine.Store;
         _camber = _wheelOffset = _rideHeight = 0f;
         store.SetFloat(GarageKeys.Camber(CarSelected), 0f);
@@ -135,6 +138,9 @@ public sealed class StanceShop : Component
 
     /// <summary>Runs when the panel's object becomes active: reads the store for the selected car.</summary>
     protected override void OnEnable() => Refresh();
+
+    /// <summary>First frame, after level design filled the targets: the garage car shows its stored stance.</summary>
+    protected override void Start() => Refresh();
 
     private void ApplyAndShow()
     {

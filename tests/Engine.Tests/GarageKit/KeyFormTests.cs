@@ -87,4 +87,34 @@ public sealed class KeyFormTests
         Assert.False(scene.Store.HasKey($"{other}EngineLevel"));
         scene.Harness.AssertNoErrors();
     }
+
+    [Fact]
+    public void ANegativeCarIndex_WritesNothing()
+    {
+        using var scene = new GarageKitScene();
+        scene.Store.SetFloat("-1Damage", 0.5f);
+        scene.Store.Save();
+        var paint = scene.Add<PaintShop>();
+        var performance = scene.Add<PerformanceShop>();
+        var stance = scene.Add<StanceShop>();
+        var livery = scene.Add<LiveryPainter>();
+        var repair = scene.Add<RepairShop>();
+        paint.SetCarSelected(-1);
+        performance.SetCarSelected(-1);
+        stance.SetCarSelected(-1);
+        livery.SetCarSelected(-1);
+        repair.SetCarSelected(-1);
+
+        paint.SetBodyColor(Color.Red);
+        paint.SetGloss(0.5f);
+        paint.SetPlateText("X");
+        Assert.False(performance.BuyEngine());
+        stance.SetCamber(-3f);
+        stance.ResetStance();
+        livery.SetLivery(1);
+        Assert.False(repair.Repair());
+
+        Assert.Equal(0, scene.Store.PendingCount);
+        scene.Harness.AssertNoErrors();
+    }
 }
