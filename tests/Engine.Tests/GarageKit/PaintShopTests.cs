@@ -76,6 +76,20 @@ public sealed class PaintShopTests
     }
 
     [Fact]
+    public void FirstFrame_ShowsTheStoredPaint_OnTargetsFilledAfterThePanelWasAdded()
+    {
+        using var scene = new GarageKitScene();
+        StorePaint(scene, 0, body: 0.6f, gloss: 0.2f, glassAlpha: 0.5f, plate: "START");
+        var (_, cars) = Build(scene, cars: 1);
+        Assert.Equal("", cars[0].Plate!.Text);
+
+        scene.Harness.RunFrames(1);
+
+        Assert.Equal(new Color(0.6f, 0.3f, 0.15f), cars[0].Body!.GetColor("_Color"));
+        Assert.Equal("START", cars[0].Plate!.Text);
+    }
+
+    [Fact]
     public void NothingStored_ShowsTheCarsDesignedPaint_AndWritesNothing()
     {
         using var scene = new GarageKitScene();
