@@ -162,10 +162,12 @@ internal static class PlaceholderCarBuilder
                 var spokes = p == 1 ? 10 : 5;
                 for (var k = 0; k < spokes; k++)
                     SceneParts.Box(scene, wheel, "Spoke " + k, new Vector3(0.04f, s.TyreWidth + 0.04f, rimRadius * 1.7f), p == 0 ? trim : chrome, Vector3.Zero, new Vector3(0f, k * 360f / spokes, 0f));
+                wheel.SetActive(false);
                 SetCorner(wheelParts[p], c, wheel);
 
                 var caliper = SceneParts.Box(scene, hub, "Caliper Design " + p, new Vector3(s.WheelRadius * 0.5f, 0.06f, s.WheelRadius * 0.35f), calipers[p],
                     new Vector3(s.WheelRadius * 0.45f, (x > 0 ? -1f : 1f) * (s.TyreWidth * 0.5f + 0.03f), 0f)).SceneObject;
+                caliper.SetActive(false);
                 SetCorner(caliperParts[p], c, caliper);
             }
         }

@@ -22,6 +22,13 @@ internal static class GameHarness
         harness.RunFrames(frames);
     }
 
+    /// <summary>Clicks a button as a player would, then runs one more frame so what it switched on has started.</summary>
+    public static void Click(this Harness harness, string button)
+    {
+        harness.ClickButton(button);
+        harness.RunFrames(1);
+    }
+
     public static T Component<T>(this Harness harness) where T : class =>
         harness.Engine.FindObjectOfType<T>() ?? throw new InvalidOperationException($"No active {typeof(T).Name}.");
 
