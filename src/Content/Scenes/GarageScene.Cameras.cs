@@ -152,6 +152,8 @@ public sealed partial class GarageScene
         _menu.Active();
         _menu.ActiveCarServiceButton();
         _turn.Enabled = true;
+        // Showing the same car again refreshes the showroom: the balance after the body shop's purchases.
+        _showroom.SetCarFromList(_showroom.CarSelected);
     }
 
     /// <summary>Leaving the stand: the screens go, the car stops turning and faces forward, its doors shut and lights go off.</summary>

@@ -32,6 +32,10 @@ internal static class GameHarness
     public static T Component<T>(this Harness harness) where T : class =>
         harness.Engine.FindObjectOfType<T>() ?? throw new InvalidOperationException($"No active {typeof(T).Name}.");
 
+    /// <summary>The named object, active or not.</summary>
+    public static Kerbside.Core.SceneObject Object(this Harness harness, string name) =>
+        harness.Engine.AllObjects.FirstOrDefault(o => o.Name == name && !o.IsDestroyed) ?? throw new InvalidOperationException($"No object '{name}'.");
+
     public static string TextOf(this Harness harness, string name) =>
         harness.Find(name).GetComponent<Kerbside.UI.Text>()?.Value ?? throw new InvalidOperationException($"'{name}' has no Text.");
 
