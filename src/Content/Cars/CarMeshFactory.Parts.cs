@@ -53,7 +53,7 @@ public sealed partial class CarMeshFactory
                 a.Rounded(Rubber, new Vector3(0.08f, 0.14f, 0.08f), 0.025f, new Vector3(x, y + h * 0.2f, z + 0.07f), segments: 1);
             return a.Build("FrontBumper_" + design);
         }
-        a.Rounded(Body, new Vector3(w, h, 0.34f), MathF.Min(0.09f, h * 0.45f), new Vector3(0f, y, z - 0.12f), segments: 2);
+        a.Rounded(Body, new Vector3(w, h, 0.34f), MathF.Min(0.09f, h * 0.45f), new Vector3(0f, y, z - 0.12f));
         switch (design)
         {
             case PartDesign.FrontBumperSport:
@@ -107,7 +107,7 @@ public sealed partial class CarMeshFactory
             a.Add(Chrome, CarMeshKit.DiscZ(0.032f, 0.14f, 12), new Vector3(-(hw - 0.35f), S.RideHeight + 0.06f, z - 0.03f));
             return a.Build("RearBumper_" + design);
         }
-        a.Rounded(Body, new Vector3(w, h, 0.3f), MathF.Min(0.09f, h * 0.45f), new Vector3(0f, y, z + 0.1f), segments: 2);
+        a.Rounded(Body, new Vector3(w, h, 0.3f), MathF.Min(0.09f, h * 0.45f), new Vector3(0f, y, z + 0.1f));
         foreach (var x in (ReadOnlySpan<float>)[hw - 0.12f, -(hw - 0.12f)])
             a.Box(TailLens, new Vector3(0.1f, 0.025f, 0.01f), new Vector3(x, y + h * 0.2f, z - 0.052f));
         switch (design)

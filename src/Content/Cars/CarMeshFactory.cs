@@ -11,7 +11,7 @@ namespace Kerbside.Content.Cars;
 /// </summary>
 public sealed partial class CarMeshFactory
 {
-    private const float Step = 0.14f;
+    private const float Step = 0.1f;
 
     public CarMeshFactory(CarShape shape)
     {
@@ -173,7 +173,7 @@ public sealed partial class CarMeshFactory
         var mid = (z0 + z1) * 0.5f;
         var hw = p.HalfWidth(mid);
         var height = Belt(mid) - p.SillTop;
-        a.Rounded(Body, new Vector3(0.09f, height, z0 - z1), MathF.Min(S.Roundness, 0.04f), new Vector3(hw - 0.045f, p.SillTop + height * 0.5f, mid), segments: 2);
+        a.Rounded(Body, new Vector3(0.09f, height, z0 - z1), MathF.Min(S.Roundness, 0.04f), new Vector3(hw - 0.045f, p.SillTop + height * 0.5f, mid));
         a.Rounded(CarMaterialRole.Interior, new Vector3(0.04f, height * 0.78f, z0 - z1 - 0.08f), 0.015f, new Vector3(hw - 0.11f, p.SillTop + height * 0.52f, mid), segments: 1);
         a.Rounded(InteriorDark, new Vector3(0.08f, 0.05f, (z0 - z1) * 0.5f), 0.02f, new Vector3(hw - 0.15f, p.SillTop + height * 0.55f, mid), segments: 1);
         a.Box(Chrome, new Vector3(0.02f, 0.025f, 0.14f), new Vector3(hw + 0.005f, p.SillTop + height * 0.78f, z1 + 0.16f));
@@ -216,7 +216,7 @@ public sealed partial class CarMeshFactory
     public CarPartMesh Hood(PartDesign design)
     {
         var p = Profile;
-        var zs = p.Stations(S.CowlZ + 0.003f, p.HoodFrontZ - 0.003f, Step).Where(z => z >= S.CowlZ + 0.002f && z <= p.HoodFrontZ - 0.002f).ToArray();
+        var zs = p.Stations(p.HoodFrontZ + 0.003f, S.CowlZ - 0.003f, Step).Where(z => z >= p.HoodFrontZ + 0.002f && z <= S.CowlZ - 0.002f).ToArray();
         var panel = CarMeshKit.Loft(Sections(zs, z => Belt(z) + 0.006f, z => MathF.Max(Belt(z) - CarProfile.HoodDepth - S.Roundness * 0.5f, p.BottomY(z) + 0.03f), 0.004f), "Hood");
         var a = new MeshAssembly().Add(design == PartDesign.HoodVented ? Carbon : Body, panel, Matrix4x4.Identity);
         var midZ = (p.HoodFrontZ + S.CowlZ) * 0.5f;
@@ -288,7 +288,7 @@ public sealed partial class CarMeshFactory
         var beltCowl = Belt(S.CowlZ);
         var aFoot = new Vector3(p.HalfWidth(S.CowlZ) - p.TopInset - 0.01f, beltCowl, S.CowlZ);
         var aTop = new Vector3(p.RoofHalfWidth + 0.005f, S.RoofHeight - 0.03f, S.RoofFrontZ);
-        side.Beam(Body, aFoot, aTop, 0.06f, 0.05f);
+        side.Beam(Body, aFoot, aTop, 0.06f, 0.05f, 0.015f);
         var bZ = p.FrontDoorRearZ - 0.02f;
         var bFoot = new Vector3(p.HalfWidth(bZ) - p.TopInset - 0.005f, Belt(bZ), bZ);
         var bTop = new Vector3(p.RoofHalfWidth + 0.01f, S.RoofHeight - 0.04f, bZ);
@@ -297,7 +297,7 @@ public sealed partial class CarMeshFactory
         var cFoot = S.Rear == RearStyle.Notch
             ? new Vector3(p.HalfWidth(p.GlassEndZ) - p.TopInset - 0.02f, Belt(p.GlassEndZ), p.GlassEndZ + 0.05f)
             : new Vector3(p.HalfWidth(p.GlassEndZ) - p.TopInset - 0.02f, Belt(p.GlassEndZ), p.GlassEndZ + 0.02f);
-        side.Beam(Body, cFoot, cTop, 0.07f, S.Rear == RearStyle.Wagon ? 0.08f : 0.18f);
+        side.Beam(Body, cFoot, cTop, 0.07f, S.Rear == RearStyle.Wagon ? 0.08f : 0.18f, 0.02f);
         var trimEnd = S.Rear == RearStyle.Notch ? p.GlassEndZ + 0.1f : S.RoofRearZ;
         side.Beam(Chrome, new Vector3(p.HalfWidth(S.CowlZ) - p.TopInset + 0.003f, beltCowl + 0.005f, S.CowlZ - 0.05f),
             new Vector3(p.HalfWidth(trimEnd) - p.TopInset + 0.003f, Belt(trimEnd) + 0.005f, trimEnd), 0.012f, 0.018f);
