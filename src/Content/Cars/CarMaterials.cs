@@ -33,7 +33,7 @@ public sealed class CarMaterials
         Add(CarMaterialRole.Engine, new Color(0.22f, 0.22f, 0.24f), gloss: 0.5f, metallic: 0.7f);
         Add(CarMaterialRole.PropRed, new Color(0.75f, 0.06f, 0.05f), gloss: 0.55f);
         Add(CarMaterialRole.PropGreen, new Color(0.1f, 0.38f, 0.14f), gloss: 0.5f);
-        Add(CarMaterialRole.GaugeFace, new Color(0.9f, 0.95f, 1f), gloss: 0.9f, emission: new Color(0.25f, 0.55f, 0.7f));
+        Add(CarMaterialRole.GaugeFace, new Color(0.08f, 0.1f, 0.12f), gloss: 0.9f, emission: new Color(0.1f, 0.32f, 0.45f));
     }
 
     /// <summary>"_EmissionColor" of the brake lights while braking; they start dark.</summary>

@@ -53,7 +53,7 @@ public sealed partial class CarMeshFactory
                 a.Rounded(Rubber, new Vector3(0.08f, 0.14f, 0.08f), 0.025f, new Vector3(x, y + h * 0.2f, z + 0.07f), segments: 1);
             return a.Build("FrontBumper_" + design);
         }
-        a.Rounded(Body, new Vector3(w, h, 0.34f), MathF.Min(0.09f, h * 0.45f), new Vector3(0f, y, z - 0.12f));
+        a.Rounded(Body, new Vector3(w, h, 0.34f), MathF.Min(0.09f, h * 0.45f), new Vector3(0f, y, z - 0.12f), segments: 2);
         switch (design)
         {
             case PartDesign.FrontBumperSport:
@@ -107,7 +107,7 @@ public sealed partial class CarMeshFactory
             a.Add(Chrome, CarMeshKit.DiscZ(0.032f, 0.14f, 12), new Vector3(-(hw - 0.35f), S.RideHeight + 0.06f, z - 0.03f));
             return a.Build("RearBumper_" + design);
         }
-        a.Rounded(Body, new Vector3(w, h, 0.3f), MathF.Min(0.09f, h * 0.45f), new Vector3(0f, y, z + 0.1f));
+        a.Rounded(Body, new Vector3(w, h, 0.3f), MathF.Min(0.09f, h * 0.45f), new Vector3(0f, y, z + 0.1f), segments: 2);
         foreach (var x in (ReadOnlySpan<float>)[hw - 0.12f, -(hw - 0.12f)])
             a.Box(TailLens, new Vector3(0.1f, 0.025f, 0.01f), new Vector3(x, y + h * 0.2f, z - 0.052f));
         switch (design)
@@ -234,7 +234,7 @@ public sealed partial class CarMeshFactory
     private void RollOver(MeshAssembly a, bool bar)
     {
         var p = Profile;
-        var z = p.SeatZ - 0.45f;
+        var z = bar ? p.SeatZ - 0.45f : p.SeatZ - 0.34f;
         var belt = Belt(z);
         if (bar)
         {
@@ -251,11 +251,11 @@ public sealed partial class CarMeshFactory
         }
         foreach (var cx in (ReadOnlySpan<float>)[p.DriverX, -p.DriverX])
         {
-            var topY = belt + 0.36f;
+            var topY = belt + 0.3f;
             a.Tube(Chrome, new Vector3(cx - 0.17f, belt - 0.04f, z), new Vector3(cx - 0.15f, topY, z), 0.022f);
             a.Tube(Chrome, new Vector3(cx + 0.17f, belt - 0.04f, z), new Vector3(cx + 0.15f, topY, z), 0.022f);
             a.Tube(Chrome, new Vector3(cx - 0.16f, topY, z), new Vector3(cx + 0.16f, topY, z), 0.022f);
-            a.Add(Body, CarMeshKit.Prism([new(0.02f, 0f), new(-0.5f, 0f), new(-0.5f, 0.02f), new(0f, 0.2f)], 0.3f), new Vector3(cx, belt - 0.01f, z - 0.02f));
+            a.Add(Body, CarMeshKit.Prism([new(0.02f, 0f), new(-0.3f, 0f), new(-0.3f, 0.02f), new(0f, 0.14f)], 0.28f), new Vector3(cx, belt - 0.01f, z - 0.03f));
         }
     }
 

@@ -20,7 +20,6 @@ public sealed partial class CarMeshFactory
         var rr = RimRadius;
         var face = RimFace;
         a.Add(Rubber, CarMeshKit.Tube(S.WheelRadius, rr, S.TyreWidth, 28), Matrix4x4.Identity);
-        a.Add(Rubber, CarMeshKit.Tube(S.WheelRadius - 0.012f, rr + 0.01f, S.TyreWidth + 0.012f, 28), Matrix4x4.Identity);
         a.Add(Rim, CarMeshKit.Tube(rr, rr - 0.015f, S.TyreWidth * 0.85f, 24), Matrix4x4.Identity);
         a.Add(Rim, CarMeshKit.DiscX(0.065f, 0.04f, 14), new Vector3(face, 0f, 0f));
         a.Add(Chrome, CarMeshKit.DiscX(0.035f, 0.05f, 12), new Vector3(face + 0.005f, 0f, 0f));
@@ -109,7 +108,7 @@ public sealed partial class CarMeshFactory
             var (s, c) = MathF.SinCos(angle);
             var dir = new Vector3(0f, c, s);
             // Spokes lean out from the hub a little, like a dished rim.
-            a.Beam(Rim, new Vector3(face + 0.005f, 0f, 0f) + dir * inner, new Vector3(face - 0.012f, 0f, 0f) + dir * outer, width, depth, 0.006f, Vector3.UnitX);
+            a.Beam(Rim, new Vector3(face + 0.005f, 0f, 0f) + dir * inner, new Vector3(face - 0.012f, 0f, 0f) + dir * outer, width, depth, 0f, Vector3.UnitX);
         }
     }
 }

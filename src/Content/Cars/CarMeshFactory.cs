@@ -11,7 +11,7 @@ namespace Kerbside.Content.Cars;
 /// </summary>
 public sealed partial class CarMeshFactory
 {
-    private const float Step = 0.1f;
+    private const float Step = 0.14f;
 
     public CarMeshFactory(CarShape shape)
     {
@@ -133,8 +133,9 @@ public sealed partial class CarMeshFactory
 
         if (S.RearSeats)
         {
-            var z = p.SeatZ - 0.88f;
-            var y = MathF.Max(p.SillTop + cushion, Belt(z) - 0.3f);
+            var z = p.SeatZ - 0.8f;
+            // Low enough that the headrests stay under the rear glass.
+            var y = MathF.Min(MathF.Max(p.SillTop + cushion, Belt(z) - 0.3f), p.GlassTopY(z - 0.3f) - 0.8f);
             a.Rounded(CarMaterialRole.Interior, new Vector3(2f * (S.HalfWidth - 0.2f), 0.12f, 0.46f), 0.05f, new Vector3(0f, y, z + 0.05f));
             a.Rounded(CarMaterialRole.Interior, new Vector3(2f * (S.HalfWidth - 0.2f), 0.55f, 0.12f), 0.05f, new Vector3(0f, y + 0.3f, z - 0.2f), new Vector3(-14f, 0f, 0f));
             foreach (var x in (ReadOnlySpan<float>)[0.42f, -0.42f])
@@ -173,7 +174,7 @@ public sealed partial class CarMeshFactory
         var mid = (z0 + z1) * 0.5f;
         var hw = p.HalfWidth(mid);
         var height = Belt(mid) - p.SillTop;
-        a.Rounded(Body, new Vector3(0.09f, height, z0 - z1), MathF.Min(S.Roundness, 0.04f), new Vector3(hw - 0.045f, p.SillTop + height * 0.5f, mid));
+        a.Rounded(Body, new Vector3(0.09f, height, z0 - z1), MathF.Min(S.Roundness, 0.04f), new Vector3(hw - 0.045f, p.SillTop + height * 0.5f, mid), segments: 2);
         a.Rounded(CarMaterialRole.Interior, new Vector3(0.04f, height * 0.78f, z0 - z1 - 0.08f), 0.015f, new Vector3(hw - 0.11f, p.SillTop + height * 0.52f, mid), segments: 1);
         a.Rounded(InteriorDark, new Vector3(0.08f, 0.05f, (z0 - z1) * 0.5f), 0.02f, new Vector3(hw - 0.15f, p.SillTop + height * 0.55f, mid), segments: 1);
         a.Box(Chrome, new Vector3(0.02f, 0.025f, 0.14f), new Vector3(hw + 0.005f, p.SillTop + height * 0.78f, z1 + 0.16f));
@@ -208,7 +209,6 @@ public sealed partial class CarMeshFactory
         var a = new MeshAssembly().Add(Glass, CarMeshKit.Loft(GlassSections(zs, 0.003f), "Tailgate"), Matrix4x4.Identity);
         var foot = new Vector3(0f, Belt(p.GlassEndZ) + 0.05f, p.GlassEndZ + 0.02f);
         a.Box(Trim, new Vector3(2f * (p.HalfWidth(p.GlassEndZ) - p.TopInset - 0.03f), 0.04f, 0.05f), foot + new Vector3(0f, -0.03f, -0.01f));
-        a.Beam(Trim, foot + new Vector3(0f, 0.01f, -0.03f), foot + new Vector3(0.35f, 0.2f, -0.01f), 0.015f, 0.01f);
         return a.Build("Tailgate", TrunkHinge);
     }
 
@@ -216,7 +216,7 @@ public sealed partial class CarMeshFactory
     public CarPartMesh Hood(PartDesign design)
     {
         var p = Profile;
-        var zs = p.Stations(p.HoodFrontZ + 0.003f, S.CowlZ - 0.003f, Step).Where(z => z >= p.HoodFrontZ + 0.002f && z <= S.CowlZ - 0.002f).ToArray();
+        var zs = p.Stations(S.CowlZ + 0.003f, p.HoodFrontZ - 0.003f, Step).Where(z => z >= S.CowlZ + 0.002f && z <= p.HoodFrontZ - 0.002f).ToArray();
         var panel = CarMeshKit.Loft(Sections(zs, z => Belt(z) + 0.006f, z => MathF.Max(Belt(z) - CarProfile.HoodDepth - S.Roundness * 0.5f, p.BottomY(z) + 0.03f), 0.004f), "Hood");
         var a = new MeshAssembly().Add(design == PartDesign.HoodVented ? Carbon : Body, panel, Matrix4x4.Identity);
         var midZ = (p.HoodFrontZ + S.CowlZ) * 0.5f;
@@ -288,7 +288,7 @@ public sealed partial class CarMeshFactory
         var beltCowl = Belt(S.CowlZ);
         var aFoot = new Vector3(p.HalfWidth(S.CowlZ) - p.TopInset - 0.01f, beltCowl, S.CowlZ);
         var aTop = new Vector3(p.RoofHalfWidth + 0.005f, S.RoofHeight - 0.03f, S.RoofFrontZ);
-        side.Beam(Body, aFoot, aTop, 0.06f, 0.05f, 0.015f);
+        side.Beam(Body, aFoot, aTop, 0.06f, 0.05f);
         var bZ = p.FrontDoorRearZ - 0.02f;
         var bFoot = new Vector3(p.HalfWidth(bZ) - p.TopInset - 0.005f, Belt(bZ), bZ);
         var bTop = new Vector3(p.RoofHalfWidth + 0.01f, S.RoofHeight - 0.04f, bZ);
@@ -297,7 +297,9 @@ public sealed partial class CarMeshFactory
         var cFoot = S.Rear == RearStyle.Notch
             ? new Vector3(p.HalfWidth(p.GlassEndZ) - p.TopInset - 0.02f, Belt(p.GlassEndZ), p.GlassEndZ + 0.05f)
             : new Vector3(p.HalfWidth(p.GlassEndZ) - p.TopInset - 0.02f, Belt(p.GlassEndZ), p.GlassEndZ + 0.02f);
-        side.Beam(Body, cFoot, cTop, 0.07f, S.Rear == RearStyle.Wagon ? 0.08f : 0.18f, 0.02f);
+        // The C pillar lies along the glass's edge: wide across, thin through.
+        var cWidth = S.Rear == RearStyle.Wagon ? 0.09f : 0.16f;
+        side.Beam(Body, cFoot - new Vector3(cWidth * 0.5f - 0.03f, 0f, 0f), cTop - new Vector3(cWidth * 0.5f - 0.03f, 0f, 0f), cWidth, 0.045f);
         var trimEnd = S.Rear == RearStyle.Notch ? p.GlassEndZ + 0.1f : S.RoofRearZ;
         side.Beam(Chrome, new Vector3(p.HalfWidth(S.CowlZ) - p.TopInset + 0.003f, beltCowl + 0.005f, S.CowlZ - 0.05f),
             new Vector3(p.HalfWidth(trimEnd) - p.TopInset + 0.003f, Belt(trimEnd) + 0.005f, trimEnd), 0.012f, 0.018f);
@@ -319,15 +321,15 @@ public sealed partial class CarMeshFactory
 
     private void EngineBay(MeshAssembly a)
     {
+        // Each piece's top sits just under the hood at its own Z; over the arches the bay is shallow, so pieces reach down into the body.
         var p = Profile;
         var z = (p.HoodFrontZ + S.CowlZ) * 0.5f;
-        var floor = MathF.Max(Belt(z) - CarProfile.HoodDepth, p.BottomY(z) + 0.03f);
-        var block = new Vector3(0f, floor + 0.035f, z);
-        a.Rounded(Engine, new Vector3(0.62f, 0.07f, 0.5f), 0.02f, block, segments: 1);
-        a.Rounded(Chrome, new Vector3(0.5f, 0.03f, 0.2f), 0.012f, block + new Vector3(0f, 0.04f, 0.05f), segments: 1);
-        a.Box(Trim, new Vector3(0.2f, 0.06f, 0.16f), block + new Vector3(0.48f, 0f, -0.05f));
-        a.Add(CaliperGold, CarMeshKit.DiscX(0.025f, 0.02f, 10), block + new Vector3(0.12f, 0.06f, -0.12f), new Vector3(0f, 0f, 90f));
-        a.Add(PropRed, MeshGenerator.Cylinder(0.05f, 0.05f, 12), block + new Vector3(-0.45f, 0f, 0.05f));
+        Vector3 Under(float x, float dz, float height) => new(x, Belt(z + dz) - 0.025f - height * 0.5f, z + dz);
+        a.Rounded(Engine, new Vector3(0.62f, 0.12f, 0.5f), 0.02f, Under(0f, 0f, 0.12f) - new Vector3(0f, 0.015f, 0f));
+        a.Rounded(Chrome, new Vector3(0.5f, 0.03f, 0.2f), 0.008f, Under(0f, 0.05f, 0.03f));
+        a.Box(Trim, new Vector3(0.2f, 0.1f, 0.16f), Under(0.48f, -0.05f, 0.1f));
+        a.Add(CaliperGold, CarMeshKit.DiscX(0.025f, 0.02f, 10), Under(0.12f, -0.12f, 0.02f), new Vector3(0f, 0f, 90f));
+        a.Add(PropRed, MeshGenerator.Cylinder(0.05f, 0.08f, 12), Under(-0.45f, 0.05f, 0.08f));
     }
 
     private void FrontAndRearTrim(MeshAssembly a)

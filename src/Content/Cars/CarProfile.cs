@@ -147,8 +147,8 @@ public sealed class CarProfile
         foreach (var axle in (ReadOnlySpan<float>)[s.FrontAxleZ, s.RearAxleZ])
         {
             // Dense over the arch so it reads round, and a near-vertical edge where it meets the sill.
-            for (var i = -6; i <= 6; i++)
-                list.Add(axle + s.ArchRadius * i / 6.5f);
+            for (var i = -4; i <= 4; i++)
+                list.Add(axle + s.ArchRadius * i / 4.4f);
             list.Add(axle - s.ArchRadius - 0.002f);
             list.Add(axle + s.ArchRadius + 0.002f);
         }

@@ -28,8 +28,8 @@ public sealed class MeshAssembly
     public MeshAssembly Box(CarMaterialRole role, Vector3 size, Vector3 position, Vector3 eulerDegrees = default) =>
         Add(role, MeshGenerator.Box(size), position, eulerDegrees);
 
-    /// <summary>A rounded box (two rounding steps, enough at car scale).</summary>
-    public MeshAssembly Rounded(CarMaterialRole role, Vector3 size, float radius, Vector3 position, Vector3 eulerDegrees = default, int segments = 2) =>
+    /// <summary>A rounded box; one rounding step (a bevel) is enough for small pieces, big panels ask for two.</summary>
+    public MeshAssembly Rounded(CarMaterialRole role, Vector3 size, float radius, Vector3 position, Vector3 eulerDegrees = default, int segments = 1) =>
         Add(role, MeshGenerator.RoundedBox(size, radius, segments), position, eulerDegrees);
 
     /// <summary>
