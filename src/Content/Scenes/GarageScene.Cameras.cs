@@ -212,7 +212,7 @@ public sealed partial class GarageScene
     private void LeaveService()
     {
         _serviceUi.SetActive(false);
-        _cars[_showroom.CarSelected].Hood.Pivot.GetComponent<anim>()?.Anim2();
+        _cars[_showroom.CarSelected].Model.Hood.Pivot.GetComponent<anim>()?.Anim2();
         _cameraMoves.Play("CameraFromService");
         _carMoves.Play("CarFromService");
     }

@@ -24,22 +24,23 @@ public sealed partial class GarageScene
 
     private void BuildCar(CarSpec spec)
     {
-        var car = PlaceholderCarBuilder.Build(_scene, _turntable, spec, _brakeLights);
+        var car = GarageCar.Build(_turntable, spec, _carMaterials, _carMeshes);
+        var model = car.Model;
         _cars.Add(car);
 
-        foreach (var door in car.Doors)
+        foreach (var door in model.Doors)
             Selector(door);
-        Selector(car.Hood);
-        if (car.Trunk is { } trunk)
-            Selector(trunk);
-        foreach (var lamp in car.PopUpLights)
+        Selector(model.Hood);
+        if (model.Convertible is { } assembly && model.SoftTop is { } top)
+            ConvertibleTop(assembly, model.Trunk, top);
+        else
+            Selector(model.Trunk);
+        foreach (var lamp in model.PopUpHeadlights)
             Selector(lamp);
-        if (car.CabrioLid is { } lid && car.SoftTop is { } top)
-            ConvertibleTop(car, lid, top);
 
-        // The car's light switch: its light sets in the seven slots, its pop-up lamps.
+        // The car's light switch: its seven lamps, its pop-up lamp pods.
         var lights = car.Root.AddComponent<ButtonObjActivator>();
-        var sets = car.LightSets;
+        var sets = model.Lights;
         lights.Object0 = sets.ElementAtOrDefault(0);
         lights.Object1 = sets.ElementAtOrDefault(1);
         lights.Object2 = sets.ElementAtOrDefault(2);
@@ -47,17 +48,16 @@ public sealed partial class GarageScene
         lights.Object4 = sets.ElementAtOrDefault(4);
         lights.Object5 = sets.ElementAtOrDefault(5);
         lights.Object6 = sets.ElementAtOrDefault(6);
-        lights.PopUpHeadLights = car.PopUpLights.Select(h => (SceneObject?)h.Pivot).ToList();
+        lights.PopUpHeadLights = model.PopUpHeadlights.Select(h => (SceneObject?)h.Pivot).ToList();
 
-        ShowroomMoves(car, lights);
+        ShowroomMoves(model, lights);
 
         var shadows = car.Root.AddComponent<MeshShadowEnable>();
-        shadows.CarMesh = car.Body.SelfAndDescendants().Where(o => o.GetComponent<MeshRenderer>() is not null).ToArray();
+        shadows.CarMesh = model.Body.SelfAndDescendants().Where(o => o.GetComponent<MeshRenderer>() is not null).ToArray();
 
         // The driver's view, for the steering wheel and the dashboard.
-        var eye = SceneParts.Pivot(_scene, car.Root, "Interior Camera", car.DriverEye, active: false);
-        eye.Transform.LocalRotation = SceneParts.Look(car.DriverEye, car.DriverLook);
-        var view = eye.AddComponent<Camera>();
+        car.InteriorCamera = SceneParts.Pivot(_scene, model.InteriorCameraMount, "Interior Camera", System.Numerics.Vector3.Zero, active: false);
+        var view = car.InteriorCamera.AddComponent<Camera>();
         view.FieldOfView = 62f;
         view.NearClip = 0.03f;
 
@@ -65,7 +65,7 @@ public sealed partial class GarageScene
     }
 
     /// <summary>A two-state selector on a hinge: state 1 opens it, state 2 closes it.</summary>
-    private static anim Selector(Hinge hinge)
+    private static anim Selector(CarOpening hinge)
     {
         var controller = new AnimatorController(hinge.Pivot.Name);
         controller.AddBool("anim1").AddBool("anim2");
@@ -84,10 +84,10 @@ public sealed partial class GarageScene
     }
 
     /// <summary>The convertible's lid and folding top: 1 lid open, 2 lid closed, 3 top folds away, 4 top comes up.</summary>
-    private static void ConvertibleTop(GarageCar car, Hinge lid, Hinge top)
+    private static void ConvertibleTop(SceneObject assembly, CarOpening lid, CarOpening top)
     {
-        var lidPath = lid.Pivot.Name;
-        var topPath = top.Pivot.Name;
+        var lidPath = PathBelow(assembly, lid.Pivot);
+        var topPath = PathBelow(assembly, top.Pivot);
         var controller = new AnimatorController("Convertible Top");
         controller.AddBool("anim1").AddBool("anim2").AddBool("anim3").AddBool("anim4");
         controller.AddState("Rest");
@@ -103,21 +103,30 @@ public sealed partial class GarageScene
         controller.AddAnyStateTransition("LidClose").When("anim2");
         controller.AddAnyStateTransition("TopDown").When("anim3");
         controller.AddAnyStateTransition("TopUp").When("anim4");
-        var animator = car.Body.AddComponent<Animator>();
+        var animator = assembly.AddComponent<Animator>();
         animator.Controller = controller;
-        car.Body.AddComponent<anima4>().animator = animator;
+        assembly.AddComponent<anima4>().animator = animator;
+    }
+
+    /// <summary>The "a/b" path of an object below an ancestor, as animation tracks name it.</summary>
+    private static string PathBelow(SceneObject ancestor, SceneObject o)
+    {
+        var names = new List<string>();
+        for (var t = o.Transform; t is not null && t != ancestor.Transform; t = t.Parent)
+            names.Insert(0, t.SceneObject.Name);
+        return string.Join("/", names);
     }
 
     /// <summary>
     /// The seven showroom moves of a car: 1 doors open, 2 everything closes, 3 hood up, 4 trunk (or the
     /// convertible's top) opens, 5 a bounce on the springs, 6 the light show, 7 a full turn.
     /// </summary>
-    private static void ShowroomMoves(GarageCar car, ButtonObjActivator lights)
+    private static void ShowroomMoves(CarModel car, ButtonObjActivator lights)
     {
         var doors = car.Doors.Select(d => d.Pivot.GetComponent<anim>()!).ToList();
         var hood = car.Hood.Pivot.GetComponent<anim>()!;
-        var trunk = car.Trunk?.Pivot.GetComponent<anim>();
-        var top = car.Body.GetComponent<anima4>();
+        var trunk = car.Trunk.Pivot.GetComponent<anim>();
+        var top = car.Convertible?.GetComponent<anima4>();
         var body = car.Body.Name;
 
         var controller = new AnimatorController("Showroom Moves");

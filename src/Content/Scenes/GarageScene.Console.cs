@@ -85,10 +85,10 @@ public sealed partial class GarageScene
         _calls.SkipButtons = _skipButtons;
         _calls.ServiceGui = _serviceUi;
         _calls.MainCamera = _mainCamera;
-        _calls.InteriorCam = _cars.Select(c => c.Root.Transform.Find("Interior Camera")?.SceneObject).ToList();
-        _calls.CarDoors = _cars.SelectMany(c => c.Doors).Select(d => (SceneObject?)d.Pivot).ToList();
-        _calls.CarTrunks = _cars.Where(c => c.Trunk is not null).Select(c => (SceneObject?)c.Trunk!.Pivot).ToList();
-        _calls.CabrioTrunks = _cars.Where(c => c.CabrioLid is not null).Select(c => (SceneObject?)c.Body).ToList();
+        _calls.InteriorCam = _cars.Select(c => c.InteriorCamera).ToList();
+        _calls.CarDoors = _cars.SelectMany(c => c.Model.Doors).Select(d => (SceneObject?)d.Pivot).ToList();
+        _calls.CarTrunks = _cars.Where(c => c.Model.Convertible is null).Select(c => (SceneObject?)c.Model.Trunk.Pivot).ToList();
+        _calls.CabrioTrunks = _cars.Select(c => c.Model.Convertible).Where(o => o is not null).ToList();
 
         _menu.CarCanvas = [_showroomUi];
         _menu.CarSpecsPanel = [_specsPanel];

@@ -115,8 +115,8 @@ public sealed partial class GarageScene
         foreach (var station in new[] { _drainStation, _fillStation })
         {
             station.CarIndex = car.Spec.Index;
-            station.CarHood = car.Hood.Pivot;
-            station.CarDirtMaterial = car.Paint;
+            station.CarHood = car.Model.Hood.Pivot;
+            station.CarDirtMaterial = car.Model.BodyMaterial;
         }
         foreach (var pour in new[] { _drainPour, _fillPour })
         {
@@ -135,6 +135,6 @@ public sealed partial class GarageScene
         _oilDone.SetActive(false);
         _drainStation.DisableDrainBtn();
         // The hood goes up so the player sees where the oil goes.
-        car.Hood.Pivot.GetComponent<anim>()?.Anim1();
+        car.Model.Hood.Pivot.GetComponent<anim>()?.Anim1();
     }
 }

@@ -23,15 +23,7 @@ public sealed partial class GarageScene
         // The showroom first: its start loads the driven car before the tuning screen takes it.
         _showroom = _garage.AddComponent<CarSelector>();
         _tuning = _garage.AddComponent<TuningController>();
-        _showroom.car = _cars.Select(c => new Kerbside.Game.Garage.Cars
-        {
-            name = c.Spec.Name,
-            carObj = c.Root,
-            price = c.Spec.Price,
-            Torque = c.Spec.TorqueBar,
-            HorsePower = c.Spec.HorsePowerBar,
-            BrakeTorque = c.Spec.BrakeBar,
-        }).ToArray();
+        _showroom.car = _cars.Select(c => c.Model.ToShowroomEntry()).ToArray();
         _showroom.StartMoney = CarCatalogue.StartMoney;
         _showroom.CanKeyboardChange = true;
         _showroom.BodyScript = _tuning;
@@ -53,7 +45,7 @@ public sealed partial class GarageScene
         _menu = menu.AddComponent<CarMenuManager>();
         _menu.BrakeMaterial = _brakeLights;
         _menu.CarAnim = _cars.Select(c => (SceneObject?)c.Root).ToList();
-        _menu.PopUpHeadLights = _cars.SelectMany(c => c.PopUpLights).Select(h => (SceneObject?)h.Pivot).ToList();
+        _menu.PopUpHeadLights = _cars.SelectMany(c => c.Model.PopUpHeadlights).Select(h => (SceneObject?)h.Pivot).ToList();
         _menu.OilBottle = _oilBottles.Select(b => (SceneObject?)b).ToList();
 
         var sounds = _scene.CreateObject("Button Sounds");

@@ -33,6 +33,8 @@ public sealed partial class GarageScene
     private readonly Engine _engine;
     private readonly List<GarageCar> _cars = new();
     private readonly Material _brakeLights;
+    private readonly CarMaterials _carMaterials;
+    private readonly CarMeshCache _carMeshes = new();
 
     private SceneObject _carrier = null!;
     private SceneObject _turntable = null!;
@@ -81,8 +83,9 @@ public sealed partial class GarageScene
     {
         _scene = scene;
         _engine = scene.Engine;
+        _carMaterials = CarMaterials.Create(_engine);
         // One brake-light material for every car: the menu manager dims it for the whole garage.
-        _brakeLights = SceneParts.Lit("Brake Lights", new Color(0.55f, 0.02f, 0.02f), 0.9f, emission: new Color(1.6f, 0.06f, 0.04f));
+        _brakeLights = _carMaterials.BrakeLight;
     }
 
     /// <summary>The stepwise builder: each step yields the share of the garage built so far.</summary>

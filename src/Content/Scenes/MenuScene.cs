@@ -68,11 +68,10 @@ public static class MenuScene
         var stand = ShowroomDressing.Stand(scene, Vector3.Zero, 3f);
         var turntable = SceneParts.Pivot(scene, stand, "Turntable", new Vector3(0f, 0.16f, 0f), new Vector3(0f, 35f, 0f));
         turntable.AddComponent<CarContainerAnimation>().RotationIntensity = 0.25f;
-        var brake = SceneParts.Lit("Brake Lights", new Color(0.6f, 0.02f, 0.02f), 0.9f, emission: new Color(1.4f, 0.05f, 0.04f));
-        var car = PlaceholderCarBuilder.Build(scene, turntable, CarCatalogue.Get(ShowCar), brake);
-        ShowroomDressing.ShowStockKit(car);
-        car.LightSets[1].SetActive(true);
-        car.LightSets[4].SetActive(true);
+        var car = CarModelBuilder.Build(turntable, CarCatalogue.Get(ShowCar));
+        foreach (var lamp in car.Lights)
+            lamp.SetActive(true);
+        car.Underglow.SetActive(true);
         yield return 0.6f;
 
         BuildUi(scene, engine, camera);

@@ -38,25 +38,4 @@ public static class ShowroomDressing
         SceneParts.Box(scene, null, name, size, SceneParts.Glow(name + " Glow", color, 1.5f), position).ShadowCasting = ShadowCastingMode.Off;
         SceneParts.PointLight(scene, null, name + " Light", position - new Vector3(0f, 0.4f, 0f), color, intensity, range);
     }
-
-    /// <summary>Shows part 0 of every body-kit category: a car as it leaves the factory.</summary>
-    public static void ShowStockKit(GarageCar car)
-    {
-        var kit = car.Kit;
-        kit.FrontBumpers[0].FrontBumper?.SetActive(true);
-        kit.RearBumpers[0].RearBumper?.SetActive(true);
-        kit.SideSkirts[0].SideSkirt?.SetActive(true);
-        kit.Hoods[0].Hood?.SetActive(true);
-        kit.Roofs[0].Roof?.SetActive(true);
-        kit.spoilers[0].Spoiler?.SetActive(true);
-        kit.SteeringWheels[0].SteeringWheel?.SetActive(true);
-        kit.TrunkThings[0].TrunkThing?.SetActive(true);
-        kit.DashboardAccessories[0].Dashboard?.SetActive(true);
-        var w = kit.Wheels[0];
-        foreach (var o in new[] { w.WheelFR, w.WheelRR, w.WheelFL, w.WheelRL })
-            o?.SetActive(true);
-        var b = kit.BrakeCalipers[0];
-        foreach (var o in new[] { b.BrakeCaliperFR, b.BrakeCaliperRR, b.BrakeCaliperFL, b.BrakeCaliperRL })
-            o?.SetActive(true);
-    }
 }

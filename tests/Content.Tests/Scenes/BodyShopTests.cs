@@ -65,8 +65,8 @@ public sealed class BodyShopTests
         using var h = InBodyShop();
         var tuning = h.Component<TuningController>();
         var car = h.Component<CarSelector>().car[0].carObj!;
-        var interior = car.Transform.Find("Interior Camera")!.SceneObject;
-        var trunk = car.SelfAndDescendants().First(o => o.Name is "Trunk Lid" or "Tailgate").GetComponent<anim>()!;
+        var interior = car.SelfAndDescendants().Single(o => o.Name == "Interior Camera");
+        var trunk = car.SelfAndDescendants().First(o => o.Name == "Trunk").GetComponent<anim>()!;
 
         var seen = new List<string>();
         for (var k = 0; k < 11; k++)

@@ -98,7 +98,7 @@ public sealed class ShowroomTests
         using var h = GameHarness.Create();
         h.Open(GarageScene.Name);
         var car = h.Component<CarSelector>().car[0].carObj!;
-        var door = car.SelfAndDescendants().First(o => o.Name.StartsWith("Door ", StringComparison.Ordinal));
+        var door = car.SelfAndDescendants().First(o => o.Name == "Door_L");
         var closed = door.Transform.LocalRotation;
 
         h.Click("ShowAnim1");
