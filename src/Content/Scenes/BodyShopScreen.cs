@@ -19,19 +19,21 @@ public sealed class BodyShopScreen : Component
     ];
 
     // Camera place and aim for each category, in the car's own space (+Z forward, +X the car's left).
+    // Camera place and aim for each category, in the car's own space (+Z forward, +X the car's left). The aims sit
+    // low so the car stands clear of the dock along the bottom of the screen.
     private static readonly (Vector3 From, Vector3 At)[] Views =
     [
-        (new(2.4f, 1.2f, 5.4f), new(0f, 0.5f, 1.7f)),
-        (new(-2.2f, 1.3f, -5.6f), new(0f, 0.5f, -1.9f)),
-        (new(5f, 1.1f, 0.4f), new(0f, 0.4f, 0f)),
-        (new(1.8f, 3f, 4.8f), new(0f, 0.8f, 1.2f)),
-        (new(3.6f, 3.8f, -0.8f), new(0f, 1.3f, -0.3f)),
-        (new(-2.8f, 2.4f, -5f), new(0f, 0.9f, -1.8f)),
-        (new(3f, 0.8f, 2.9f), new(0.8f, 0.35f, 1.35f)),
-        (new(2.4f, 1.2f, 5.4f), new(0f, 0.5f, 1.7f)),
-        (new(-1.3f, 2.8f, -4.9f), new(0f, 0.6f, -1.7f)),
-        (new(2.5f, 0.6f, 2.3f), new(0.85f, 0.33f, 1.35f)),
-        (new(2.4f, 1.2f, 5.4f), new(0f, 0.5f, 1.7f)),
+        (new(2.6f, 1.3f, 5.8f), new(0f, 0.1f, 1.5f)),
+        (new(-2.4f, 1.4f, -6f), new(0f, 0.1f, -1.8f)),
+        (new(5.4f, 1.2f, 0.4f), new(0f, 0.05f, 0f)),
+        (new(1.8f, 3.1f, 5f), new(0f, 0.45f, 1.1f)),
+        (new(3.8f, 3.9f, -0.8f), new(0f, 0.9f, -0.3f)),
+        (new(-2.9f, 2.5f, -5.2f), new(0f, 0.5f, -1.7f)),
+        (new(3.3f, 0.9f, 3.4f), new(0.8f, 0f, 1.35f)),
+        (new(2.6f, 1.3f, 5.8f), new(0f, 0.1f, 1.5f)),
+        (new(-1.3f, 2.9f, -5.1f), new(0f, 0.25f, -1.6f)),
+        (new(2.9f, 0.75f, 2.9f), new(0.85f, 0f, 1.35f)),
+        (new(2.6f, 1.3f, 5.8f), new(0f, 0.1f, 1.5f)),
     ];
 
     public TuningController? Tuning;

@@ -77,6 +77,17 @@ public sealed partial class GarageScene
         UiKit.Label(bar, "Paint Title", "Paint shop", UiKit.Left, new Vector2(260f, 0f), new Vector2(500f, 60f), UiTheme.HeadingSize);
         UiKit.Button(bar, "PaintShopBackButton", "Back", UiKit.Left, new Vector2(30f, 0f), new Vector2(200f, 60f), onClick: [() => _sounds.MakeSound(1), LeavePaintShop]);
         var paint = _paintUi.AddComponent<PaintShop>();
+        paint.CarTargets = _cars.Select(c => (PaintTargets?)new PaintTargets
+        {
+            Body = c.Model.BodyMaterial,
+            Rims = c.Model.RimMaterial,
+            Glass = c.Model.GlassMaterial,
+            Underglow = c.Model.UnderglowMaterial,
+            Plate = c.Model.PlateText,
+        }).ToList();
+        var place = _scene.CreateObject("Paint Panel Place", _paintUi);
+        place.AddComponent<RectTransform>().Place(UiKit.TopRight, new Vector2(-40f, 120f), new Vector2(GarageKitCardWidth, 600f));
+        paint.BuildUi(place);
         _showroom.ColorScript = paint;
     }
 }

@@ -20,7 +20,8 @@ public sealed partial class GarageScene
 
     private static readonly (Vector3 From, Vector3 At) ShowroomView = (new(4.9f, 1.75f, 6.6f), new(0.2f, 0.75f, 0f));
 
-    private static (Vector3 From, Vector3 At) BodyShopView => (AtSpot(BodyShopSpot, BodyShopYaw, new Vector3(2.4f, 1.2f, 5.4f)), AtSpot(BodyShopSpot, BodyShopYaw, new Vector3(0f, 0.5f, 1.7f)));
+    // The same as the body-shop screen's view of the first category, so the hand-over does not jump.
+    private static (Vector3 From, Vector3 At) BodyShopView => (AtSpot(BodyShopSpot, BodyShopYaw, new Vector3(2.6f, 1.3f, 5.8f)), AtSpot(BodyShopSpot, BodyShopYaw, new Vector3(0f, 0.1f, 1.5f)));
 
     private static (Vector3 From, Vector3 At) PaintShopView => (AtSpot(PaintShopSpot, PaintShopYaw, new Vector3(-2.8f, 1.6f, 5.6f)), AtSpot(PaintShopSpot, PaintShopYaw, new Vector3(0f, 0.6f, 0.4f)));
 

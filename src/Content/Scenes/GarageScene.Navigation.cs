@@ -3,6 +3,7 @@ using Kerbside.Content.UI;
 using Kerbside.Core;
 using Kerbside.GarageKit;
 using Kerbside.Rendering;
+using Kerbside.Scenes;
 using Kerbside.Game.Services;
 using Kerbside.UI;
 
@@ -11,6 +12,9 @@ namespace Kerbside.Content.Scenes;
 /// <summary>The showroom's right-hand column: the areas, the package panels, settings, driving and the title screen.</summary>
 public sealed partial class GarageScene
 {
+    // The garage-kit panels build cards this wide, canvas units.
+    private const float GarageKitCardWidth = 560f;
+
     private readonly Dictionary<string, SceneObject> _panels = new();
     private SceneObject _settingsWindow = null!;
 
@@ -32,7 +36,7 @@ public sealed partial class GarageScene
         Nav("StanceButton", "Stance", () => OpenPanel("StancePanel"));
         Nav("LiveryButton", "Livery", () => OpenPanel("LiveryPanel"));
         Nav("SpawnButton", "Spawn point", () => OpenPanel("SpawnPanel"));
-        Nav("RepairButton", "Repair", () => OpenPanel("RepairPanel"));
+        Nav("RepairButton", "Repair", () => _repair.SetCarSelected(_showroom.CarSelected), () => OpenPanel("RepairPanel"));
         Nav("OptionsButton", "Extra options", () => OpenPanel("OptionsPanel"));
         Nav("SettingsButton", "Settings", () => _settingsWindow.SetActive(true));
         y += 12f;
@@ -60,27 +64,65 @@ public sealed partial class GarageScene
             panel.SetActive(key == name);
     }
 
-    /// <summary>The package panels' windows, each with its component; the showroom tells the four car panels which car is shown.</summary>
+    /// <summary>
+    /// The package panels, each on a window the navigation opens, with its own screen built in it. The showroom tells
+    /// the four car panels which car is shown; each panel is given the parts of every car it works on.
+    /// </summary>
     private void BuildPanels()
     {
-        _showroom.PerformanceScript = Window("PerformancePanel", "Performance", "Engine, turbo and brake upgrades for the car on display.").AddComponent<PerformanceShop>();
-        _showroom.DetailsScript = Window("StancePanel", "Stance", "Camber, wheel offset and ride height.").AddComponent<StanceShop>();
-        _showroom.DecalsSystemScript = Window("LiveryPanel", "Livery", "Stripes, numbers and patterns.").AddComponent<LiveryPainter>();
-        Window("SpawnPanel", "Spawn point", "Where your car waits when you drive out.").AddComponent<SpawnPicker>();
-        Window("RepairPanel", "Repair", "Panels, paint and engine made good, for money.").AddComponent<RepairShop>();
-        Window("OptionsPanel", "Extra options", "Bloom and other extras.").AddComponent<OptionsPanel>();
+        var performance = Window("PerformancePanel").AddComponent<PerformanceShop>();
+        performance.DefaultMoney = _showroom.StartMoney;
+        performance.BuildUi(_panels["PerformancePanel"]);
+        _showroom.PerformanceScript = performance;
+
+        var stance = Window("StancePanel").AddComponent<StanceShop>();
+        stance.CarTargets = _cars.Select(c => (StanceTargets?)new StanceTargets
+        {
+            FrontRight = c.Model.WheelCorners[0],
+            RearRight = c.Model.WheelCorners[1],
+            FrontLeft = c.Model.WheelCorners[2],
+            RearLeft = c.Model.WheelCorners[3],
+            Body = c.Model.Body,
+        }).ToList();
+        stance.BuildUi(_panels["StancePanel"]);
+        _showroom.DetailsScript = stance;
+
+        var livery = Window("LiveryPanel").AddComponent<LiveryPainter>();
+        livery.BodyMaterials = _cars.Select(c => (Kerbside.Rendering.Material?)c.Model.BodyMaterial).ToList();
+        livery.BuildUi(_panels["LiveryPanel"]);
+        _showroom.DecalsSystemScript = livery;
+
+        var spawn = Window("SpawnPanel").AddComponent<SpawnPicker>();
+        spawn.DefaultMoney = _showroom.StartMoney;
+        spawn.BuildUi(_panels["SpawnPanel"]);
+
+        var repair = Window("RepairPanel").AddComponent<RepairShop>();
+        repair.DefaultMoney = _showroom.StartMoney;
+        repair.BuildUi(_panels["RepairPanel"]);
+        _repair = repair;
+
+        var options = Window("OptionsPanel").AddComponent<OptionsPanel>();
+        options.BloomEffect = _mainCamera.GetComponent<BloomEffect>();
+        options.BuildUi(_panels["OptionsPanel"]);
     }
 
-    private SceneObject Window(string name, string title, string blurb)
+    private RepairShop _repair = null!;
+
+    /// <summary>A window to the right of the car card where a panel builds its card, with a close button on its corner.</summary>
+    private SceneObject Window(string name)
     {
-        var window = UiKit.Panel(_canvas, name, UiKit.Centre, new Vector2(-120f, 0f), new Vector2(900f, 620f)).SceneObject;
+        var window = _scene.CreateObject(name, _canvas);
+        window.AddComponent<RectTransform>().Place(UiKit.TopLeft, new Vector2(600f, 130f), new Vector2(GarageKitCardWidth, 720f));
         window.SetActive(false);
-        UiKit.Label(window, name + " Title", title, UiKit.TopLeft, new Vector2(36f, 26f), new Vector2(600f, 56f), UiTheme.TitleSize);
-        UiKit.Rule(window, name + " Rule", UiKit.TopLeft, new Vector2(38f, 86f), 240f);
-        UiKit.Label(window, name + " Blurb", blurb, UiKit.TopLeft, new Vector2(36f, 100f), new Vector2(820f, 40f), UiTheme.BodySize, TextAnchor.MiddleLeft, UiTheme.TextDim);
-        UiKit.Button(window, name + "Close", "Close", UiKit.BottomRight, new Vector2(-30f, -26f), new Vector2(200f, 60f),
-            onClick: [() => _sounds.MakeSound(1), () => window.SetActive(false)]);
         _panels[name] = window;
         return window;
+    }
+
+    /// <summary>The close button goes on last, over the panel's card.</summary>
+    private void AddPanelCloseButtons()
+    {
+        foreach (var (name, window) in _panels)
+            UiKit.Button(window, name + "Close", "X", UiKit.TopRight, new Vector2(-12f, 12f), new Vector2(56f, 56f), UiTheme.Button,
+                onClick: [() => _sounds.MakeSound(1), () => window.SetActive(false)]);
     }
 }

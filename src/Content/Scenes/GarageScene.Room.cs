@@ -87,9 +87,10 @@ public sealed partial class GarageScene
         foreach (var side in new[] { 1f, -1f })
         {
             SceneParts.Box(_scene, lift, "Lift Rail", new Vector3(0.55f, 0.12f, 5f), steel, new Vector3(side * 0.75f, 0.06f, 0f));
-            SceneParts.Box(_scene, lift, "Lift Post", new Vector3(0.35f, 3.4f, 0.35f), yellow, new Vector3(side * 1.9f, 1.7f, 0.4f));
+            // The lift's frame stands behind the car, out of the body shop's views.
+            SceneParts.Box(_scene, lift, "Lift Post", new Vector3(0.35f, 3.4f, 0.35f), yellow, new Vector3(side * 1.9f, 1.7f, -3.1f));
         }
-        SceneParts.Box(_scene, lift, "Lift Beam", new Vector3(4.15f, 0.3f, 0.35f), yellow, new Vector3(0f, 3.55f, 0.4f));
+        SceneParts.Box(_scene, lift, "Lift Beam", new Vector3(4.15f, 0.3f, 0.35f), yellow, new Vector3(0f, 3.55f, -3.1f));
         // Tool wall and cart.
         var red = SceneParts.Lit("Tool Red", new Color(0.75f, 0.08f, 0.06f), 0.7f, 0.3f);
         SceneParts.Box(_scene, null, "Tool Board", new Vector3(0.1f, 2.2f, 5f), SceneParts.Lit("Pegboard", new Color(0.45f, 0.4f, 0.32f), 0.2f), new Vector3(-15.8f, 2.3f, -2f));

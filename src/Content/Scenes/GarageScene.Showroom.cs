@@ -136,25 +136,26 @@ public sealed partial class GarageScene
 
     private void BuildCarLists(SceneObject ui)
     {
-        _carLists = UiKit.Panel(ui, "CarListsPanel", UiKit.Top, new Vector2(0f, 110f), new Vector2(1000f, 330f)).SceneObject;
+        // Between the car card and the navigation column.
+        _carLists = UiKit.Panel(ui, "CarListsPanel", UiKit.Top, new Vector2(90f, 110f), new Vector2(940f, 330f)).SceneObject;
         _carLists.SetActive(false);
         var lists = new SceneObject[ListNames.Length];
         for (var l = 0; l < ListNames.Length; l++)
         {
             var index = l;
-            UiKit.Button(_carLists, "CarListTab" + l, ListNames[l], UiKit.TopLeft, new Vector2(14f + l * 108f, 14f), new Vector2(102f, 48f), fontSize: UiTheme.SmallSize,
+            UiKit.Button(_carLists, "CarListTab" + l, ListNames[l], UiKit.TopLeft, new Vector2(14f + l * 102f, 14f), new Vector2(96f, 48f), fontSize: UiTheme.SmallSize,
                 onClick: () => _showroom.SwitchCarList(index));
             lists[l] = UiKit.Group(_carLists, "CarList" + l, active: l == 0);
             var members = l == 0 ? _cars : _cars.Where(c => (int)c.Spec.BodyCategory == l - 1).ToList();
             for (var m = 0; m < members.Count; m++)
             {
                 var car = members[m].Spec;
-                var x = 14f + m % 4 * 243f;
+                var x = 14f + m % 4 * 228f;
                 var y = 84f + m / 4 * 116f;
-                var entry = UiKit.Button(lists[l], $"CarEntry{l}_{car.Index}", "", UiKit.TopLeft, new Vector2(x, y), new Vector2(235f, 104f), UiTheme.PanelLight,
+                var entry = UiKit.Button(lists[l], $"CarEntry{l}_{car.Index}", "", UiKit.TopLeft, new Vector2(x, y), new Vector2(220f, 104f), UiTheme.PanelLight,
                     onClick: () => _showroom.SetCarFromList(car.Index));
-                UiKit.Label(entry.SceneObject, "Entry Name", car.Name, UiKit.TopLeft, new Vector2(14f, 10f), new Vector2(210f, 40f), UiTheme.BodySize);
-                UiKit.Label(entry.SceneObject, "Entry Price", car.Price.ToString(System.Globalization.CultureInfo.InvariantCulture) + " $", UiKit.TopLeft, new Vector2(14f, 54f), new Vector2(210f, 36f), UiTheme.SmallSize, TextAnchor.MiddleLeft, UiTheme.Accent);
+                UiKit.Label(entry.SceneObject, "Entry Name", car.Name, UiKit.TopLeft, new Vector2(14f, 10f), new Vector2(196f, 40f), UiTheme.BodySize);
+                UiKit.Label(entry.SceneObject, "Entry Price", car.Price.ToString(System.Globalization.CultureInfo.InvariantCulture) + " $", UiKit.TopLeft, new Vector2(14f, 54f), new Vector2(196f, 36f), UiTheme.SmallSize, TextAnchor.MiddleLeft, UiTheme.Accent);
             }
         }
         (_showroom.ALLMenu, _showroom.SedanMenu, _showroom.CoupeMenu, _showroom.CabrioMenu, _showroom.CombiMenu) = (lists[0], lists[1], lists[2], lists[3], lists[4]);

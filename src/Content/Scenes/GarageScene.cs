@@ -117,6 +117,7 @@ public sealed partial class GarageScene
         BuildBodyShopUi();
         BuildPaintShopUi();
         BuildPanels();
+        AddPanelCloseButtons();
         yield return 0.86f;
         BuildServiceUi();
         BuildConsole();

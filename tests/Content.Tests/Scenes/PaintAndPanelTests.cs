@@ -1,0 +1,86 @@
+using Kerbside.Content.Scenes;
+using Kerbside.GarageKit;
+using Kerbside.Testing;
+
+namespace Kerbside.ContentTests.Scenes;
+
+public sealed class PaintAndPanelTests
+{
+    private static Harness InPaintShop()
+    {
+        var h = GameHarness.Create();
+        h.Open(GarageScene.Name);
+        h.Click("PaintShopButton");
+        h.Click("SkipToPaintButton");
+        return h;
+    }
+
+    [Fact]
+    public void PaintSwatch_PaintsTheGarageCar_AndStoresTheColour()
+    {
+        using var h = InPaintShop();
+        var paint = h.Component<PaintShop>();
+        var body = paint.CarTargets[0]!.Body!;
+        h.Click("PaintBodySwatch3");
+
+        Assert.Equal(paint.Palette[3].R, h.Engine.Store.GetFloat(GarageKeys.BodyRed(0)), 3);
+        Assert.Equal(paint.Palette[3].G, body.Color.G, 3);
+        h.AssertNoErrors();
+    }
+
+    [Fact]
+    public void PlateText_TypedOnThePlatePage_IsStoredAndShownOnThePlate()
+    {
+        using var h = InPaintShop();
+        h.Click("PaintTabPlate");
+        // The field shows the plate's current text: clear it as a player would, then type.
+        h.Find("PaintPlateField").GetComponent<Kerbside.UI.InputField>()!.Text = "";
+        h.TypeInto("PaintPlateField", "KB 77");
+
+        Assert.Equal("KB 77", h.Engine.Store.GetString(GarageKeys.PlateText(0)));
+        Assert.Equal("KB 77", h.Component<PaintShop>().CarTargets[0]!.Plate!.Text);
+    }
+
+    [Fact]
+    public void BrowsingTheShowroom_TellsThePanelsTheCarOnDisplay()
+    {
+        using var h = GameHarness.Create();
+        h.Open(GarageScene.Name);
+        h.Click("NextCarButton");
+        h.Click("NextCarButton");
+        Assert.Equal(2, h.Object("PaintShopUI").GetComponent<PaintShop>()!.CarSelected);
+        Assert.Equal(2, h.Object("StancePanel").GetComponent<StanceShop>()!.CarSelected);
+        Assert.Equal(2, h.Object("PerformancePanel").GetComponent<PerformanceShop>()!.CarSelected);
+        Assert.Equal(2, h.Object("LiveryPanel").GetComponent<LiveryPainter>()!.CarSelected);
+    }
+
+    [Theory]
+    [InlineData("PerformanceButton", "PerformancePanel")]
+    [InlineData("StanceButton", "StancePanel")]
+    [InlineData("LiveryButton", "LiveryPanel")]
+    [InlineData("SpawnButton", "SpawnPanel")]
+    [InlineData("RepairButton", "RepairPanel")]
+    [InlineData("OptionsButton", "OptionsPanel")]
+    public void NavigationButton_OpensItsPanelAlone_AndItsCloseButtonHidesIt(string button, string panel)
+    {
+        using var h = GameHarness.Create();
+        h.Open(GarageScene.Name);
+        h.Click(button);
+        Assert.True(h.IsShown(panel));
+        Assert.Single(new[] { "PerformancePanel", "StancePanel", "LiveryPanel", "SpawnPanel", "RepairPanel", "OptionsPanel" }, h.IsShown);
+        h.Click(panel + "Close");
+        Assert.False(h.IsShown(panel));
+        h.AssertNoErrors();
+    }
+
+    [Fact]
+    public void ExtraOptions_BloomSwitch_WritesTheBloomKey()
+    {
+        using var h = GameHarness.Create();
+        h.Open(GarageScene.Name);
+        h.Click("OptionsButton");
+        var before = h.Engine.Store.GetInt("Bloom", -1);
+        h.Click("OptionsBloomToggle");
+        Assert.NotEqual(before, h.Engine.Store.GetInt("Bloom", -1));
+    }
+}
