@@ -158,6 +158,9 @@ public sealed partial class CarMeshFactory
         a.Add(Trim, MeshGenerator.Sphere(0.035f, 10, 6), new Vector3(0f, p.SillTop + 0.43f, p.SeatZ + 0.33f));
         // Column from the dashboard to the wheel's hub.
         a.Tube(InteriorDark, SteeringHub + new Vector3(0f, 0.03f, 0.07f), new Vector3(p.DriverX, beltAtCowl - 0.05f, S.CowlZ - 0.3f), 0.035f, 10);
+        // Headliner, so the roof reads as trim from inside rather than as the paint's underside.
+        if (!S.Convertible)
+            a.Box(InteriorDark, new Vector3(2f * (p.RoofHalfWidth - 0.02f), 0.01f, S.RoofFrontZ - S.RoofRearZ), new Vector3(0f, S.RoofHeight - 0.068f, (S.RoofFrontZ + S.RoofRearZ) * 0.5f));
         // Pedals.
         foreach (var dx in (ReadOnlySpan<float>)[-0.1f, 0.02f, 0.12f])
             a.Box(Chrome, new Vector3(0.06f, 0.09f, 0.015f), new Vector3(p.DriverX + dx, p.SillTop + 0.1f, S.CowlZ - 0.1f), new Vector3(-30f, 0f, 0f));
