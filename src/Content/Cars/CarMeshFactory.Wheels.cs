@@ -19,8 +19,8 @@ public sealed partial class CarMeshFactory
         var a = new MeshAssembly();
         var rr = RimRadius;
         var face = RimFace;
-        a.Add(Rubber, CarMeshKit.Tube(S.WheelRadius, rr, S.TyreWidth, 28), Matrix4x4.Identity);
-        a.Add(Rim, CarMeshKit.Tube(rr, rr - 0.015f, S.TyreWidth * 0.85f, 24), Matrix4x4.Identity);
+        a.Add(Rubber, CarMeshKit.Tube(S.WheelRadius, rr, S.TyreWidth, 24), Matrix4x4.Identity);
+        a.Add(Rim, CarMeshKit.Tube(rr, rr - 0.015f, S.TyreWidth * 0.85f, 20), Matrix4x4.Identity);
         a.Add(Rim, CarMeshKit.DiscX(0.065f, 0.04f, 14), new Vector3(face, 0f, 0f));
         a.Add(Chrome, CarMeshKit.DiscX(0.035f, 0.05f, 12), new Vector3(face + 0.005f, 0f, 0f));
         switch (rim)

@@ -319,7 +319,7 @@ public sealed partial class CarMeshFactory
                 var c = WheelCentre(front, left);
                 var x = c.X - MathF.Sign(c.X) * (S.TyreWidth * 0.5f + 0.04f);
                 // Raised to fill the arch's top while staying clear of the ground.
-                a.Add(Trim, CarMeshKit.DiscX(S.WheelRadius - 0.01f, 0.02f, 18), new Vector3(x, c.Y + S.ArchRadius - S.WheelRadius + 0.005f, c.Z));
+                a.Add(Trim, CarMeshKit.DiscX(S.WheelRadius - 0.01f, 0.02f, 14), new Vector3(x, c.Y + S.ArchRadius - S.WheelRadius + 0.005f, c.Z));
             }
     }
 
