@@ -23,7 +23,7 @@ public sealed partial class GarageScene
     // The same as the body-shop screen's view of the first category, so the hand-over does not jump.
     private static (Vector3 From, Vector3 At) BodyShopView => (AtSpot(BodyShopSpot, BodyShopYaw, new Vector3(2.6f, 1.3f, 5.8f)), AtSpot(BodyShopSpot, BodyShopYaw, new Vector3(0f, 0.1f, 1.5f)));
 
-    private static (Vector3 From, Vector3 At) PaintShopView => (AtSpot(PaintShopSpot, PaintShopYaw, new Vector3(-2.8f, 1.6f, 5.6f)), AtSpot(PaintShopSpot, PaintShopYaw, new Vector3(0f, 0.6f, 0.4f)));
+    private static (Vector3 From, Vector3 At) PaintShopView => (AtSpot(PaintShopSpot, PaintShopYaw, new Vector3(-2.8f, 1.6f, 5.6f)), AtSpot(PaintShopSpot, PaintShopYaw, new Vector3(1.4f, 0.5f, 1.1f)));
 
     private static (Vector3 From, Vector3 At) ServiceView => (AtSpot(ServiceSpot, ServiceYaw, new Vector3(2.3f, 1.9f, 4.3f)), AtSpot(ServiceSpot, ServiceYaw, new Vector3(0f, 0.6f, 1.2f)));
 

@@ -84,13 +84,14 @@ public sealed partial class GarageScene
         var steel = SceneParts.Lit("Lift Steel", new Color(0.2f, 0.22f, 0.25f), 0.6f, 0.7f);
         var yellow = SceneParts.Lit("Safety Yellow", new Color(0.95f, 0.75f, 0.08f), 0.5f);
         var lift = SceneParts.Pivot(_scene, null, "Body Shop Lift", BodyShopSpot with { Y = 0f }, new Vector3(0f, BodyShopYaw, 0f));
+        // A low scissor lift: two rails on a yellow frame, nothing tall to stand in the views.
         foreach (var side in new[] { 1f, -1f })
         {
             SceneParts.Box(_scene, lift, "Lift Rail", new Vector3(0.55f, 0.12f, 5f), steel, new Vector3(side * 0.75f, 0.06f, 0f));
-            // The lift's frame stands behind the car, out of the body shop's views.
-            SceneParts.Box(_scene, lift, "Lift Post", new Vector3(0.35f, 3.4f, 0.35f), yellow, new Vector3(side * 1.9f, 1.7f, -3.1f));
+            SceneParts.Box(_scene, lift, "Lift Frame", new Vector3(0.12f, 0.05f, 5.2f), yellow, new Vector3(side * 1.15f, 0.025f, 0f));
         }
-        SceneParts.Box(_scene, lift, "Lift Beam", new Vector3(4.15f, 0.3f, 0.35f), yellow, new Vector3(0f, 3.55f, -3.1f));
+        foreach (var end in new[] { 1f, -1f })
+            SceneParts.Box(_scene, lift, "Lift Frame End", new Vector3(2.42f, 0.05f, 0.12f), yellow, new Vector3(0f, 0.025f, end * 2.6f));
         // Tool wall and cart.
         var red = SceneParts.Lit("Tool Red", new Color(0.75f, 0.08f, 0.06f), 0.7f, 0.3f);
         SceneParts.Box(_scene, null, "Tool Board", new Vector3(0.1f, 2.2f, 5f), SceneParts.Lit("Pegboard", new Color(0.45f, 0.4f, 0.32f), 0.2f), new Vector3(-15.8f, 2.3f, -2f));
@@ -149,11 +150,11 @@ public sealed partial class GarageScene
         var drainFlow = SceneParts.Mesh(_scene, drainStream, "Flow", MeshGenerator.Cylinder(0.025f, 0.2f, 10), _oilMaterial, Vector3.Zero, shadows: false).SceneObject;
         _drainPour = PourAnimator(drainStream, drainFlow.Name);
         // The fill: the new bottle over the open hood, pouring in.
-        var filler = AtSpot(ServiceSpot, ServiceYaw, new Vector3(0.3f, 1.55f, 1.25f));
+        var filler = AtSpot(ServiceSpot, ServiceYaw, new Vector3(0.3f, 1.3f, 1.25f));
         _newOil = SceneParts.Pivot(_scene, null, "New Oil", filler, new Vector3(0f, ServiceYaw, 130f), active: false);
         SceneParts.Box(_scene, _newOil, "Bottle", new Vector3(0.18f, 0.34f, 0.12f), bottle, Vector3.Zero, round: 0.03f);
-        var fillStream = SceneParts.Pivot(_scene, null, "Fill Stream", filler - new Vector3(0f, 0.45f, 0f));
-        var fillFlow = SceneParts.Mesh(_scene, fillStream, "Flow", MeshGenerator.Cylinder(0.02f, 0.5f, 10), _oilMaterial, Vector3.Zero, shadows: false).SceneObject;
+        var fillStream = SceneParts.Pivot(_scene, null, "Fill Stream", filler - new Vector3(0f, 0.35f, 0f));
+        var fillFlow = SceneParts.Mesh(_scene, fillStream, "Flow", MeshGenerator.Cylinder(0.02f, 0.4f, 10), _oilMaterial, Vector3.Zero, shadows: false).SceneObject;
         _fillPour = PourAnimator(fillStream, fillFlow.Name);
         SceneParts.SpotLight(_scene, corner, "Service Lamp", AtSpot(ServiceSpot, ServiceYaw, new Vector3(1.5f, 4.5f, 3f)), AtSpot(ServiceSpot, ServiceYaw, new Vector3(0f, 0.6f, 1.2f)), new Color(1f, 0.92f, 0.8f), 2.6f, 10f, 50f);
     }
