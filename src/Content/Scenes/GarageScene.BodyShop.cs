@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kerbside.Content.Cars;
 using Kerbside.Content.UI;
 using Kerbside.Core;
 using Kerbside.GarageKit;
@@ -10,8 +11,6 @@ namespace Kerbside.Content.Scenes;
 /// <summary>The body-shop and paint-shop screens.</summary>
 public sealed partial class GarageScene
 {
-    private static readonly string[] PartGrades = ["Stock", "Street", "Race"];
-
     private void BuildBodyShopUi()
     {
         _bodyShopUi = UiKit.Group(_canvas, "BodyShopUI", active: false);
@@ -43,31 +42,19 @@ public sealed partial class GarageScene
         screen.CarCarrier = _carrier;
         screen.CategoryName = category;
         screen.PartName = part;
-        screen.PartNames = (car, k, index) => $"{PartGrades[Math.Clamp(index, 0, PartGrades.Length - 1)]}  ·  part {index + 1} of {PartCount(car, k)}";
+        screen.PartNames = PartName;
 
         _tuning.NotMoney = NotMoneyPanel(ui, "TuningNotMoney", "That part costs more than you have.", _tuning.NotMoneyBack, out var close);
         _menu.CarCanvasClose.Add(close);
     }
 
-    private int PartCount(int car, int category)
+    /// <summary>"Name · part 2 of 3" for a car's part; empty for a car or part the catalogue does not hold.</summary>
+    private string PartName(int car, int category, int index)
     {
-        if (car < 0 || car >= _cars.Count)
-            return 0;
-        var kit = _cars[car].Kit;
-        return category switch
-        {
-            0 => kit.FrontBumpers.Length,
-            1 => kit.RearBumpers.Length,
-            2 => kit.SideSkirts.Length,
-            3 => kit.Hoods.Length,
-            4 => kit.Roofs.Length,
-            5 => kit.spoilers.Length,
-            6 => kit.Wheels.Length,
-            7 => kit.SteeringWheels.Length,
-            8 => kit.TrunkThings.Length,
-            9 => kit.BrakeCalipers.Length,
-            _ => kit.DashboardAccessories.Length,
-        };
+        if (car < 0 || car >= _cars.Count || category < 0 || category >= CarBodyKit.CategoryCount)
+            return "";
+        var parts = _cars[car].Model.Parts((BodyKitCategory)category);
+        return index >= 0 && index < parts.Count ? $"{parts[index].Part.Name}  ·  part {index + 1} of {parts.Count}" : "";
     }
 
     private void BuildPaintShopUi()

@@ -98,6 +98,8 @@ public sealed class BodyShopTests
         var store = h.Engine.Store;
 
         h.Click("NextPartButton");
+        var bumper = BodyKitCatalogue.For(CarCatalogue.Get(0)).Part(BodyKitCategory.FrontBumper, 1);
+        Assert.Equal($"{bumper.Name}  ·  part 2 of 3", h.TextOf("PartNameText"));
         Assert.Equal("Locked", h.TextOf("PartLockedText"));
         Assert.Equal($"{kit.FrontBumpers[1].Price} $", h.TextOf("PartPriceText"));
         h.Click("BuyPartButton");
