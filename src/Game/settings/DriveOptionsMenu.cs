@@ -69,11 +69,8 @@ public sealed class DriveOptionsMenu : Component
     /// <summary>0 km/h, 1 mph; anything else is ignored.</summary>
     public void SetKMHMPH(int index)
     {
-        if (index is not (0 or 1))
-            return;
-        UnitIndex = index;
-        Engine.Store.SetInt(StoreKeys.UnitsIndicator, index);
-        Engine.Vehicles.SetUnits(index == 0 ? SpeedUnit.Kmh : SpeedUnit.Mph);
+        if (DrivingChoices.SetUnits(Engine, index))
+            UnitIndex = index;
     }
 
     /// <summary>0 touch buttons, 1 tilt, 2 steering wheel, 3 joystick; anything else is ignored. Not stored.</summary>
@@ -96,25 +93,19 @@ public sealed class DriveOptionsMenu : Component
         WeatherMenu?.SetActive(switchindex == 2);
     }
 
-    public void ChangeToSimulator() => ChooseBehavior(0, "Simulator");
+    public void ChangeToSimulator() => ChooseBehavior(0);
 
-    public void ChangeToRacing() => ChooseBehavior(1, "Racing");
+    public void ChangeToRacing() => ChooseBehavior(1);
 
-    public void ChangeToDrift() => ChooseBehavior(2, "Drift");
+    public void ChangeToDrift() => ChooseBehavior(2);
 
     // Stored for the next scene start; the running car keeps its behaviour.
-    private void ChooseBehavior(int index, string label)
+    private void ChooseBehavior(int index)
     {
         CarPhysicsGuiIndex = index;
         ShowBehavior(index);
-        Engine.Store.SetInt(StoreKeys.CarPhysicsGuiSet, index);
-        Engine.Log.Info("Car PhysicsGui Changed to " + label);
+        DrivingChoices.StoreBehavior(Engine, index);
     }
 
-    private void ShowBehavior(int index)
-    {
-        SimulatorIndicator?.SetActive(index == 0);
-        RacingIndicator?.SetActive(index == 1);
-        DriftIndicator?.SetActive(index == 2);
-    }
+    private void ShowBehavior(int index) => DrivingChoices.ShowBehavior(index, SimulatorIndicator, RacingIndicator, DriftIndicator);
 }

@@ -2,7 +2,6 @@ using Kerbside.Audio;
 using Kerbside.Core;
 using Kerbside.Game.Garage;
 using Kerbside.Rendering;
-using Kerbside.Vehicles;
 
 namespace Kerbside.Game.Settings;
 
@@ -99,11 +98,8 @@ public sealed class GameOptions : Component
     /// <summary>0 km/h, 1 mph; anything else is ignored. The indicators stay as they are.</summary>
     public void SetKMHMPH(int index)
     {
-        if (index is not (0 or 1))
-            return;
-        UnitIndex = index;
-        Engine.Store.SetInt(StoreKeys.UnitsIndicator, index);
-        Engine.Vehicles.SetUnits(index == 0 ? SpeedUnit.Kmh : SpeedUnit.Mph);
+        if (DrivingChoices.SetUnits(Engine, index))
+            UnitIndex = index;
     }
 
     /// <summary>Applies behaviour 0, 1 or 2 to the vehicle package now, without storing it.</summary>
@@ -142,11 +138,11 @@ public sealed class GameOptions : Component
 
     public void BlurOff() => SetBlur(0);
 
-    public void ChangeToSimulator() => ChooseBehavior(0, "Simulator");
+    public void ChangeToSimulator() => ChooseBehavior(0);
 
-    public void ChangeToRacing() => ChooseBehavior(1, "Racing");
+    public void ChangeToRacing() => ChooseBehavior(1);
 
-    public void ChangeToDrift() => ChooseBehavior(2, "Drift");
+    public void ChangeToDrift() => ChooseBehavior(2);
 
     public void EnablePostProcessor() => SetPostProcessing(1);
 
@@ -190,20 +186,14 @@ public sealed class GameOptions : Component
     }
 
     // Stored for the next driving scene; the running car keeps its behaviour.
-    private void ChooseBehavior(int index, string label)
+    private void ChooseBehavior(int index)
     {
         CarPhysicsGuiIndex = index;
         ShowBehavior(index);
-        Engine.Store.SetInt(StoreKeys.CarPhysicsGuiSet, index);
-        Engine.Log.Info("Car PhysicsGui Changed to " + label);
+        DrivingChoices.StoreBehavior(Engine, index);
     }
 
-    private void ShowBehavior(int index)
-    {
-        SimulatorIndicator?.SetActive(index == 0);
-        RacingIndicator?.SetActive(index == 1);
-        DriftIndicator?.SetActive(index == 2);
-    }
+    private void ShowBehavior(int index) => DrivingChoices.ShowBehavior(index, SimulatorIndicator, RacingIndicator, DriftIndicator);
 
     private void SetPostProcessing(int status)
     {
