@@ -29,5 +29,8 @@ public static class GameContent
         // Mixers keep their levels for the run, so every engine has its own.
         engine.Resources.Register(SfxMixerPath, new AudioMixer("SFX", "volumeSFX"));
         engine.Resources.Register(CarMixerPath, new AudioMixer("Car", "volume"));
+        // The window's smoke run walks these scenes' areas and shoots each.
+        engine.Resources.Register(SmokeTour.ResourcePathFor(MenuScene.Name), MenuTour.Build());
+        engine.Resources.Register(SmokeTour.ResourcePathFor(GarageScene.Name), GarageTour.Build());
     }
 }

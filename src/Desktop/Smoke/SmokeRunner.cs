@@ -1,3 +1,6 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using Kerbside.Content;
 using Kerbside.Core;
 using Kerbside.Rendering;
 
@@ -5,8 +8,9 @@ namespace Kerbside.Desktop.Smoke;
 
 /// <summary>
 /// Loads every registered scene in turn, draws a number of frames of each, saves the last one as
-/// DIR/&lt;scene&gt;.png and fails (exit code 1) if any callback threw, anything logged an error, a scene
-/// did not load, or a frame could not be drawn.
+/// DIR/&lt;scene&gt;.png, then follows the scene's <see cref="SmokeTour"/> if it has one, saving its shots as
+/// DIR/&lt;scene&gt;-&lt;shot&gt;.png. Fails (exit code 1) if any callback threw, anything logged an error, a scene
+/// did not load, a frame could not be drawn, or a tour step could not be done.
 /// </summary>
 public sealed class SmokeRunner
 {
@@ -32,6 +36,9 @@ public sealed class SmokeRunner
     /// <summary>Scenes that failed in the last run, with the reason.</summary>
     public List<string> Failures { get; } = new();
 
+    private readonly List<Task> _saves = new();
+    private readonly ConcurrentQueue<string> _saveFailures = new();
+
     public int Run()
     {
         Failures.Clear();
@@ -50,6 +57,7 @@ public sealed class SmokeRunner
             }
             RunScene(name);
         }
+        FinishSaves();
         if (Failures.Count == 0)
         {
             _report.WriteLine($"smoke: passed, {names.Count} scene(s), {FramesPerScene} frames each, screenshots in {_outputDirectory}");
@@ -63,6 +71,7 @@ public sealed class SmokeRunner
 
     private void RunScene(string name)
     {
+        var clock = Stopwatch.StartNew();
         var errorsBefore = _engine.Log.ErrorCount;
         var firstNewLine = _engine.Log.Lines.Count;
         if (!_engine.Scenes.Load(name))
@@ -94,7 +103,7 @@ public sealed class SmokeRunner
         if (image is null)
             Failures.Add($"{name}: no screenshot could be taken");
         else
-            Save(name, image);
+            Save(name, FileNameFor(name), image);
 
         var errors = _engine.Log.ErrorCount - errorsBefore;
         if (errors > 0)
@@ -103,20 +112,50 @@ public sealed class SmokeRunner
             var firstLine = first.Text?.Split('\n')[0] ?? "";
             Failures.Add($"{name}: {errors} error(s) logged; first: {firstLine}");
         }
-        _report.WriteLine($"smoke: {name}: {FramesPerScene} frames, {errors} error(s){(image is null ? "" : $", {image.Width}x{image.Height} saved")}");
+        _report.WriteLine($"smoke: {name}: {FramesPerScene} frames, {errors} error(s){(image is null ? "" : $", {image.Width}x{image.Height} saved")}, {clock.Elapsed.TotalSeconds:0.0} s");
+
+        if (errors == 0 && _engine.Resources.Load<SmokeTour>(SmokeTour.ResourcePathFor(name)) is { } tour)
+            RunTour(name, tour);
     }
 
-    private void Save(string scene, RgbImage image)
+    private void RunTour(string name, SmokeTour tour)
     {
-        var path = Path.Combine(_outputDirectory, FileNameFor(scene) + ".png");
-        try
+        var clock = Stopwatch.StartNew();
+        var shots = 0;
+        var runner = new SmokeTourRunner(_engine, _frames);
+        var failure = runner.Run(tour, (shot, image) =>
         {
-            File.WriteAllBytes(path, PngEncoder.Encode(image));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            shots++;
+            Save(name, $"{FileNameFor(name)}-{FileNameFor(shot)}", image);
+        });
+        if (failure is not null)
+            Failures.Add($"{name}: {failure}");
+        _report.WriteLine($"smoke: {name} tour: {(failure is null ? "done" : "STOPPED")}, {tour.Steps.Count} steps, {runner.FramesRun} frames, {shots} shot(s), {clock.Elapsed.TotalSeconds:0.0} s");
+    }
+
+    /// <summary>Encodes and writes a capture on the thread pool: encoding takes longer than a frame, and the frames go on.</summary>
+    private void Save(string scene, string fileStem, RgbImage image)
+    {
+        var path = Path.Combine(_outputDirectory, fileStem + ".png");
+        _saves.Add(Task.Run(() =>
         {
-            Failures.Add($"{scene}: the screenshot could not be written to {path}: {e.Message}");
-        }
+            try
+            {
+                File.WriteAllBytes(path, PngEncoder.Encode(image));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _saveFailures.Enqueue($"{scene}: the screenshot could not be written to {path}: {e.Message}");
+            }
+        }));
+    }
+
+    private void FinishSaves()
+    {
+        Task.WaitAll(_saves);
+        _saves.Clear();
+        while (_saveFailures.TryDequeue(out var failure))
+            Failures.Add(failure);
     }
 
     /// <summary>The scene's name with characters a file name cannot hold replaced by '_'.</summary>
