@@ -64,9 +64,9 @@ public sealed class SmokeTour
     {
         Add(new SmokeTourStep($"type \"{text}\" into '{field}'", engine =>
         {
-            var input = FindShown(engine, field).GetComponent<InputField>() ?? throw new InvalidOperationException($"'{field}' is not an input field");
+            var input = FindShown(engine, field).GetComponent<InputField>() ?? throw new SmokeTourException($"'{field}' is not an input field");
             if (!input.IsInteractable)
-                throw new InvalidOperationException($"the input field '{field}' is not interactable");
+                throw new SmokeTourException($"the input field '{field}' is not interactable");
             input.Text = "";
             input.ActivateInputField();
             Input(engine).Type(text);
@@ -78,9 +78,9 @@ public sealed class SmokeTour
     public SmokeTour Slide(string slider, float value, float seconds = SettleSeconds, string? shot = null) =>
         Do($"set '{slider}' to {value:0.###}", engine =>
         {
-            var control = FindShown(engine, slider).GetComponent<Slider>() ?? throw new InvalidOperationException($"'{slider}' is not a slider");
+            var control = FindShown(engine, slider).GetComponent<Slider>() ?? throw new SmokeTourException($"'{slider}' is not a slider");
             if (!control.IsInteractable)
-                throw new InvalidOperationException($"the slider '{slider}' is not interactable");
+                throw new SmokeTourException($"the slider '{slider}' is not interactable");
             control.Value = value;
         }, seconds, shot);
 
@@ -89,16 +89,16 @@ public sealed class SmokeTour
         Add(new SmokeTourStep(shown ? $"expect '{objectName}' shown" : $"expect '{objectName}' hidden", engine =>
         {
             if ((engine.Find(objectName) is not null) != shown)
-                throw new InvalidOperationException(shown ? $"'{objectName}' is not shown" : $"'{objectName}' is still shown");
+                throw new SmokeTourException(shown ? $"'{objectName}' is not shown" : $"'{objectName}' is still shown");
         }, 0f, DefaultFrameTime, null));
 
     /// <summary>Fails the tour unless the named object's text is the given one.</summary>
     public SmokeTour ExpectText(string objectName, string text) =>
         Add(new SmokeTourStep($"expect '{objectName}' to read \"{text}\"", engine =>
         {
-            var actual = FindShown(engine, objectName).GetComponent<Text>()?.Value ?? throw new InvalidOperationException($"'{objectName}' has no text");
+            var actual = FindShown(engine, objectName).GetComponent<Text>()?.Value ?? throw new SmokeTourException($"'{objectName}' has no text");
             if (actual != text)
-                throw new InvalidOperationException($"'{objectName}' reads \"{actual}\"");
+                throw new SmokeTourException($"'{objectName}' reads \"{actual}\"");
         }, 0f, DefaultFrameTime, null));
 
     /// <summary>Lets the game run; long waits pass <see cref="LongFrameTime"/> to draw fewer frames.</summary>
@@ -111,14 +111,14 @@ public sealed class SmokeTour
     private static void Press(Engine engine, string name)
     {
         var o = FindShown(engine, name);
-        var button = o.GetComponent<Button>() ?? throw new InvalidOperationException($"'{name}' is not a button");
+        var button = o.GetComponent<Button>() ?? throw new SmokeTourException($"'{name}' is not a button");
         if (!button.IsInteractable)
-            throw new InvalidOperationException($"the button '{name}' is not interactable");
+            throw new SmokeTourException($"the button '{name}' is not interactable");
         var centre = button.RectTransform.ScreenRect.Center;
         if (engine.UI.PointerTargetAt(centre) != o)
         {
             var hit = engine.UI.Raycast(centre);
-            throw new InvalidOperationException(hit is null
+            throw new SmokeTourException(hit is null
                 ? $"nothing under the centre of '{name}' takes the pointer"
                 : $"'{name}' is covered at its centre by '{hit.SceneObject.Name}'");
         }
@@ -130,9 +130,9 @@ public sealed class SmokeTour
         if (engine.Find(name) is { } shown)
             return shown;
         var exists = engine.AllObjects.Any(o => !o.IsDestroyed && o.Name == name);
-        throw new InvalidOperationException(exists ? $"'{name}' is not shown" : $"there is no object '{name}'");
+        throw new SmokeTourException(exists ? $"'{name}' is not shown" : $"there is no object '{name}'");
     }
 
     private static ScriptedInput Input(Engine engine) =>
-        engine.ScriptedInput ?? throw new InvalidOperationException("the tour's keys need the scripted input in place");
+        engine.ScriptedInput ?? throw new SmokeTourException("the tour's keys need the scripted input in place");
 }

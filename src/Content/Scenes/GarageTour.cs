@@ -147,7 +147,7 @@ public static class GarageTour
             {
                 var answer = engine.Find("CheatField")?.GetComponent<InputField>()?.Text;
                 if (answer != "Ok, This Works.")
-                    throw new InvalidOperationException($"the console answered \"{answer}\"");
+                    throw new SmokeTourException($"the console answered \"{answer}\"");
             }, seconds: 0f);
         return tour;
     }

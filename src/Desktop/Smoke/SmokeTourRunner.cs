@@ -58,7 +58,7 @@ public sealed class SmokeTourRunner
         }
         catch (Exception e)
         {
-            return e is InvalidOperationException ? e.Message : $"{e.GetType().Name}: {e.Message}";
+            return e is SmokeTourException ? e.Message : $"{e.GetType().Name}: {e.Message}";
         }
 
         RgbImage? image = null;

@@ -111,6 +111,16 @@ public sealed class SmokeRunnerTests : IDisposable
         Assert.True(code == 0, _report + string.Join("\n", _engine.Log.Lines));
         foreach (var name in _engine.Scenes.Names)
             Assert.True(File.Exists(Path.Combine(_output, SmokeRunner.FileNameFor(name) + ".png")), name);
+        // The title screen and the garage are toured, every area shot.
+        foreach (var name in new[] { "Menu", "TuningScene" })
+        {
+            var tour = _engine.Resources.Load<SmokeTour>(SmokeTour.ResourcePathFor(name));
+            Assert.NotNull(tour);
+            var shots = tour.Steps.Select(s => s.Shot).OfType<string>().ToList();
+            Assert.Equal(shots.Count, shots.Distinct().Count());
+            foreach (var shot in shots)
+                Assert.True(File.Exists(Path.Combine(_output, $"{name}-{shot}.png")), $"{name}-{shot}");
+        }
     }
 
     private static void AddCamera(Kerbside.Scenes.Scene scene, Color clear)
