@@ -25,7 +25,7 @@ internal sealed class MeshCache : IDisposable
     public int Count => _entries.Count;
 
     /// <summary>The GPU chunks of every sub-mesh, uploading or refreshing them first when needed.</summary>
-    public IReadOnlyList<RlMesh[]> Get(EngineMesh mesh)
+    public RlMesh[][] Get(EngineMesh mesh)
     {
         if (_entries.TryGetValue(mesh, out var entry) && entry.Version == mesh.Version)
         {

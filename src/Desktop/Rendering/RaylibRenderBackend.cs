@@ -45,6 +45,8 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly Vector4[] _projDir = new Vector4[LitShaderSource.MaxProjectors];
     private readonly Projector?[] _projectors = new Projector?[LitShaderSource.MaxProjectors];
     private readonly List<Light> _nearLights = new();
+    private readonly Comparison<Light> _byDistanceFromEye;
+    private Vector3 _eye;
     private int _projectorCount;
     private bool _shadowsThisFrame;
     private bool _drewThisFrame;
@@ -69,6 +71,8 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         _particles = new ParticleDrawer();
         _text = new TextMeshDrawer(fonts);
         _post = new PostEffectStack();
+        // Made once: a lambda capturing the eye would allocate for every camera of every frame.
+        _byDistanceFromEye = (a, b) => Vector3.DistanceSquared(a.Transform.Position, _eye).CompareTo(Vector3.DistanceSquared(b.Transform.Position, _eye));
     }
 
     /// <summary>Draws the UI over the frame if it has not been drawn yet (set by the host); Capture calls it so screenshots include the UI.</summary>
@@ -219,7 +223,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         var targetHeight = target?.Texture.Height ?? Raylib.GetRenderHeight();
         var view = ViewSetup.For(camera, targetWidth, targetHeight);
         var effects = _post.EffectsFor(frame, camera);
-        var underwater = effects.OfType<UnderwaterEffect>().FirstOrDefault();
+        var underwater = FirstUnderwater(effects);
         if (underwater is not null)
         {
             lighting.FogMode = 3;
@@ -264,6 +268,14 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         {
             _post.ApplyToScreen(effects, view.X, view.Y, view.Width, view.Height, _engine.Time.Time);
         }
+    }
+
+    private static UnderwaterEffect? FirstUnderwater(List<PostEffect> effects)
+    {
+        foreach (var effect in effects)
+            if (effect is UnderwaterEffect underwater)
+                return underwater;
+        return null;
     }
 
     private static void Clear(Camera camera, in ViewSetup view, UnderwaterEffect? underwater)
@@ -321,8 +333,8 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         foreach (var light in frame.Lights)
             if (light.Type != LightType.Directional && light.Intensity > 0f && light.Range > 0f && camera.DrawsLayer(light.SceneObject.Layer))
                 _nearLights.Add(light);
-        var eye = view.Position;
-        _nearLights.Sort((a, b) => Vector3.DistanceSquared(a.Transform.Position, eye).CompareTo(Vector3.DistanceSquared(b.Transform.Position, eye)));
+        _eye = view.Position;
+        _nearLights.Sort(_byDistanceFromEye);
         var count = Math.Min(_nearLights.Count, LitShaderSource.MaxPointLights);
         for (var i = 0; i < count; i++)
         {
@@ -373,7 +385,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
                 continue;
             var subMeshes = _meshes.Get(mesh);
             Matrix4x4? model = null;
-            for (var s = 0; s < subMeshes.Count; s++)
+            for (var s = 0; s < subMeshes.Length; s++)
             {
                 var material = r.GetMaterialForDrawing(s);
                 if (material is null)
@@ -404,7 +416,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         foreach (var draw in _transparent)
         {
             var subMeshes = _meshes.Get(draw.Renderer.Mesh!);
-            if (draw.SubMesh >= subMeshes.Count)
+            if (draw.SubMesh >= subMeshes.Length)
                 continue;
             var additive = draw.Material.ShaderName is ShaderNames.ParticlesAdditive or ShaderNames.ProjectorLight;
             if (additive)

@@ -7,6 +7,7 @@ namespace Kerbside.Desktop.Rendering;
 internal sealed class ShaderUniforms
 {
     private readonly Dictionary<string, int> _locations = new(StringComparer.Ordinal);
+    private readonly Dictionary<(string Name, int Index), int> _elementLocations = new();
 
     public ShaderUniforms(Shader shader) => Shader = shader;
 
@@ -75,7 +76,9 @@ internal sealed class ShaderUniforms
     /// <summary>Sets element i of a mat4 array uniform ("name[i]").</summary>
     public void SetMatrixElement(string name, int index, Matrix4x4 raylibMatrix)
     {
-        var loc = Location($"{name}[{index}]");
+        // Keyed by name and index, so setting an element each frame builds no "name[i]" string.
+        if (!_elementLocations.TryGetValue((name, index), out var loc))
+            _elementLocations[(name, index)] = loc = Location($"{name}[{index}]");
         if (loc >= 0)
             Raylib.SetShaderValueMatrix(Shader, loc, raylibMatrix);
     }
