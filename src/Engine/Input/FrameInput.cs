@@ -12,6 +12,9 @@ public sealed class FrameInput
     private readonly HashSet<MouseButton> _mouseDown = new();
     private readonly HashSet<MouseButton> _mouseUp = new();
     private readonly HashSet<GamepadButton> _padDown = new();
+    // Scratch sets kept between frames, so a snapshot allocates nothing.
+    private readonly HashSet<Key> _previousKeys = new();
+    private readonly HashSet<MouseButton> _previousMouse = new();
 
     internal FrameInput(IInputSource source) => Source = source;
 
@@ -53,8 +56,12 @@ public sealed class FrameInput
         Clear(_current);
         Source.Poll(_current);
 
-        var previousKeys = new HashSet<Key>(_previous.KeysHeld);
-        previousKeys.UnionWith(_previous.KeysTapped);
+        var previousKeys = _previousKeys;
+        previousKeys.Clear();
+        foreach (var k in _previous.KeysHeld)
+            previousKeys.Add(k);
+        foreach (var k in _previous.KeysTapped)
+            previousKeys.Add(k);
         _down.Clear();
         _up.Clear();
         foreach (var k in _current.KeysHeld)
@@ -75,7 +82,12 @@ public sealed class FrameInput
         foreach (var b in _current.MouseTapped)
             if (!_previous.MouseHeld.Contains(b))
                 _mouseDown.Add(b);
-        foreach (var b in _previous.MouseHeld.Concat(_previous.MouseTapped))
+        _previousMouse.Clear();
+        foreach (var b in _previous.MouseHeld)
+            _previousMouse.Add(b);
+        foreach (var b in _previous.MouseTapped)
+            _previousMouse.Add(b);
+        foreach (var b in _previousMouse)
             if (!_current.MouseHeld.Contains(b) && !_mouseDown.Contains(b))
                 _mouseUp.Add(b);
 
