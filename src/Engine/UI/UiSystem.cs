@@ -14,6 +14,7 @@ public sealed class UiSystem
     private readonly Engine _engine;
     private readonly List<Canvas> _canvases = new();
     private readonly List<Graphic> _scratch = new();
+    private readonly List<Canvas> _rootScratch = new();
     private SceneObject? _pressedObject;
     private Selectable? _pressedControl;
     private Selectable? _hoveredControl;
@@ -35,10 +36,7 @@ public sealed class UiSystem
         get
         {
             var roots = new List<Canvas>(_canvases.Count);
-            foreach (var c in _canvases)
-                if (c.Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() is null)
-                    roots.Add(c);
-            roots.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.CreationOrder.CompareTo(b.CreationOrder));
+            FillRootCanvases(roots);
             return roots;
         }
     }
@@ -74,8 +72,19 @@ public sealed class UiSystem
     /// <summary>Every active, enabled graphic of every canvas in drawing order.</summary>
     public void CollectGraphics(List<Graphic> into)
     {
-        foreach (var canvas in Canvases)
+        // The pointer pass runs this every frame: a kept list instead of a fresh one from Canvases.
+        _rootScratch.Clear();
+        FillRootCanvases(_rootScratch);
+        foreach (var canvas in _rootScratch)
             canvas.CollectGraphics(into);
+    }
+
+    private void FillRootCanvases(List<Canvas> roots)
+    {
+        foreach (var c in _canvases)
+            if (c.Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() is null)
+                roots.Add(c);
+        roots.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.CreationOrder.CompareTo(b.CreationOrder));
     }
 
     /// <summary>The topmost active, enabled graphic at the window point that accepts the hit, or null.</summary>
