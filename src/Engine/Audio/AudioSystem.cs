@@ -10,8 +10,14 @@ public sealed class AudioSystem : IDisposable
     private IAudioOutput? _output;
     private float _masterVolume = 1f;
     private bool _outputFailed;
+    private readonly Action<IAudioOutput> _sync;
 
-    internal AudioSystem(Engine engine) => _engine = engine;
+    internal AudioSystem(Engine engine)
+    {
+        _engine = engine;
+        // Made once: a lambda capturing this in Advance would allocate every frame.
+        _sync = o => o.Sync(this);
+    }
 
     /// <summary>Sources that exist (woken and not destroyed), in creation order.</summary>
     public IReadOnlyList<AudioSource> Sources => _sources;
@@ -72,7 +78,7 @@ public sealed class AudioSystem : IDisposable
         for (var i = 0; i < _sources.Count; i++)
             _sources[i].Advance(dt);
         if (_output is not null)
-            Notify(o => o.Sync(this));
+            Notify(_sync);
     }
 
     internal void Register(AudioSource source)
