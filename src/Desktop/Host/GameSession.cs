@@ -163,8 +163,10 @@ public sealed class GameSession : IDisposable
         if (_temporaryDataDirectory is not null)
         {
             try { Directory.Delete(_temporaryDataDirectory, recursive: true); }
-            catch (IOException) { }
-            catch (UnauthorizedAccessException) { }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Engine.Log.Warning($"Temporary data folder {_temporaryDataDirectory} was not removed ({e.Message}).");
+            }
         }
     }
 }

@@ -157,8 +157,11 @@ public sealed partial class Engine : IDisposable
         if (_temporaryDataDirectory is not null)
         {
             try { Directory.Delete(_temporaryDataDirectory, recursive: true); }
-            catch (IOException) { }
-            catch (UnauthorizedAccessException) { }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Only a leftover in the temp folder, but say so rather than leave it unexplained.
+                Log.Warning($"Temporary data folder {_temporaryDataDirectory} was not removed ({e.Message}).");
+            }
         }
     }
 
