@@ -9,6 +9,7 @@ public sealed partial class Engine
     private readonly List<SceneObject> _allObjects = new();
     private readonly List<object> _destroyQueue = new();
     private readonly List<(object Target, double DueTime)> _delayedDestroys = new();
+    private bool _objectsRemoved;
 
     /// <summary>Every live object of the loaded scenes (and of a scene being built), in creation order.</summary>
     public IReadOnlyList<SceneObject> AllObjects => _allObjects;
@@ -114,13 +115,19 @@ public sealed partial class Engine
     public void Destroy(Component? target, float delay = 0f) => QueueDestroy(target, delay);
 
     /// <summary>Destroys at once, delivering OnDisable and OnDestroy now. For tools and tests; game code uses Destroy.</summary>
-    public void DestroyImmediate(SceneObject target) => DestroyNow(target);
+    public void DestroyImmediate(SceneObject target)
+    {
+        DestroyNow(target);
+        CompactObjectLists();
+    }
 
     internal void Unload(Scene scene)
     {
         foreach (var o in scene.Objects.ToArray())
             if (o.Transform.Parent is null || o.Transform.Parent.SceneObject.Scene != scene)
                 DestroyNow(o);
+        scene.RemoveDestroyed();
+        CompactObjectLists();
     }
 
     private void QueueDestroy(object? target, float delay)
@@ -153,6 +160,7 @@ public sealed partial class Engine
             }
         }
         _destroyQueue.Clear();
+        CompactObjectLists();
         CompactComponentLists();
     }
 
@@ -173,10 +181,21 @@ public sealed partial class Engine
                 EndComponent(c);
             x.IsDestroyed = true;
             x.RecomputeActive();
-            x.Scene.Remove(x);
-            _allObjects.Remove(x);
         }
         o.Transform.SetParentOnDestroy();
+        _objectsRemoved = true;
+    }
+
+    /// <summary>Drops destroyed objects from the object lists in one sweep, so unloading a big scene stays linear.</summary>
+    private void CompactObjectLists()
+    {
+        if (!_objectsRemoved)
+            return;
+        _objectsRemoved = false;
+        _allObjects.RemoveAll(static o => o.IsDestroyed);
+        Scenes.Active.RemoveDestroyed();
+        Scenes.Persistent.RemoveDestroyed();
+        Scenes.Staged?.RemoveDestroyed();
     }
 
     private void DestroyNow(Component c)

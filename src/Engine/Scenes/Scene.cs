@@ -37,4 +37,6 @@ public sealed class Scene
     internal void Add(SceneObject o) => _objects.Add(o);
 
     internal void Remove(SceneObject o) => _objects.Remove(o);
+
+    internal void RemoveDestroyed() => _objects.RemoveAll(static o => o.IsDestroyed);
 }

@@ -29,6 +29,9 @@ public sealed class SceneManager
 
     public int Count => _registered.Count;
 
+    /// <summary>The scene a background load is building, until it replaces the active one.</summary>
+    internal Scene? Staged => _pending?.Staged;
+
     public IReadOnlyList<string> Names => _registered.Select(r => r.Name).ToList();
 
     /// <summary>The build index of a registered scene, or -1.</summary>
