@@ -21,31 +21,31 @@ public sealed class CarMeshCache
     }
 
     /// <summary>The geometry maker of a car, made once per kit name.</summary>
-    public CarMeshFactory Factory(CarSpec spec)
+    public CarMeshFactory Factory(CarSpec details)
     {
         lock (_lock)
         {
-            if (!_factories.TryGetValue(spec.KitName, out var factory))
-                _factories[spec.KitName] = factory = new CarMeshFactory(spec.Shape);
+            if (!_factories.TryGetValue(details.KitName, out var factory))
+                _factories[details.KitName] = factory = new CarMeshFactory(details.Shape);
             return factory;
         }
     }
 
-    public CarPartMesh Get(CarSpec spec, string key, Func<CarMeshFactory, CarPartMesh> build)
+    public CarPartMesh Get(CarSpec details, string key, Func<CarMeshFactory, CarPartMesh> build)
     {
-        var factory = Factory(spec);
+        var factory = Factory(details);
         lock (_lock)
         {
-            if (_meshes.TryGetValue((spec.KitName, key), out var mesh))
+            if (_meshes.TryGetValue((details.KitName, key), out var mesh))
                 return mesh;
         }
         var built = build(factory);
         lock (_lock)
         {
             // Two threads may build the same mesh; the first one stored wins so every copy shares it.
-            if (_meshes.TryGetValue((spec.KitName, key), out var existing))
+            if (_meshes.TryGetValue((details.KitName, key), out var existing))
                 return existing;
-            _meshes[(spec.KitName, key)] = built;
+            _meshes[(details.KitName, key)] = built;
             return built;
         }
     }

@@ -16,14 +16,14 @@ public sealed class CarModel
 
     private readonly IReadOnlyList<CarPartSlot>[] _slots;
 
-    internal CarModel(CarSpec spec, CarBodyKit kit, IReadOnlyList<CarPartSlot>[] slots)
+    internal CarModel(CarSpec details, CarBodyKit kit, IReadOnlyList<CarPartSlot>[] slots)
     {
-        Spec = spec;
+        Details = details;
         Kit = kit;
         _slots = slots;
     }
 
-    public CarSpec Spec { get; }
+    public CarSpec Details { get; }
     public CarBodyKit Kit { get; }
 
     /// <summary>The car's root, standing on the ground at its local origin and facing +Z.</summary>
@@ -149,12 +149,12 @@ public sealed class CarModel
     /// <summary>The showroom's record of this car, its model being this car's root.</summary>
     public Kerbside.Game.Garage.Cars ToShowroomEntry() => new()
     {
-        name = Spec.Name,
+        name = Details.Name,
         carObj = Root,
-        price = Spec.Price,
-        Torque = Spec.TorqueBar,
-        HorsePower = Spec.HorsePowerBar,
-        BrakeTorque = Spec.BrakeBar,
+        price = Details.Price,
+        Torque = Details.TorqueBar,
+        HorsePower = Details.HorsePowerBar,
+        BrakeTorque = Details.BrakeBar,
     };
 
     /// <summary>The parts of one category as the variant arrays a driving car's tuning loader takes (one object per part, or one corner's).</summary>

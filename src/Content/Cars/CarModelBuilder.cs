@@ -20,31 +20,31 @@ public static class CarModelBuilder
     /// <summary>The soft top folds back through the deck into the body behind the seats.</summary>
     public const float SoftTopFoldDegrees = 172f;
 
-    public static CarModel Build(SceneObject parent, CarSpec spec, CarMaterials? materials = null, CarMeshCache? meshes = null)
+    public static CarModel Build(SceneObject parent, CarSpec details, CarMaterials? materials = null, CarMeshCache? meshes = null)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        ArgumentNullException.ThrowIfNull(spec);
+        ArgumentNullException.ThrowIfNull(details);
         materials ??= CarMaterials.Create(parent.Engine);
         meshes ??= new CarMeshCache();
-        return new Builder(parent, spec, materials, meshes).Run();
+        return new Builder(parent, details, materials, meshes).Run();
     }
 
     /// <summary>One build: the car's own materials and the helpers that place objects with cached meshes.</summary>
-    private sealed class Builder(SceneObject parent, CarSpec spec, CarMaterials shared, CarMeshCache cache)
+    private sealed class Builder(SceneObject parent, CarSpec details, CarMaterials shared, CarMeshCache cache)
     {
         private readonly Engine _engine = parent.Engine;
-        private readonly CarMeshFactory _f = cache.Factory(spec);
-        private readonly Material _paint = Paint(shared, spec);
-        private readonly Material _glass = shared.NewMaterial(spec.KitName + " Glass", new Color(0.1f, 0.13f, 0.16f, 0.7f), gloss: 0.96f, metallic: 0.3f);
-        private readonly Material _rim = shared.NewMaterial(spec.KitName + " Rims", spec.RimColor, gloss: 0.8f, metallic: 0.85f);
-        private readonly Material _interior = shared.NewMaterial(spec.KitName + " Interior", spec.InteriorColor, gloss: 0.25f);
-        private readonly Material _underglow = Underglow(shared, spec);
-        private CarShape S => spec.Shape;
+        private readonly CarMeshFactory _f = cache.Factory(details);
+        private readonly Material _paint = Paint(shared, details);
+        private readonly Material _glass = shared.NewMaterial(details.KitName + " Glass", new Color(0.1f, 0.13f, 0.16f, 0.7f), gloss: 0.96f, metallic: 0.3f);
+        private readonly Material _rim = shared.NewMaterial(details.KitName + " Rims", details.RimColor, gloss: 0.8f, metallic: 0.85f);
+        private readonly Material _interior = shared.NewMaterial(details.KitName + " Interior", details.InteriorColor, gloss: 0.25f);
+        private readonly Material _underglow = Underglow(shared, details);
+        private CarShape S => details.Shape;
 
         public CarModel Run()
         {
-            var kit = BodyKitCatalogue.For(spec);
-            var root = Child(parent, spec.KitName, Vector3.Zero);
+            var kit = BodyKitCatalogue.For(details);
+            var root = Child(parent, details.KitName, Vector3.Zero);
             var body = Child(root, "Body", Vector3.Zero);
             var bodyRenderer = Render(body, Mesh("body", f => f.BodyShell()), shadows: true);
             Render(Child(body, "Glass", Vector3.Zero), Mesh("glass", f => f.CabinGlass()), shadows: false);
@@ -117,7 +117,7 @@ public static class CarModelBuilder
                 for (var i = 0; i < slots[c].Count; i++)
                     slots[c][i].SetShown(i == 0);
 
-            return new CarModel(spec, kit, slots)
+            return new CarModel(details, kit, slots)
             {
                 Root = root,
                 Body = body,
@@ -303,7 +303,7 @@ public static class CarModelBuilder
             return new CarPartSlot(part, [o]);
         }
 
-        private CarPartMesh Mesh(string key, Func<CarMeshFactory, CarPartMesh> build) => cache.Get(spec, key, build);
+        private CarPartMesh Mesh(string key, Func<CarMeshFactory, CarPartMesh> build) => cache.Get(details, key, build);
 
         private SceneObject Child(SceneObject under, string name, Vector3 at)
         {
@@ -331,16 +331,16 @@ public static class CarModelBuilder
             _ => shared.Shared(role) ?? throw new InvalidOperationException($"No material for {role}."),
         };
 
-        private static Material Paint(CarMaterials shared, CarSpec spec)
+        private static Material Paint(CarMaterials shared, CarSpec details)
         {
-            var m = shared.NewMaterial(spec.KitName + " Paint", spec.BodyColor, gloss: 0.88f, metallic: 0.45f);
+            var m = shared.NewMaterial(details.KitName + " Paint", details.BodyColor, gloss: 0.88f, metallic: 0.45f);
             m.SetFloat("_Blend", 0f);
             return m;
         }
 
-        private static Material Underglow(CarMaterials shared, CarSpec spec)
+        private static Material Underglow(CarMaterials shared, CarSpec details)
         {
-            var m = shared.NewMaterial(spec.KitName + " Underglow", new Color(0.2f, 0.7f, 1f), gloss: 0.5f);
+            var m = shared.NewMaterial(details.KitName + " Underglow", new Color(0.2f, 0.7f, 1f), gloss: 0.5f);
             m.SetColor("_EmissionColor", new Color(0.4f, 1.3f, 2.2f));
             return m;
         }

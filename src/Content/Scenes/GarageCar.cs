@@ -17,7 +17,7 @@ public sealed class GarageCar
 
     public TuningCars Kit { get; }
 
-    public CarSpec Spec => Model.Spec;
+    public CarSpec Details => Model.Details;
 
     public SceneObject Root => Model.Root;
 
@@ -25,6 +25,6 @@ public sealed class GarageCar
     public SceneObject? InteriorCamera { get; set; }
 
     /// <summary>Builds a catalogue car under a parent, with the scene's shared materials and meshes.</summary>
-    public static GarageCar Build(SceneObject parent, CarSpec spec, CarMaterials materials, CarMeshCache meshes) =>
-        new(CarModelBuilder.Build(parent, spec, materials, meshes));
+    public static GarageCar Build(SceneObject parent, CarSpec details, CarMaterials materials, CarMeshCache meshes) =>
+        new(CarModelBuilder.Build(parent, details, materials, meshes));
 }

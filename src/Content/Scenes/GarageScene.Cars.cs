@@ -22,9 +22,9 @@ public sealed partial class GarageScene
         _turn.RotationIntensity = 0.3f;
     }
 
-    private void BuildCar(CarSpec spec)
+    private void BuildCar(CarSpec details)
     {
-        var car = GarageCar.Build(_turntable, spec, _carMaterials, _carMeshes);
+        var car = GarageCar.Build(_turntable, details, _carMaterials, _carMeshes);
         var model = car.Model;
         _cars.Add(car);
 

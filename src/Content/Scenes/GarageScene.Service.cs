@@ -114,7 +114,7 @@ public sealed partial class GarageScene
         var car = _cars[_showroom.CarSelected];
         foreach (var station in new[] { _drainStation, _fillStation })
         {
-            station.CarIndex = car.Spec.Index;
+            station.CarIndex = car.Details.Index;
             station.CarHood = car.Model.Hood.Pivot;
             station.CarDirtMaterial = car.Model.BodyMaterial;
         }

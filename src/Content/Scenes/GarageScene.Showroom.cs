@@ -60,9 +60,9 @@ public sealed partial class GarageScene
         // 3D price tags round the stand, one per car, shown with its car.
         foreach (var car in _cars)
         {
-            var tag = SceneParts.Pivot(_scene, car.Root, "Price Tag", new Vector3(0f, car.Spec.Shape.RoofHeight + 0.55f, 0f));
+            var tag = SceneParts.Pivot(_scene, car.Root, "Price Tag", new Vector3(0f, car.Details.Shape.RoofHeight + 0.55f, 0f));
             var text = tag.AddComponent<TextMesh>();
-            text.Text = car.Spec.Name;
+            text.Text = car.Details.Name;
             text.Size = 0.22f;
             text.FontSize = 96;
             text.Color = new Color(1f, 0.62f, 0.2f);
@@ -146,10 +146,10 @@ public sealed partial class GarageScene
             UiKit.Button(_carLists, "CarListTab" + l, ListNames[l], UiKit.TopLeft, new Vector2(14f + l * 102f, 14f), new Vector2(96f, 48f), fontSize: UiTheme.SmallSize,
                 onClick: () => _showroom.SwitchCarList(index));
             lists[l] = UiKit.Group(_carLists, "CarList" + l, active: l == 0);
-            var members = l == 0 ? _cars : _cars.Where(c => (int)c.Spec.BodyCategory == l - 1).ToList();
+            var members = l == 0 ? _cars : _cars.Where(c => (int)c.Details.BodyCategory == l - 1).ToList();
             for (var m = 0; m < members.Count; m++)
             {
-                var car = members[m].Spec;
+                var car = members[m].Details;
                 var x = 14f + m % 4 * 228f;
                 var y = 84f + m / 4 * 116f;
                 var entry = UiKit.Button(lists[l], $"CarEntry{l}_{car.Index}", "", UiKit.TopLeft, new Vector2(x, y), new Vector2(220f, 104f), UiTheme.PanelLight,

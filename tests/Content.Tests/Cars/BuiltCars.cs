@@ -15,7 +15,7 @@ public sealed class BuiltCars : IDisposable
         Stand = Harness.Engine.CreateObject("Stand");
         Materials = CarMaterials.Create(Harness.Engine);
         Meshes = new CarMeshCache();
-        Cars = CarCatalogue.All.Select(spec => CarModelBuilder.Build(Stand, spec, Materials, Meshes)).ToArray();
+        Cars = CarCatalogue.All.Select(details => CarModelBuilder.Build(Stand, details, Materials, Meshes)).ToArray();
     }
 
     public Harness Harness { get; }

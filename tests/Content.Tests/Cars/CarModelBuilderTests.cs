@@ -53,7 +53,7 @@ public sealed class CarModelBuilderTests(BuiltCars built) : IClassFixture<BuiltC
     public void Corners_WheelsAndCalipersSitAtTheirOwnCorner(int index)
     {
         var car = built.Cars[index];
-        var s = car.Spec.Shape;
+        var s = car.Details.Shape;
         // Front right, rear right, front left, rear left; the car's right is −X.
         ReadOnlySpan<(float X, float Z)> expected = [(-1f, s.FrontAxleZ), (-1f, s.RearAxleZ), (1f, s.FrontAxleZ), (1f, s.RearAxleZ)];
         foreach (var category in (ReadOnlySpan<BodyKitCategory>)[BodyKitCategory.Wheels, BodyKitCategory.BrakeCaliper])
@@ -77,13 +77,13 @@ public sealed class CarModelBuilderTests(BuiltCars built) : IClassFixture<BuiltC
         var sizes = built.Cars.Select(c => c.VisibleBounds().Size).ToArray();
         for (var a = 0; a < sizes.Length; a++)
         {
-            var s = built.Cars[a].Spec.Shape;
+            var s = built.Cars[a].Details.Shape;
             Assert.InRange(sizes[a].Z, s.Length, s.Length + 0.4f);
             Assert.InRange(sizes[a].Y, s.RoofHeight - 0.15f, s.RoofHeight + 0.25f);
             for (var b = a + 1; b < sizes.Length; b++)
             {
                 var d = Vector3.Abs(sizes[a] - sizes[b]);
-                Assert.True(MathF.Max(d.X, MathF.Max(d.Y, d.Z)) > 0.04f, $"{built.Cars[a].Spec.Name} and {built.Cars[b].Spec.Name} have the same outline");
+                Assert.True(MathF.Max(d.X, MathF.Max(d.Y, d.Z)) > 0.04f, $"{built.Cars[a].Details.Name} and {built.Cars[b].Details.Name} have the same outline");
             }
         }
     }
@@ -149,12 +149,12 @@ public sealed class CarModelBuilderTests(BuiltCars built) : IClassFixture<BuiltC
                 // Folding stows the top below the belt line.
                 var up = BuiltCars.BoundsOf(car, top.Pivot);
                 top.Pivot.Transform.LocalEulerAngles = top.OpenEuler;
-                Assert.True(BuiltCars.BoundsOf(car, top.Pivot).Max.Y < car.Spec.Shape.ShoulderHeight + 0.15f);
-                Assert.True(up.Max.Y > car.Spec.Shape.RoofHeight - 0.05f);
+                Assert.True(BuiltCars.BoundsOf(car, top.Pivot).Max.Y < car.Details.Shape.ShoulderHeight + 0.15f);
+                Assert.True(up.Max.Y > car.Details.Shape.RoofHeight - 0.05f);
             }
-            Assert.Equal(car.Spec.Shape.Convertible, car.Convertible is not null);
-            Assert.Equal(car.Spec.Shape.Convertible, car.SoftTop is not null);
-            Assert.Equal(car.Spec.Shape.PopUpHeadlights ? 2 : 0, car.PopUpHeadlights.Count);
+            Assert.Equal(car.Details.Shape.Convertible, car.Convertible is not null);
+            Assert.Equal(car.Details.Shape.Convertible, car.SoftTop is not null);
+            Assert.Equal(car.Details.Shape.PopUpHeadlights ? 2 : 0, car.PopUpHeadlights.Count);
         }
         finally
         {
@@ -182,7 +182,7 @@ public sealed class CarModelBuilderTests(BuiltCars built) : IClassFixture<BuiltC
         Assert.Same(a.BrakeLightMaterial, b.BrakeLightMaterial);
         Assert.Same(built.Materials.BrakeLight, a.BrakeLightMaterial);
         Assert.Same(a.BodyMaterial, a.BodyRenderer.SharedMaterials[0]);
-        Assert.Equal(a.Spec.BodyColor, a.BodyMaterial.GetColor("_Color"));
+        Assert.Equal(a.Details.BodyColor, a.BodyMaterial.GetColor("_Color"));
         Assert.True(a.BodyMaterial.TryGetFloat("_Blend", out var dirt) && dirt == 0f);
         Assert.True(a.GlassMaterial.IsTransparent);
         Assert.Equal(Color.Black, a.BrakeLightMaterial.GetColor("_EmissionColor"));
@@ -190,8 +190,8 @@ public sealed class CarModelBuilderTests(BuiltCars built) : IClassFixture<BuiltC
         Assert.Contains(a.BrakeLightMaterial, a.BodyRenderer.SharedMaterials);
         // Paint on one car leaves the other alone; the rims use the rim material.
         a.BodyMaterial.SetColor("_Color", Color.Green);
-        Assert.Equal(b.Spec.BodyColor, b.BodyMaterial.GetColor("_Color"));
-        a.BodyMaterial.SetColor("_Color", a.Spec.BodyColor);
+        Assert.Equal(b.Details.BodyColor, b.BodyMaterial.GetColor("_Color"));
+        a.BodyMaterial.SetColor("_Color", a.Details.BodyColor);
         Assert.Contains(a.RimMaterial, a.Parts(BodyKitCategory.Wheels)[0].Objects[0].GetComponent<MeshRenderer>()!.SharedMaterials);
     }
 
@@ -200,7 +200,7 @@ public sealed class CarModelBuilderTests(BuiltCars built) : IClassFixture<BuiltC
     public void Lamps_SevenSwitchedOff_WhereTheyBelong(int index)
     {
         var car = built.Cars[index];
-        var s = car.Spec.Shape;
+        var s = car.Details.Shape;
         Assert.Equal(7, car.Lights.Count);
         Assert.Equal(7, car.Lights.Distinct().Count());
         Assert.All(car.Lights, l => Assert.False(l.ActiveSelf));
@@ -222,7 +222,7 @@ public sealed class CarModelBuilderTests(BuiltCars built) : IClassFixture<BuiltC
     public void Cabin_SteeringWheelAndDashboardInFrontOfTheDriversEyes(int index)
     {
         var car = built.Cars[index];
-        var s = car.Spec.Shape;
+        var s = car.Details.Shape;
         var eye = car.InteriorCameraMount.Transform.Position - car.Root.Transform.Position;
         Assert.Equal(car.DriverEye, eye);
         Assert.True(eye.X > 0.2f && eye.X < s.HalfWidth - 0.2f, "the driver sits on the left");
@@ -244,7 +244,7 @@ public sealed class CarModelBuilderTests(BuiltCars built) : IClassFixture<BuiltC
     public void Rear_PlateAndTrunkItemInPlace(int index)
     {
         var car = built.Cars[index];
-        var s = car.Spec.Shape;
+        var s = car.Details.Shape;
         Assert.Equal("车牌", car.PlateText.Text);
         var plate = car.PlateText.Transform.Position - car.Root.Transform.Position;
         Assert.True(plate.Z < s.RearZ && plate.Z > s.RearZ - 0.05f);
@@ -296,7 +296,7 @@ public sealed class CarModelBuilderTests(BuiltCars built) : IClassFixture<BuiltC
     {
         var car = built.Cars[2];
         var kit = car.ToTuningCars();
-        Assert.Equal(car.Spec.KitName, kit.CarName);
+        Assert.Equal(car.Details.KitName, kit.CarName);
         Assert.Equal(car.Parts(BodyKitCategory.Hood).Select(s => s.Objects[0]), kit.Hoods.Select(h => h.Hood));
         Assert.Equal(car.Kit.Parts(BodyKitCategory.Spoiler).Select(p => p.Price), kit.spoilers.Select(p => p.Price));
         var wheels = kit.Wheels[1];
@@ -306,8 +306,8 @@ public sealed class CarModelBuilderTests(BuiltCars built) : IClassFixture<BuiltC
         Assert.Equal(11, new object[] { kit.FrontBumpers, kit.RearBumpers, kit.SideSkirts, kit.Hoods, kit.Roofs, kit.spoilers, kit.Wheels, kit.SteeringWheels, kit.TrunkThings, kit.BrakeCalipers, kit.DashboardAccessories }.Count(a => ((Array)a).Length >= 3));
 
         var entry = car.ToShowroomEntry();
-        Assert.Equal((car.Spec.Name, car.Spec.Price, car.Root), (entry.name, entry.price, entry.carObj));
-        Assert.Equal((car.Spec.TorqueBar, car.Spec.HorsePowerBar, car.Spec.BrakeBar), (entry.Torque, entry.HorsePower, entry.BrakeTorque));
+        Assert.Equal((car.Details.Name, car.Details.Price, car.Root), (entry.name, entry.price, entry.carObj));
+        Assert.Equal((car.Details.TorqueBar, car.Details.HorsePowerBar, car.Details.BrakeBar), (entry.Torque, entry.HorsePower, entry.BrakeTorque));
         Assert.Equal(car.Parts(BodyKitCategory.Wheels).Select(s => s.Objects[2]), car.PartObjects(BodyKitCategory.Wheels, corner: 2));
     }
 }

@@ -39,7 +39,7 @@ public sealed class CarMenuManagerTests : IDisposable
         _menu.Car3DGui = Objects("Gui3D", active);
         _menu.CarCanvas = Objects("Canvas", active);
         _menu.CarCanvas2 = Objects("CanvasTwo", active);
-        _menu.CarSpecsPanel = Objects("Specs", active);
+        _menu.CarSpecsPanel = Objects("Car detail panels", active);
         _menu.CarsServiceButton = Objects("Service", active);
         _menu.OilBottle = Objects("Oil", active);
     }

@@ -175,7 +175,7 @@ internal static class LitShaderSource
 
             // Hemisphere ambient: brighter from above.
             vec3 light = ambient * (0.55 + 0.45 * (n.y * 0.5 + 0.5));
-            vec3 spec = vec3(0.0);
+            vec3 specular = vec3(0.0);
 
             vec3 l = -sunDir;
             float ndl = max(dot(n, l), 0.0);
@@ -184,7 +184,7 @@ internal static class LitShaderSource
                 float sh = (shadowsOn == 1 && receiveShadows == 1) ? shadowFactor(n) : 1.0;
                 vec3 h = normalize(l + v);
                 light += sunColor * ndl * sh;
-                spec += sunColor * pow(max(dot(n, h), 0.0), shininess) * specNorm * ndl * sh * gloss;
+                specular += sunColor * pow(max(dot(n, h), 0.0), shininess) * specNorm * ndl * sh * gloss;
             }
 
             for (int i = 0; i < pointCount; i++)
@@ -203,10 +203,10 @@ internal static class LitShaderSource
                 float pndl = max(dot(n, pl), 0.0);
                 vec3 h = normalize(pl + v);
                 light += pointColor[i].rgb * pndl * atten;
-                spec += pointColor[i].rgb * pow(max(dot(n, h), 0.0), shininess) * specNorm * pndl * atten * gloss;
+                specular += pointColor[i].rgb * pow(max(dot(n, h), 0.0), shininess) * specNorm * pndl * atten * gloss;
             }
 
-            vec3 color = diffuseColor * light + specColor * spec;
+            vec3 color = diffuseColor * light + specColor * specular;
 
             // Sky reflection, stronger at grazing angles.
             float fresnel = pow(1.0 - max(dot(n, v), 0.0), 5.0);
@@ -240,7 +240,7 @@ internal static class LitShaderSource
             if (alpha < 0.999)
             {
                 // Glass shows the sky and highlights on its face even where it is nearly clear.
-                float shine = max(max(spec.r, spec.g), spec.b);
+                float shine = max(max(specular.r, specular.g), specular.b);
                 alpha = clamp(alpha + fresnel * 0.6 + shine * 0.5, 0.0, 1.0);
             }
             finalColor = vec4(applyFog(color), alpha);
