@@ -72,6 +72,7 @@ public sealed class SmokeRunner
     private void RunScene(string name)
     {
         var clock = Stopwatch.StartNew();
+        var failuresBefore = Failures.Count;
         var errorsBefore = _engine.Log.ErrorCount;
         var firstNewLine = _engine.Log.Lines.Count;
         if (!_engine.Scenes.Load(name))
@@ -114,7 +115,8 @@ public sealed class SmokeRunner
         }
         _report.WriteLine($"smoke: {name}: {FramesPerScene} frames, {errors} error(s){(image is null ? "" : $", {image.Width}x{image.Height} saved")}, {clock.Elapsed.TotalSeconds:0.0} s");
 
-        if (errors == 0 && _engine.Resources.Load<SmokeTour>(SmokeTour.ResourcePathFor(name)) is { } tour)
+        // A tour walks a scene that came up whole; after a failure its steps would only repeat it.
+        if (Failures.Count == failuresBefore && _engine.Resources.Load<SmokeTour>(SmokeTour.ResourcePathFor(name)) is { } tour)
             RunTour(name, tour);
     }
 
