@@ -74,8 +74,10 @@ public sealed partial class GarageScene
             .Add(new LocalEulerTrack("", [(0f, hinge.ClosedEuler), (HingeSeconds, hinge.OpenEuler)], Interpolation.Smooth)));
         controller.AddState("Close", new AnimationClip(hinge.Pivot.Name + " Close")
             .Add(new LocalEulerTrack("", [(0f, hinge.OpenEuler), (HingeSeconds, hinge.ClosedEuler)], Interpolation.Smooth)));
-        controller.AddAnyStateTransition("Open").When("anim1");
-        controller.AddAnyStateTransition("Close").When("anim2");
+        // Closing starts from the open pose, so it only follows an opening; a closed hinge told to close stays put.
+        controller.AddTransition("Rest", "Open").When("anim1");
+        controller.AddTransition("Close", "Open").When("anim1");
+        controller.AddTransition("Open", "Close").When("anim2");
         var animator = hinge.Pivot.AddComponent<Animator>();
         animator.Controller = controller;
         var selector = hinge.Pivot.AddComponent<anim>();
@@ -99,10 +101,13 @@ public sealed partial class GarageScene
         controller.AddState("TopUp", new AnimationClip("Top Up")
             .Add(new LocalEulerTrack(lidPath, [(0f, lid.ClosedEuler), (0.7f, lid.OpenEuler), (2.3f, lid.OpenEuler), (3f, lid.ClosedEuler)], Interpolation.Smooth))
             .Add(new LocalEulerTrack(topPath, [(0f, top.OpenEuler), (0.7f, top.OpenEuler), (2.3f, top.ClosedEuler)], Interpolation.Smooth)));
-        controller.AddAnyStateTransition("LidOpen").When("anim1");
-        controller.AddAnyStateTransition("LidClose").When("anim2");
-        controller.AddAnyStateTransition("TopDown").When("anim3");
-        controller.AddAnyStateTransition("TopUp").When("anim4");
+        // Each move starts from the pose the one before it left, so none is entered from a pose it does not start at.
+        foreach (var from in new[] { "Rest", "LidClose", "TopDown", "TopUp" })
+            controller.AddTransition(from, "LidOpen").When("anim1");
+        controller.AddTransition("LidOpen", "LidClose").When("anim2");
+        foreach (var from in new[] { "Rest", "LidOpen", "LidClose", "TopUp" })
+            controller.AddTransition(from, "TopDown").When("anim3");
+        controller.AddTransition("TopDown", "TopUp").When("anim4");
         var animator = assembly.AddComponent<Animator>();
         animator.Controller = controller;
         assembly.AddComponent<anima4>().animator = animator;

@@ -28,7 +28,8 @@ public sealed partial class GarageScene
             y += 64f;
             return b;
         }
-        Nav("BodyShopButton", "Body shop", () => GoToArea("CameraToBodyShop", "CarMoveBodyShop"));
+        // The body shop re-reads the shown car's kit and the balance, which a car bought just now has changed.
+        Nav("BodyShopButton", "Body shop", () => _tuning.SetCarSelected(_showroom.CarSelected), () => GoToArea("CameraToBodyShop", "CarMoveBodyShop"));
         Nav("PaintShopButton", "Paint shop", () => GoToArea("CameraMovePaintShop", "CarMoveToPaintShop"));
         _serviceButton = Nav("ServiceButton", "Service", () => GoToArea("CameraToService", "CarToService")).SceneObject;
         _menu.CarsServiceButton = [_serviceButton];
@@ -118,11 +119,14 @@ public sealed partial class GarageScene
         return window;
     }
 
-    /// <summary>The close button goes on last, over the panel's card.</summary>
+    /// <summary>
+    /// The close button goes on last, over the panel's card. Closing shows the same car again, which refreshes
+    /// the showroom's balance after what the panel bought.
+    /// </summary>
     private void AddPanelCloseButtons()
     {
         foreach (var (name, window) in _panels)
             UiKit.Button(window, name + "Close", "X", UiKit.TopRight, new Vector2(-12f, 12f), new Vector2(56f, 56f), UiTheme.Button,
-                onClick: [() => _sounds.MakeSound(1), () => window.SetActive(false)]);
+                onClick: [() => _sounds.MakeSound(1), () => window.SetActive(false), () => _showroom.SetCarFromList(_showroom.CarSelected)]);
     }
 }

@@ -23,7 +23,7 @@ public sealed class LiveryPainter : Component
     private Image?[] _frames = [];
     private Text? _nameText;
 
-    /// <summary>The car index of the last <see cref="SetCarSelected"/>; 0 until told.</summary>
+    /// <summary>The car index of the last <see cref="SetCarSelected"/>; until told, the driven car ("CarSelected"), which the showroom opens on.</summary>
     public int CarSelected;
 
     /// <summary>The body material of each garage car, indexed by car; a missing or null entry shows nothing.</summary>
@@ -130,6 +130,13 @@ public sealed class LiveryPainter : Component
     }
 
     /// <summary>Runs when the panel's object becomes active: reads the store for the selected car.</summary>
+    /// <summary>Created: works on the driven car until the showroom says otherwise, so a garage that opens on it shows its look.</summary>
+    protected override void Awake()
+    {
+        if (_history.Count == 0)
+            CarSelected = Engine.Store.GetInt(GarageKeys.CarSelected);
+    }
+
     protected override void OnEnable() => Refresh();
 
     /// <summary>First frame, after level design filled the materials: the garage car shows its stored livery.</summary>

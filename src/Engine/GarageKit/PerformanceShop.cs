@@ -41,7 +41,7 @@ public sealed class PerformanceShop : Component
     private SceneObject? _notMoney;
     private int _money;
 
-    /// <summary>The car index of the last <see cref="SetCarSelected"/>; 0 until told.</summary>
+    /// <summary>The car index of the last <see cref="SetCarSelected"/>; until told, the driven car ("CarSelected"), which the showroom opens on.</summary>
     public int CarSelected;
 
     /// <summary>The balance while "Money" has never been written (the showroom's start balance), dollars.</summary>
@@ -195,6 +195,13 @@ public sealed class PerformanceShop : Component
     }
 
     /// <summary>Runs when the panel's object becomes active: reads the store for the selected car.</summary>
+    /// <summary>Created: works on the driven car until the showroom says otherwise, so a garage that opens on it shows its look.</summary>
+    protected override void Awake()
+    {
+        if (_history.Count == 0)
+            CarSelected = Engine.Store.GetInt(GarageKeys.CarSelected);
+    }
+
     protected override void OnEnable() => Refresh();
 
     private static string KeyOf(PerformanceUpgrade upgrade, int car) => upgrade switch

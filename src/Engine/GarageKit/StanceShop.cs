@@ -32,7 +32,7 @@ public sealed class StanceShop : Component
     private (Slider Slider, Text Value)? _offsetRow;
     private (Slider Slider, Text Value)? _heightRow;
 
-    /// <summary>The car index of the last <see cref="SetCarSelected"/>; 0 until told.</summary>
+    /// <summary>The car index of the last <see cref="SetCarSelected"/>; until told, the driven car ("CarSelected"), which the showroom opens on.</summary>
     public int CarSelected;
 
     /// <summary>The wheel pivots and body of each garage car, indexed by car; a missing or null entry moves nothing.</summary>
@@ -137,6 +137,13 @@ public sealed class StanceShop : Component
     }
 
     /// <summary>Runs when the panel's object becomes active: reads the store for the selected car.</summary>
+    /// <summary>Created: works on the driven car until the showroom says otherwise, so a garage that opens on it shows its look.</summary>
+    protected override void Awake()
+    {
+        if (_history.Count == 0)
+            CarSelected = Engine.Store.GetInt(GarageKeys.CarSelected);
+    }
+
     protected override void OnEnable() => Refresh();
 
     /// <summary>First frame, after level design filled the targets: the garage car shows its stored stance.</summary>

@@ -173,4 +173,17 @@ public sealed class BodyShopTests
         Assert.Equal(Vector3.Zero with { Y = 0.16f }, h.Find("Car Carrier").Transform.Position);
         h.AssertNoErrors();
     }
+
+    [Fact]
+    public void BodyShop_AfterACarWasBought_ShowsTheBalanceLeft()
+    {
+        using var h = GameHarness.Create();
+        h.Open(GarageScene.Name);
+        h.Click("BuyCarButton");
+        h.Click("BodyShopButton");
+        h.Click("SkipToBodyButton");
+
+        Assert.Equal($"{CarCatalogue.StartMoney - CarCatalogue.Get(0).Price} $", h.TextOf("TuningMoneyText"));
+        h.AssertNoErrors();
+    }
 }

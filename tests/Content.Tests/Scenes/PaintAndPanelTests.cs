@@ -83,4 +83,18 @@ public sealed class PaintAndPanelTests
         h.Click("OptionsBloomToggle");
         Assert.NotEqual(before, h.Engine.Store.GetInt("Bloom", -1));
     }
+
+    [Fact]
+    public void ClosingAPanelThatSpentMoney_ShowsTheNewBalanceInTheShowroom()
+    {
+        using var h = GameHarness.Create();
+        h.Open(GarageScene.Name);
+        h.Click("PerformanceButton");
+        h.Click("PerformanceBuyEngine");
+        h.Click("PerformancePanelClose");
+
+        Assert.Equal($"{h.Engine.Store.GetInt("Money")} $", h.TextOf("MoneyText"));
+        Assert.NotEqual("50000 $", h.TextOf("MoneyText"));
+        h.AssertNoErrors();
+    }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kerbside.Content.Cars;
 using Kerbside.Content.Scenes;
 using Kerbside.Game.Garage;
@@ -115,6 +116,30 @@ public sealed class ShowroomTests
         Assert.True(lights.Object0.ActiveSelf);
         h.Click("LightsOffButton");
         Assert.False(lights.Object0.ActiveSelf);
+        h.AssertNoErrors();
+    }
+
+    [Fact]
+    public void CloseAll_OnAClosedCar_LeavesEveryDoorShut_ThenOpensAndClosesThem()
+    {
+        using var h = GameHarness.Create();
+        h.Open(GarageScene.Name);
+        var door = h.Engine.Find("Door_L")!.Transform;
+        var shut = door.LocalRotation;
+
+        h.Click("ShowAnim2");
+        for (var frame = 0; frame < 30; frame++)
+        {
+            h.RunFrames(1);
+            Assert.True(Quaternion.Dot(shut, door.LocalRotation) > 0.9999f, $"the shut door moved at frame {frame}");
+        }
+
+        h.Click("ShowAnim1");
+        h.RunSeconds(2f);
+        Assert.True(Quaternion.Dot(shut, door.LocalRotation) < 0.99f, "the door did not open");
+        h.Click("ShowAnim2");
+        h.RunSeconds(2f);
+        Assert.True(Quaternion.Dot(shut, door.LocalRotation) > 0.9999f, "the door did not close again");
         h.AssertNoErrors();
     }
 }

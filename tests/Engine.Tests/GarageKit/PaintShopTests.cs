@@ -90,6 +90,21 @@ public sealed class PaintShopTests
     }
 
     [Fact]
+    public void GarageOpeningOnTheDrivenCar_ShowsItsStoredPaint_BeforeAnyoneSaysWhichCar()
+    {
+        using var scene = new GarageKitScene();
+        scene.Store.SetInt("CarSelected", 1);
+        StorePaint(scene, 1, body: 0.4f, gloss: 0.3f, glassAlpha: 0.8f, plate: "DRIVEN");
+        var (paint, cars) = Build(scene);
+
+        scene.Harness.RunFrames(1);
+
+        Assert.Equal(1, paint.CarSelected);
+        Assert.Equal(new Color(0.4f, 0.2f, 0.1f), cars[1].Body!.GetColor("_Color"));
+        Assert.Equal("DRIVEN", cars[1].Plate!.Text);
+    }
+
+    [Fact]
     public void NothingStored_ShowsTheCarsDesignedPaint_AndWritesNothing()
     {
         using var scene = new GarageKitScene();
