@@ -136,9 +136,12 @@ public sealed partial class Engine : IDisposable
             Step(dt);
     }
 
-    /// <summary>Runs whole frames of dt until at least the given seconds of game time have passed.</summary>
+    /// <summary>Runs whole frames of dt (at most the longest frame the engine accepts) until at least the given seconds of game time have passed.</summary>
     public void RunSeconds(float seconds, float dt = 1f / 60f)
     {
+        dt = Math.Min(dt, Time.MaximumDeltaTime);
+        if (dt <= 0f)
+            throw new ArgumentOutOfRangeException(nameof(dt), dt, "Frames must move time on.");
         var frames = (int)Math.Ceiling(seconds / dt - 1e-6);
         RunFrames(Math.Max(frames, 0), dt);
     }

@@ -122,4 +122,12 @@ public class RoutineTests
         Assert.False(r.IsRunning);
         Assert.Contains(h.Log.Lines, l => l.Text.Contains("car (Host)") && l.Text.Contains("bad step"));
     }
+
+    [Fact]
+    public void RunSeconds_WithFramesLongerThanTheCap_StillRunsTheWholeTime()
+    {
+        using var h = new Harness();
+        h.Engine.RunSeconds(10f, 0.5f);
+        Assert.True(h.Engine.Time.Time >= 10f - 1e-4f, $"only {h.Engine.Time.Time} s ran");
+    }
 }
