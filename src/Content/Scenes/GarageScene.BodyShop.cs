@@ -75,6 +75,12 @@ public sealed partial class GarageScene
         var place = _scene.CreateObject("Paint Panel Place", _paintUi);
         place.AddComponent<RectTransform>().Place(UiKit.TopRight, new Vector2(-40f, 120f), new Vector2(GarageKitCardWidth, 600f));
         paint.BuildUi(place);
+        // The plate is at the rear: the car turns round and the camera frames it while its page is open.
+        _plateTurn = _turntable.AddComponent<PaintBoothTurn>();
+        _plateTurn.Paint = paint;
+        _plateTurn.Screen = _paintUi;
+        _plateTurn.Focus = _focus;
+        _plateTurn.Plates = _cars.Select(c => (SceneObject?)c.Model.PlateText.SceneObject).ToList();
         _showroom.ColorScript = paint;
     }
 }

@@ -152,6 +152,8 @@ public sealed partial class GarageScene
         _calls.MenuGuiAcite();
         _menu.Active();
         _menu.ActiveCarServiceButton();
+        // A skipped drive out of the booth lands here before the car has turned back; the stand spins it from ahead.
+        _plateTurn.Settle();
         _turn.Enabled = true;
         // Showing the same car again refreshes the showroom: the balance after the body shop's purchases.
         _showroom.SetCarFromList(_showroom.CarSelected);

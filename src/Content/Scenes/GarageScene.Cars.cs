@@ -12,6 +12,9 @@ namespace Kerbside.Content.Scenes;
 public sealed partial class GarageScene
 {
     private const float HingeSeconds = 0.9f;
+    // The interior camera tips down until the wheel's hub sits this far above the middle of the picture.
+    private const float HubAboveMiddleDegrees = 7.5f;
+    private static readonly Vector3 InteriorCameraOffset = new(0f, 0.04f, -0.14f);
 
     private void BuildCarCarrier()
     {
@@ -55,10 +58,16 @@ public sealed partial class GarageScene
         var shadows = car.Root.AddComponent<MeshShadowEnable>();
         shadows.CarMesh = model.Body.SelfAndDescendants().Where(o => o.GetComponent<MeshRenderer>() is not null).ToArray();
 
-        // The driver's view, for the steering wheel and the dashboard.
-        car.InteriorCamera = SceneParts.Pivot(_scene, model.InteriorCameraMount, "Interior Camera", System.Numerics.Vector3.Zero, active: false);
+        // The driver's view, for the steering wheel and the dashboard: a little back from the eye, wider, and tipped
+        // down by as much as each cabin needs, so the wheel and the dash sit above the body-shop dock along the bottom.
+        car.InteriorCamera = SceneParts.Pivot(_scene, model.InteriorCameraMount, "Interior Camera", InteriorCameraOffset, active: false);
+        // The mount and the steering column both hang off the body, so the hub is found in the mount's own frame.
+        var mount = model.InteriorCameraMount.Transform;
+        var hub = Vector3.Transform(model.SteeringColumn.Transform.LocalPosition - mount.LocalPosition, Quaternion.Inverse(mount.LocalRotation)) - InteriorCameraOffset;
+        var tilt = MathF.Atan2(-hub.Y, hub.Z) + HubAboveMiddleDegrees * MathX.Deg2Rad;
+        car.InteriorCamera.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, tilt);
         var view = car.InteriorCamera.AddComponent<Camera>();
-        view.FieldOfView = 62f;
+        view.FieldOfView = 72f;
         view.NearClip = 0.03f;
 
         car.Root.SetActive(false);

@@ -40,6 +40,7 @@ public sealed partial class GarageScene
     private SceneObject _turntable = null!;
     private Animator _carMoves = null!;
     private CarContainerAnimation _turn = null!;
+    private PaintBoothTurn _plateTurn = null!;
 
     private SceneObject _rig = null!;
     private SceneObject _mainCamera = null!;

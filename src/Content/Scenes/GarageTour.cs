@@ -102,7 +102,8 @@ public static class GarageTour
             .Expect("PaintShopUI")
             .Click("PaintBodySwatch3", shot: "paint-colour")
             .Click("PaintTabPlate")
-            .Type("PaintPlateField", PlateText, shot: "paint-plate")
+            .Type("PaintPlateField", PlateText)
+            .Wait(CloseUpSeconds, "paint-plate", CloseUpFrameSeconds)
             .Click("PaintShopBackButton")
             .Click("SkipFromPaintButton")
             .Expect("ShowroomUI");

@@ -90,6 +90,48 @@ public sealed class BodyShopTests
         h.AssertNoErrors();
     }
 
+    [Theory]
+    [InlineData(7, "SteeringWheel_")]
+    [InlineData(10, "DashboardAccessory_")]
+    public void InteriorViews_ShowTheirPartWhole_AboveTheDock(int category, string partPrefix)
+    {
+        for (var index = 0; index < CarCatalogue.Count; index++)
+            AssertPartAboveTheDock(index, category, partPrefix);
+    }
+
+    private static void AssertPartAboveTheDock(int index, int category, string partPrefix)
+    {
+        using var h = GameHarness.Create();
+        h.Open(GarageScene.Name);
+        for (var c = 0; c < index; c++)
+            h.Click("NextCarButton");
+        h.Click("BodyShopButton");
+        h.Click("SkipToBodyButton");
+        for (var k = 0; k < category; k++)
+            h.Click("NextCategoryButton");
+        h.RunSeconds(0.5f);
+        var car = h.Component<CarSelector>().car[index].carObj!;
+        Assert.True(car.ActiveInHierarchy, $"car {index} is the one in the body shop");
+        var camera = car.SelfAndDescendants().Single(o => o.Name == "Interior Camera").GetComponent<Kerbside.Rendering.Camera>()!;
+        var part = car.SelfAndDescendants().Single(o => o.ActiveInHierarchy && o.Name.StartsWith(partPrefix, StringComparison.Ordinal)
+            && o.GetComponent<Kerbside.Rendering.MeshRenderer>() is not null);
+        var renderer = part.GetComponent<Kerbside.Rendering.MeshRenderer>()!;
+
+        // The dock card covers the bottom third of the screen: every corner of the part's box must land above it.
+        var toClip = camera.ViewMatrix * camera.ProjectionMatrix;
+        var box = renderer.Mesh!.Bounds;
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var local = box.Center + box.Extents * new Vector3((corner & 1) == 0 ? -1 : 1, (corner & 2) == 0 ? -1 : 1, (corner & 4) == 0 ? -1 : 1);
+            var clip = Vector4.Transform(Vector3.Transform(local, part.Transform.LocalToWorld), toClip);
+            Assert.True(clip.W > 0f, "in front of the camera");
+            var fromTop = (1f - clip.Y / clip.W) / 2f;
+            Assert.True(fromTop is > 0.05f and < 0.66f, $"car {index}: {part.Name} corner {fromTop:0.00} of the way down");
+            Assert.InRange(clip.X / clip.W, -1f, 1f);
+        }
+        h.AssertNoErrors();
+    }
+
     [Fact]
     public void BuyFitAndBack_KeepTheBoughtPart_AndDropTheUnboughtPreview()
     {

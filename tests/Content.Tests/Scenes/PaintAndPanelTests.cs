@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kerbside.Content.Scenes;
 using Kerbside.GarageKit;
 using Kerbside.Testing;
@@ -39,6 +40,40 @@ public sealed class PaintAndPanelTests
 
         Assert.Equal("KB 77", h.Engine.Store.GetString(GarageKeys.PlateText(0)));
         Assert.Equal("KB 77", h.Component<PaintShop>().CarTargets[0]!.Plate!.Text);
+    }
+
+    [Fact]
+    public void PlatePage_TurnsTheRearPlateToTheBoothCamera_AndAnotherPageTurnsTheCarBack()
+    {
+        using var h = InPaintShop();
+        var camera = h.Find("Main Camera").Transform;
+        var plate = h.Component<PaintShop>().CarTargets[0]!.Plate!.Transform;
+        // How squarely the camera reads the plate: 1 straight on, below 0 from the front of the car.
+        float Facing() => Vector3.Dot(camera.Forward, Vector3.Normalize(plate.Position - camera.Position)) * Vector3.Dot(camera.Forward, plate.Forward);
+        h.RunSeconds(1f);
+        Assert.True(Facing() < 0f, "the booth frames the car's front at first");
+
+        h.Click("PaintTabPlate");
+        h.RunSeconds(2f);
+        Assert.True(Facing() > 0.8f, $"the plate should face the camera, facing {Facing()}");
+
+        h.Click("PaintTabBody");
+        h.RunSeconds(2f);
+        Assert.True(Quaternion.Dot(h.Find("Turntable").Transform.LocalRotation, Quaternion.Identity) > 0.9999f);
+        h.AssertNoErrors();
+    }
+
+    [Fact]
+    public void LeavingTheBoothOnThePlatePage_BringsTheCarBackFacingAhead()
+    {
+        using var h = InPaintShop();
+        h.Click("PaintTabPlate");
+        h.RunSeconds(0.3f);
+        h.Click("PaintShopBackButton");
+        h.Click("SkipFromPaintButton");
+        var turntable = h.Find("Turntable").Transform;
+        Assert.True(Quaternion.Dot(turntable.LocalRotation, Quaternion.Identity) > 0.9999f, "the stand's spin starts from ahead");
+        h.AssertNoErrors();
     }
 
     [Fact]
