@@ -18,7 +18,6 @@ public sealed class BodyShopScreen : Component
         "Wheels", "Steering wheels", "Trunk", "Brake calipers", "Dashboard",
     ];
 
-    // Camera place and aim for each category, in the car's own space (+Z forward, +X the car's left).
     // Camera place and aim for each category, in the car's own space (+Z forward, +X the car's left). The aims sit
     // low so the car stands clear of the dock along the bottom of the screen.
     private static readonly (Vector3 From, Vector3 At)[] Views =
