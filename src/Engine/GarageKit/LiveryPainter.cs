@@ -11,11 +11,10 @@ namespace Kerbside.GarageKit;
 /// on first use, and shared by every car.
 /// A negative car index is no car: nothing is written for it.
 /// </summary>
-public sealed class LiveryPainter : Component
+public sealed class LiveryPainter : CarPanel
 {
     private static readonly string[] Names = ["None", "Stripes", "Flames", "Two-tone", "Number", "Chequered", "Camo"];
 
-    private readonly List<int> _history = new();
     private readonly Dictionary<Material, Texture?> _stockTextures = new();
     private Texture2D?[]? _liveries;
     private int _livery;
@@ -23,8 +22,6 @@ public sealed class LiveryPainter : Component
     private Image?[] _frames = [];
     private Text? _nameText;
 
-    /// <summary>The car index of the last <see cref="SetCarSelected"/>; until told, the driven car ("CarSelected"), which the showroom opens on.</summary>
-    public int CarSelected;
 
     /// <summary>The body material of each garage car, indexed by car; a missing or null entry shows nothing.</summary>
     public List<Material?> BodyMaterials = new();
@@ -38,11 +35,7 @@ public sealed class LiveryPainter : Component
     /// <summary>Seed of the camouflage pattern (read when the pictures are first drawn).</summary>
     public int CamoSeed = 7;
 
-    /// <summary>Every car index it was told, oldest first.</summary>
-    public IReadOnlyList<int> CarSelectedHistory => _history;
 
-    /// <summary>Raised after each <see cref="SetCarSelected"/>, with the index told.</summary>
-    public event Action<int>? CarSelectedChanged;
 
     /// <summary>How many choices there are, "none" included.</summary>
     public int LiveryCount => Names.Length;
@@ -56,14 +49,6 @@ public sealed class LiveryPainter : Component
     /// <summary>The livery of the selected car shown now.</summary>
     public int Livery => _livery;
 
-    /// <summary>The showroom tells the panel which car is on display.</summary>
-    public void SetCarSelected(int car)
-    {
-        CarSelected = car;
-        _history.Add(car);
-        Refresh();
-        CarSelectedChanged?.Invoke(car);
-    }
 
     /// <summary>Puts a livery on the selected car and writes it; 0 takes it off. An index outside the choices does nothing.</summary>
     public void SetLivery(int livery)
@@ -82,7 +67,7 @@ public sealed class LiveryPainter : Component
     public void PreviousLivery() => SetLivery((_livery + LiveryCount - 1) % LiveryCount);
 
     /// <summary>Reads the selected car's livery from the store and shows it on the car and on the panel.</summary>
-    public void Refresh()
+    public override void Refresh()
     {
         var stored = Engine.Store.GetInt(GarageKeys.Livery(CarSelected));
         // A number from a later version with more designs shows as none rather than failing.
@@ -128,16 +113,6 @@ public sealed class LiveryPainter : Component
         Refresh();
         return card;
     }
-
-    /// <summary>Runs when the panel's object becomes active: reads the store for the selected car.</summary>
-    /// <summary>Created: works on the driven car until the showroom says otherwise, so a garage that opens on it shows its look.</summary>
-    protected override void Awake()
-    {
-        if (_history.Count == 0)
-            CarSelected = Engine.Store.GetInt(GarageKeys.CarSelected);
-    }
-
-    protected override void OnEnable() => Refresh();
 
     /// <summary>First frame, after level design filled the materials: the garage car shows its stored livery.</summary>
     protected override void Start() => Refresh();

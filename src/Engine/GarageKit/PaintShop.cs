@@ -13,12 +13,11 @@ namespace Kerbside.GarageKit;
 /// written until the player changes it.
 /// A negative car index is no car: nothing is written for it.
 /// </summary>
-public sealed class PaintShop : Component
+public sealed class PaintShop : CarPanel
 {
     private const int PageCount = 5;
     private static readonly string[] PageNames = ["Body", "Rims", "Glass", "Neon", "Plate"];
 
-    private readonly List<int> _history = new();
 
     private Color _body = Color.Black;
     private float _gloss = GarageKeys.GlossDefault;
@@ -46,8 +45,6 @@ public sealed class PaintShop : Component
     private Image? _neonPreview;
     private InputField? _plateField;
 
-    /// <summary>The car index of the last <see cref="SetCarSelected"/>; until told, the driven car ("CarSelected"), which the showroom opens on.</summary>
-    public int CarSelected;
 
     /// <summary>What to paint on each garage car, indexed by car; a missing or null entry paints nothing.</summary>
     public List<PaintTargets?> CarTargets = new();
@@ -70,11 +67,7 @@ public sealed class PaintShop : Component
     /// <summary>Most characters of the plate text.</summary>
     public int PlateCharacterLimit = 10;
 
-    /// <summary>Every car index it was told, oldest first.</summary>
-    public IReadOnlyList<int> CarSelectedHistory => _history;
 
-    /// <summary>Raised after each <see cref="SetCarSelected"/>, with the index told.</summary>
-    public event Action<int>? CarSelectedChanged;
 
     /// <summary>Body colour shown now (alpha 1).</summary>
     public Color BodyColor => _body;
@@ -100,14 +93,6 @@ public sealed class PaintShop : Component
     /// <summary>The page shown: 0 body, 1 rims, 2 glass, 3 underglow, 4 plate.</summary>
     public int Page => _page;
 
-    /// <summary>The showroom tells the panel which car is on display; its stored paint is shown on it at once.</summary>
-    public void SetCarSelected(int car)
-    {
-        CarSelected = car;
-        _history.Add(car);
-        Refresh();
-        CarSelectedChanged?.Invoke(car);
-    }
 
     /// <summary>Sets the body colour (channels clamped to 0–1, alpha ignored) and writes its three keys.</summary>
     public void SetBodyColor(Color color)
@@ -215,7 +200,7 @@ public sealed class PaintShop : Component
     }
 
     /// <summary>Reads the selected car's paint from the store and shows it on the car and on the panel.</summary>
-    public void Refresh()
+    public override void Refresh()
     {
         Load();
         ApplyAndShow();
@@ -281,16 +266,6 @@ public sealed class PaintShop : Component
         Refresh();
         return card;
     }
-
-    /// <summary>Runs when the panel's object becomes active: reads the store for the selected car.</summary>
-    /// <summary>Created: works on the driven car until the showroom says otherwise, so a garage that opens on it shows its look.</summary>
-    protected override void Awake()
-    {
-        if (_history.Count == 0)
-            CarSelected = Engine.Store.GetInt(GarageKeys.CarSelected);
-    }
-
-    protected override void OnEnable() => Refresh();
 
     /// <summary>First frame, after level design filled the targets: the garage car shows its stored paint.</summary>
     protected override void Start() => Refresh();

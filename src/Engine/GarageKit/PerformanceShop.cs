@@ -13,7 +13,7 @@ namespace Kerbside.GarageKit;
 /// panel's own keys; the driving scenes turn them into multipliers with <see cref="ReadMultipliers"/>.
 /// A negative car index is no car: nothing is written for it.
 /// </summary>
-public sealed class PerformanceShop : Component
+public sealed class PerformanceShop : CarPanel
 {
     /// <summary>Highest level of every upgrade.</summary>
     public const int MaxLevel = 3;
@@ -29,7 +29,6 @@ public sealed class PerformanceShop : Component
 
     private static readonly PerformanceUpgrade[] Upgrades = [PerformanceUpgrade.Engine, PerformanceUpgrade.Turbo, PerformanceUpgrade.Brakes];
 
-    private readonly List<int> _history = new();
     private readonly int[] _levels = new int[Upgrades.Length];
     private readonly Text?[] _levelTexts = new Text?[Upgrades.Length];
     private readonly Text?[] _effectTexts = new Text?[Upgrades.Length];
@@ -41,8 +40,6 @@ public sealed class PerformanceShop : Component
     private SceneObject? _notMoney;
     private int _money;
 
-    /// <summary>The car index of the last <see cref="SetCarSelected"/>; until told, the driven car ("CarSelected"), which the showroom opens on.</summary>
-    public int CarSelected;
 
     /// <summary>The balance while "Money" has never been written (the showroom's start balance), dollars.</summary>
     public int DefaultMoney = 50000;
@@ -56,11 +53,7 @@ public sealed class PerformanceShop : Component
     /// <summary>Dollars for brakes levels 1, 2 and 3.</summary>
     public int[] BrakesPrices = [2500, 5000, 9000];
 
-    /// <summary>Every car index it was told, oldest first.</summary>
-    public IReadOnlyList<int> CarSelectedHistory => _history;
 
-    /// <summary>Raised after each <see cref="SetCarSelected"/>, with the index told.</summary>
-    public event Action<int>? CarSelectedChanged;
 
     /// <summary>Whether the last purchase was refused for want of money (cleared by the next purchase or car change).</summary>
     public bool NotEnoughMoney { get; private set; }
@@ -68,15 +61,7 @@ public sealed class PerformanceShop : Component
     /// <summary>The balance shown, as read at the last refresh or purchase.</summary>
     public int Money => _money;
 
-    /// <summary>The showroom tells the panel which car is on display.</summary>
-    public void SetCarSelected(int car)
-    {
-        CarSelected = car;
-        _history.Add(car);
-        NotEnoughMoney = false;
-        Refresh();
-        CarSelectedChanged?.Invoke(car);
-    }
+    protected override void OnCarSelected() => NotEnoughMoney = false;
 
     /// <summary>The selected car's level of an upgrade, 0 to <see cref="MaxLevel"/>.</summary>
     public int LevelOf(PerformanceUpgrade upgrade) => _levels[(int)upgrade];
@@ -126,7 +111,7 @@ public sealed class PerformanceShop : Component
     }
 
     /// <summary>Reads the balance and the selected car's levels from the store and shows them.</summary>
-    public void Refresh()
+    public override void Refresh()
     {
         Load();
         Show();
@@ -193,16 +178,6 @@ public sealed class PerformanceShop : Component
         Refresh();
         return card;
     }
-
-    /// <summary>Runs when the panel's object becomes active: reads the store for the selected car.</summary>
-    /// <summary>Created: works on the driven car until the showroom says otherwise, so a garage that opens on it shows its look.</summary>
-    protected override void Awake()
-    {
-        if (_history.Count == 0)
-            CarSelected = Engine.Store.GetInt(GarageKeys.CarSelected);
-    }
-
-    protected override void OnEnable() => Refresh();
 
     private static string KeyOf(PerformanceUpgrade upgrade, int car) => upgrade switch
     {

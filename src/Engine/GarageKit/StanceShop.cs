@@ -9,7 +9,7 @@ namespace Kerbside.GarageKit;
 /// (keys of its own) and shown on the garage car's wheel pivots and body through <see cref="CarTargets"/>.
 /// A negative car index is no car: nothing is written for it.
 /// </summary>
-public sealed class StanceShop : Component
+public sealed class StanceShop : CarPanel
 {
     /// <summary>Camber range, degrees; negative tilts the tops of the wheels in.</summary>
     public const float MinCamber = -12f;
@@ -23,7 +23,6 @@ public sealed class StanceShop : Component
     public const float MinRideHeight = -0.12f;
     public const float MaxRideHeight = 0.06f;
 
-    private readonly List<int> _history = new();
     private float _camber;
     private float _wheelOffset;
     private float _rideHeight;
@@ -32,17 +31,11 @@ public sealed class StanceShop : Component
     private (Slider Slider, Text Value)? _offsetRow;
     private (Slider Slider, Text Value)? _heightRow;
 
-    /// <summary>The car index of the last <see cref="SetCarSelected"/>; until told, the driven car ("CarSelected"), which the showroom opens on.</summary>
-    public int CarSelected;
 
     /// <summary>The wheel pivots and body of each garage car, indexed by car; a missing or null entry moves nothing.</summary>
     public List<StanceTargets?> CarTargets = new();
 
-    /// <summary>Every car index it was told, oldest first.</summary>
-    public IReadOnlyList<int> CarSelectedHistory => _history;
 
-    /// <summary>Raised after each <see cref="SetCarSelected"/>, with the index told.</summary>
-    public event Action<int>? CarSelectedChanged;
 
     /// <summary>Camber shown now, degrees.</summary>
     public float Camber => _camber;
@@ -53,14 +46,6 @@ public sealed class StanceShop : Component
     /// <summary>Ride height shown now, metres.</summary>
     public float RideHeight => _rideHeight;
 
-    /// <summary>The showroom tells the panel which car is on display; its stored stance is shown on it at once.</summary>
-    public void SetCarSelected(int car)
-    {
-        CarSelected = car;
-        _history.Add(car);
-        Refresh();
-        CarSelectedChanged?.Invoke(car);
-    }
 
     /// <summary>Camber in degrees, limited to <see cref="MinCamber"/>–<see cref="MaxCamber"/>.</summary>
     public void SetCamber(float degrees)
@@ -106,7 +91,7 @@ public sealed class StanceShop : Component
     }
 
     /// <summary>Reads the selected car's stance from the store and shows it on the car and on the panel.</summary>
-    public void Refresh()
+    public override void Refresh()
     {
         var store = Engine.Store;
         _camber = Stored(store.GetFloat(GarageKeys.Camber(CarSelected)), MinCamber, MaxCamber);
@@ -135,16 +120,6 @@ public sealed class StanceShop : Component
         Refresh();
         return card;
     }
-
-    /// <summary>Runs when the panel's object becomes active: reads the store for the selected car.</summary>
-    /// <summary>Created: works on the driven car until the showroom says otherwise, so a garage that opens on it shows its look.</summary>
-    protected override void Awake()
-    {
-        if (_history.Count == 0)
-            CarSelected = Engine.Store.GetInt(GarageKeys.CarSelected);
-    }
-
-    protected override void OnEnable() => Refresh();
 
     /// <summary>First frame, after level design filled the targets: the garage car shows its stored stance.</summary>
     protected override void Start() => Refresh();
