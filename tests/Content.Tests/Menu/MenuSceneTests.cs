@@ -1,8 +1,10 @@
-using Kerbside.Content.Scenes;
+using Kerbside.Content.Garage;
+using Kerbside.Content.Menu;
+using Kerbside.ContentTests.Scenes;
 using Kerbside.Game.Settings;
 using Kerbside.Input;
 
-namespace Kerbside.ContentTests.Scenes;
+namespace Kerbside.ContentTests.Menu;
 
 public sealed class MenuSceneTests
 {

@@ -1,7 +1,8 @@
+using Kerbside.Content.Props;
 using System.Numerics;
 using Kerbside.Core;
 
-namespace Kerbside.Content.Scenes;
+namespace Kerbside.Content.Garage;
 
 /// <summary>
 /// On the camera under the garage's animated camera rig: glides to a close-up pose when one is asked for, and back

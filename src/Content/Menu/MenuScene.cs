@@ -1,3 +1,4 @@
+using Kerbside.Content.Props;
 using System.Numerics;
 using Kerbside.Audio;
 using Kerbside.Content.Audio;
@@ -12,7 +13,7 @@ using Kerbside.Rendering;
 using Kerbside.Scenes;
 using Kerbside.UI;
 
-namespace Kerbside.Content.Scenes;
+namespace Kerbside.Content.Menu;
 
 /// <summary>
 /// The title screen: the game's name over a sports car turning on a lit stand, a start control that opens the

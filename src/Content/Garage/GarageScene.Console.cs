@@ -6,7 +6,7 @@ using Kerbside.Game.Services;
 using Kerbside.Rendering;
 using Kerbside.UI;
 
-namespace Kerbside.Content.Scenes;
+namespace Kerbside.Content.Garage;
 
 /// <summary>The hidden cheat console and its developer menu, the loading screen, and the wiring of the menu flow.</summary>
 public sealed partial class GarageScene

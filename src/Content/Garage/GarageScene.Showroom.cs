@@ -1,3 +1,5 @@
+using Kerbside.Content.Menu;
+using Kerbside.Content.Props;
 using System.Numerics;
 using Kerbside.Audio;
 using Kerbside.Content.Audio;
@@ -9,7 +11,7 @@ using Kerbside.Game.Settings;
 using Kerbside.Rendering;
 using Kerbside.UI;
 
-namespace Kerbside.Content.Scenes;
+namespace Kerbside.Content.Garage;
 
 /// <summary>The showroom: the garage's components on one object, and the showroom screen over the turning stand.</summary>
 public sealed partial class GarageScene

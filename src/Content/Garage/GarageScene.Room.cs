@@ -1,3 +1,4 @@
+using Kerbside.Content.Props;
 using System.Numerics;
 using Kerbside.Animation;
 using Kerbside.Audio;
@@ -5,7 +6,7 @@ using Kerbside.Content.Audio;
 using Kerbside.Core;
 using Kerbside.Rendering;
 
-namespace Kerbside.Content.Scenes;
+namespace Kerbside.Content.Garage;
 
 /// <summary>The room: lighting, floor, walls, ceiling lamps, and the props of each area.</summary>
 public sealed partial class GarageScene

@@ -6,7 +6,7 @@ using Kerbside.GarageKit;
 using Kerbside.Rendering;
 using Kerbside.UI;
 
-namespace Kerbside.Content.Scenes;
+namespace Kerbside.Content.Garage;
 
 /// <summary>The body-shop and paint-shop screens.</summary>
 public sealed partial class GarageScene

@@ -2,7 +2,7 @@ using System.Numerics;
 using Kerbside.Core;
 using Kerbside.GarageKit;
 
-namespace Kerbside.Content.Scenes;
+namespace Kerbside.Content.Garage;
 
 /// <summary>
 /// On the turntable: while the paint booth's plate page is open, turns the car round and aims the booth camera at the

@@ -1,9 +1,9 @@
-using Kerbside.Content.Scenes;
-using Kerbside.Game.World;
+using Kerbside.Content.Garage;
+using Kerbside.ContentTests.Scenes;
 using Kerbside.Testing;
 using Kerbside.UI;
 
-namespace Kerbside.ContentTests.Scenes;
+namespace Kerbside.ContentTests.Garage;
 
 public sealed class ServiceCornerTests
 {

@@ -3,7 +3,7 @@ using Kerbside.Core;
 using Kerbside.Game.Garage;
 using Kerbside.UI;
 
-namespace Kerbside.Content.Scenes;
+namespace Kerbside.Content.Garage;
 
 /// <summary>
 /// On the body-shop screen: names the current category and part, and frames the part being worked on (the front

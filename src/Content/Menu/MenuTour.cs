@@ -1,4 +1,4 @@
-namespace Kerbside.Content.Scenes;
+namespace Kerbside.Content.Menu;
 
 /// <summary>The title screen's smoke tour: the settings window's four pages, then closed again.</summary>
 public static class MenuTour

@@ -1,3 +1,4 @@
+using Kerbside.Content.Menu;
 using System.Numerics;
 using Kerbside.Content.UI;
 using Kerbside.Core;
@@ -7,7 +8,7 @@ using Kerbside.Scenes;
 using Kerbside.Game.Services;
 using Kerbside.UI;
 
-namespace Kerbside.Content.Scenes;
+namespace Kerbside.Content.Garage;
 
 /// <summary>The showroom's right-hand column: the areas, the package panels, settings, driving and the title screen.</summary>
 public sealed partial class GarageScene

@@ -3,7 +3,7 @@ using Kerbside.Core;
 using Kerbside.Rendering;
 using Kerbside.Scenes;
 
-namespace Kerbside.Content.Scenes;
+namespace Kerbside.Content.Props;
 
 /// <summary>Pieces both the title screen and the garage dress their rooms with.</summary>
 public static class ShowroomDressing

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Kerbside.Animation;
 using Kerbside.Content.Cars;
-using Kerbside.Content.Scenes;
+using Kerbside.Content.Garage;
+using Kerbside.ContentTests.Scenes;
 using Kerbside.Game.Garage;
 using Kerbside.Testing;
 
-namespace Kerbside.ContentTests.Scenes;
+namespace Kerbside.ContentTests.Garage;
 
 public sealed class BodyShopTests
 {

@@ -1,12 +1,12 @@
+using Kerbside.Content.Props;
 using System.Numerics;
 using Kerbside.Animation;
-using Kerbside.Content.Audio;
 using Kerbside.Core;
 using Kerbside.Game.Garage;
 using Kerbside.Game.Settings;
 using Kerbside.Rendering;
 
-namespace Kerbside.Content.Scenes;
+namespace Kerbside.Content.Garage;
 
 /// <summary>
 /// The camera rig and the recorded moves: the camera's and the cars' states between the areas, with the events that

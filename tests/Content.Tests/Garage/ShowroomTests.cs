@@ -1,10 +1,11 @@
 using System.Numerics;
 using Kerbside.Content.Cars;
-using Kerbside.Content.Scenes;
+using Kerbside.Content.Garage;
+using Kerbside.ContentTests.Scenes;
 using Kerbside.Game.Garage;
 using Kerbside.Input;
 
-namespace Kerbside.ContentTests.Scenes;
+namespace Kerbside.ContentTests.Garage;
 
 public sealed class ShowroomTests
 {

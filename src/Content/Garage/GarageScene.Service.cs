@@ -6,7 +6,7 @@ using Kerbside.Game.World;
 using Kerbside.Rendering;
 using Kerbside.UI;
 
-namespace Kerbside.Content.Scenes;
+namespace Kerbside.Content.Garage;
 
 /// <summary>
 /// The service corner's screen: odometer, distance since the oil change, the oil's level and colour, the

@@ -1,8 +1,9 @@
-using Kerbside.Content.Scenes;
+using Kerbside.Content.Garage;
+using Kerbside.ContentTests.Scenes;
 using Kerbside.Input;
 using Kerbside.UI;
 
-namespace Kerbside.ContentTests.Scenes;
+namespace Kerbside.ContentTests.Garage;
 
 public sealed class ConsoleAndLoadingTests
 {

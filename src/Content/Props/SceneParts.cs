@@ -3,7 +3,7 @@ using Kerbside.Core;
 using Kerbside.Rendering;
 using Kerbside.Scenes;
 
-namespace Kerbside.Content.Scenes;
+namespace Kerbside.Content.Props;
 
 /// <summary>Small builders for 3D scene content: lit materials, mesh objects, pivots and lights.</summary>
 public static class SceneParts

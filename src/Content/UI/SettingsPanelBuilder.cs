@@ -1,12 +1,11 @@
 using System.Numerics;
 using Kerbside.Audio;
-using Kerbside.Content.UI;
 using Kerbside.Core;
 using Kerbside.Game.Settings;
 using Kerbside.Rendering;
 using Kerbside.UI;
 
-namespace Kerbside.Content.Scenes;
+namespace Kerbside.Content.UI;
 
 /// <summary>
 /// The settings window shared by the title screen and the garage: graphics, sounds, gameplay and privacy-policy

@@ -1,3 +1,4 @@
+using Kerbside.Content.Props;
 using System.Numerics;
 using Kerbside.Animation;
 using Kerbside.Content.Cars;
@@ -6,7 +7,7 @@ using Kerbside.Game.Garage;
 using Kerbside.Game.Settings;
 using Kerbside.Rendering;
 
-namespace Kerbside.Content.Scenes;
+namespace Kerbside.Content.Garage;
 
 /// <summary>The cars: one model per catalogue car on the turning stand, their moving panels, showroom moves and lights.</summary>
 public sealed partial class GarageScene

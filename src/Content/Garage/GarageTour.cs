@@ -2,7 +2,7 @@ using Kerbside.Content.Cars;
 using Kerbside.Input;
 using Kerbside.UI;
 
-namespace Kerbside.Content.Scenes;
+namespace Kerbside.Content.Garage;
 
 /// <summary>
 /// The garage's smoke tour, as a new player would go round it on fresh saves: browse and buy the cheapest car, watch

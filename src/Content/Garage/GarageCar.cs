@@ -2,7 +2,7 @@ using Kerbside.Content.Cars;
 using Kerbside.Core;
 using Kerbside.Game.Garage;
 
-namespace Kerbside.Content.Scenes;
+namespace Kerbside.Content.Garage;
 
 /// <summary>One catalogue car as a garage scene uses it: the built model and its body kit as the tuning screen's record.</summary>
 public sealed class GarageCar

@@ -1,3 +1,4 @@
+using Kerbside.Content.UI;
 using System.Numerics;
 using Kerbside.Animation;
 using Kerbside.Content.Cars;
@@ -8,7 +9,7 @@ using Kerbside.Game.World;
 using Kerbside.Rendering;
 using Kerbside.Scenes;
 
-namespace Kerbside.Content.Scenes;
+namespace Kerbside.Content.Garage;
 
 /// <summary>
 /// The garage ("TuningScene"): one room with the showroom stand in the middle, the body shop on the left, the paint

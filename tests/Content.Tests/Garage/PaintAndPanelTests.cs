@@ -1,9 +1,10 @@
 using System.Numerics;
-using Kerbside.Content.Scenes;
+using Kerbside.Content.Garage;
+using Kerbside.ContentTests.Scenes;
 using Kerbside.GarageKit;
 using Kerbside.Testing;
 
-namespace Kerbside.ContentTests.Scenes;
+namespace Kerbside.ContentTests.Garage;
 
 public sealed class PaintAndPanelTests
 {
