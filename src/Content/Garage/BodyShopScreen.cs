@@ -12,28 +12,25 @@ namespace Kerbside.Content.Garage;
 /// </summary>
 public sealed class BodyShopScreen : Component
 {
-    public static readonly string[] CategoryNames =
-    [
-        "Front bumpers", "Rear bumpers", "Side skirts", "Hoods", "Roofs", "Spoilers",
-        "Wheels", "Steering wheels", "Trunk", "Brake calipers", "Dashboard",
-    ];
+    /// <summary>The view of the whole car from ahead: the first category's, and the one the interior categories leave behind.</summary>
+    public static readonly (Vector3 From, Vector3 At) FrontView = (new(2.6f, 1.3f, 5.8f), new(0f, 0.1f, 1.5f));
 
-    // Camera place and aim for each category, in the car's own space (+Z forward, +X the car's left). The aims sit
-    // low so the car stands clear of the dock along the bottom of the screen.
-    private static readonly (Vector3 From, Vector3 At)[] Views =
-    [
-        (new(2.6f, 1.3f, 5.8f), new(0f, 0.1f, 1.5f)),
-        (new(-2.4f, 1.4f, -6f), new(0f, 0.1f, -1.8f)),
-        (new(5.4f, 1.2f, 0.4f), new(0f, 0.05f, 0f)),
-        (new(1.8f, 3.1f, 5f), new(0f, 0.45f, 1.1f)),
-        (new(3.8f, 3.9f, -0.8f), new(0f, 0.9f, -0.3f)),
-        (new(-2.9f, 2.5f, -5.2f), new(0f, 0.5f, -1.7f)),
-        (new(3.3f, 0.9f, 3.4f), new(0.8f, 0f, 1.35f)),
-        (new(2.6f, 1.3f, 5.8f), new(0f, 0.1f, 1.5f)),
-        (new(-1.3f, 2.9f, -5.1f), new(0f, 0.25f, -1.6f)),
-        (new(2.9f, 0.75f, 2.9f), new(0.85f, 0f, 1.35f)),
-        (new(2.6f, 1.3f, 5.8f), new(0f, 0.1f, 1.5f)),
-    ];
+    /// <summary>
+    /// Camera place and aim for a category, in the car's own space (+Z forward, +X the car's left). The aims sit low so
+    /// the car stands clear of the dock along the bottom of the screen.
+    /// </summary>
+    public static (Vector3 From, Vector3 At) ViewOf(BodyKitCategory category) => category switch
+    {
+        BodyKitCategory.RearBumper => (new(-2.4f, 1.4f, -6f), new(0f, 0.1f, -1.8f)),
+        BodyKitCategory.SideSkirt => (new(5.4f, 1.2f, 0.4f), new(0f, 0.05f, 0f)),
+        BodyKitCategory.Hood => (new(1.8f, 3.1f, 5f), new(0f, 0.45f, 1.1f)),
+        BodyKitCategory.Roof => (new(3.8f, 3.9f, -0.8f), new(0f, 0.9f, -0.3f)),
+        BodyKitCategory.Spoiler => (new(-2.9f, 2.5f, -5.2f), new(0f, 0.5f, -1.7f)),
+        BodyKitCategory.Wheels => (new(3.3f, 0.9f, 3.4f), new(0.8f, 0f, 1.35f)),
+        BodyKitCategory.TrunkItem => (new(-1.3f, 2.9f, -5.1f), new(0f, 0.25f, -1.6f)),
+        BodyKitCategory.BrakeCaliper => (new(2.9f, 0.75f, 2.9f), new(0.85f, 0f, 1.35f)),
+        _ => FrontView,
+    };
 
     public TuningController? Tuning;
     public CameraFocus? Focus;
@@ -53,36 +50,20 @@ public sealed class BodyShopScreen : Component
     {
         if (Tuning is null)
             return;
-        var category = Tuning.CategorySelected;
-        if (category != _shownCategory && category >= 0 && category < Views.Length)
+        if (BodyKitCategories.At(Tuning.CategorySelected) is not { } category)
+            return;
+        if (category.Index != _shownCategory)
         {
-            _shownCategory = category;
+            _shownCategory = category.Index;
             if (CategoryName is not null)
-                CategoryName.Value = CategoryNames[category];
+                CategoryName.Value = category.Name;
             if (Focus is not null && CarCarrier is not null)
             {
-                var (from, at) = Views[category];
+                var (from, at) = ViewOf(category.Category);
                 Focus.LookFrom(CarCarrier.Transform.TransformPoint(from), CarCarrier.Transform.TransformPoint(at));
             }
         }
-        if (PartName is not null && category >= 0 && category < Views.Length)
-            PartName.Value = PartNames?.Invoke(Tuning.TuningCarSelected, category, Selection(Tuning, category)) ?? "";
+        if (PartName is not null)
+            PartName.Value = PartNames?.Invoke(Tuning.TuningCarSelected, category.Index, category.Selection(Tuning)) ?? "";
     }
-
-    /// <summary>The previewed part of a category.</summary>
-    public static int Selection(TuningController t, int category) => category switch
-    {
-        0 => t.FrontBumperSelected,
-        1 => t.RearBumperSelected,
-        2 => t.SideSkirtSelected,
-        3 => t.HoodSelected,
-        4 => t.RoofSelected,
-        5 => t.SpoilerSelected,
-        6 => t.WheelSelected,
-        7 => t.SteeringWheelSelected,
-        8 => t.TrunkThingSelected,
-        9 => t.BrakeCaliperSelected,
-        10 => t.DashboardAccSelected,
-        _ => 0,
-    };
 }

@@ -5,6 +5,7 @@ using Kerbside.Core;
 using Kerbside.GarageKit;
 using Kerbside.Rendering;
 using Kerbside.UI;
+using Kerbside.Game.Garage;
 
 namespace Kerbside.Content.Garage;
 
@@ -51,9 +52,9 @@ public sealed partial class GarageScene
     /// <summary>"Name · part 2 of 3" for a car's part; empty for a car or part the catalogue does not hold.</summary>
     private string PartName(int car, int category, int index)
     {
-        if (car < 0 || car >= _cars.Count || category < 0 || category >= CarBodyKit.CategoryCount)
+        if (car < 0 || car >= _cars.Count || BodyKitCategories.At(category) is not { } row)
             return "";
-        var parts = _cars[car].Model.Parts((BodyKitCategory)category);
+        var parts = _cars[car].Model.Parts(row.Category);
         return index >= 0 && index < parts.Count ? $"{parts[index].Part.Name}  ·  part {index + 1} of {parts.Count}" : "";
     }
 

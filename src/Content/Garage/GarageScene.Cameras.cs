@@ -21,7 +21,7 @@ public sealed partial class GarageScene
     private static readonly (Vector3 From, Vector3 At) ShowroomView = (new(4.9f, 1.75f, 6.6f), new(0.2f, 0.75f, 0f));
 
     // The same as the body-shop screen's view of the first category, so the hand-over does not jump.
-    private static (Vector3 From, Vector3 At) BodyShopView => (AtSpot(BodyShopSpot, BodyShopYaw, new Vector3(2.6f, 1.3f, 5.8f)), AtSpot(BodyShopSpot, BodyShopYaw, new Vector3(0f, 0.1f, 1.5f)));
+    private static (Vector3 From, Vector3 At) BodyShopView => (AtSpot(BodyShopSpot, BodyShopYaw, BodyShopScreen.FrontView.From), AtSpot(BodyShopSpot, BodyShopYaw, BodyShopScreen.FrontView.At));
 
     private static (Vector3 From, Vector3 At) PaintShopView => (AtSpot(PaintShopSpot, PaintShopYaw, new Vector3(-2.8f, 1.6f, 5.6f)), AtSpot(PaintShopSpot, PaintShopYaw, new Vector3(1.4f, 0.5f, 1.1f)));
 
@@ -176,16 +176,12 @@ public sealed partial class GarageScene
     /// <summary>On arrival in the body shop, the view of the category the screen is on (inside the car, or the trunk open).</summary>
     private void ApplyCategoryView()
     {
-        switch (_tuning.CategorySelected)
-        {
-            case 7:
-            case 10:
-                _calls.ActiveInteriorCam();
-                break;
-            case 8:
-                _calls.OpenTrunk();
-                break;
-        }
+        if (BodyKitCategories.At(_tuning.CategorySelected) is not { } category)
+            return;
+        if (category.IsInterior)
+            _calls.ActiveInteriorCam();
+        if (category.OpensTrunk)
+            _calls.OpenTrunk();
     }
 
     private void GoToArea(string cameraMove, string carMove)

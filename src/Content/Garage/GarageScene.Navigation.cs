@@ -7,6 +7,7 @@ using Kerbside.Rendering;
 using Kerbside.Scenes;
 using Kerbside.Game.Services;
 using Kerbside.UI;
+using Kerbside.Game.Garage;
 
 namespace Kerbside.Content.Garage;
 
@@ -80,10 +81,10 @@ public sealed partial class GarageScene
         var stance = Window("StancePanel").AddComponent<StanceShop>();
         stance.CarTargets = _cars.Select(c => (StanceTargets?)new StanceTargets
         {
-            FrontRight = c.Model.WheelCorners[0],
-            RearRight = c.Model.WheelCorners[1],
-            FrontLeft = c.Model.WheelCorners[2],
-            RearLeft = c.Model.WheelCorners[3],
+            FrontRight = c.Model.WheelCorners.FrontRight,
+            RearRight = c.Model.WheelCorners.RearRight,
+            FrontLeft = c.Model.WheelCorners.FrontLeft,
+            RearLeft = c.Model.WheelCorners.RearLeft,
             Body = c.Model.Body,
         }).ToList();
         stance.BuildUi(_panels["StancePanel"]);

@@ -1,4 +1,5 @@
 using Kerbside.Content.Cars;
+using Kerbside.Game.Garage;
 using Kerbside.Input;
 using Kerbside.UI;
 
@@ -25,11 +26,6 @@ public static class GarageTour
 
     private const float DrainStepSeconds = 0.1f;
     private const float FillStepSeconds = 0.2f;
-
-    // Category indices of the body shop's screen.
-    private const int Wheels = 6;
-    private const int SteeringWheel = 7;
-    private const int Dashboard = 10;
 
     public static SmokeTour Build()
     {
@@ -70,21 +66,21 @@ public static class GarageTour
             .Click("BuyPartButton", shot: "part-bought")
             .Expect("FitPartButton")
             .Click("FitPartButton", shot: "part-fitted");
-        for (var k = 1; k <= Dashboard; k++)
+        foreach (var category in BodyKitCategories.All.Skip(1))
         {
             tour.Click("NextCategoryButton", seconds: SmokeTour.DefaultFrameTime);
-            switch (k)
+            switch (category.Category)
             {
-                case Wheels:
+                case BodyKitCategory.Wheels:
                     tour.Wait(CloseUpSeconds, "category-wheels", CloseUpFrameSeconds);
                     break;
-                case SteeringWheel:
+                case BodyKitCategory.SteeringWheel:
                     tour.Wait(CloseUpSeconds, "category-steering-wheel-interior", CloseUpFrameSeconds).Expect("Main Camera", shown: false);
                     break;
-                case SteeringWheel + 1:
+                case BodyKitCategory.TrunkItem:
                     tour.Expect("Main Camera").Wait(CloseUpSeconds, "category-trunk-open", CloseUpFrameSeconds);
                     break;
-                case Dashboard:
+                case BodyKitCategory.DashboardAccessory:
                     tour.Wait(CloseUpSeconds, "category-dashboard-interior", CloseUpFrameSeconds).Expect("Main Camera", shown: false);
                     break;
             }

@@ -83,7 +83,7 @@ public sealed class BodyShopTests
                 Assert.True(trunk.anim2);
             h.Click("NextCategoryButton");
         }
-        Assert.Equal(BodyShopScreen.CategoryNames, seen);
+        Assert.Equal(BodyKitCategories.All.Select(c => c.Name), seen);
         Assert.Equal(0, tuning.CategorySelected);
         h.Click("PreviousCategoryButton");
         Assert.Equal(10, tuning.CategorySelected);
