@@ -39,7 +39,7 @@ public sealed partial class Engine : IDisposable
         Screen = new ScreenInfo { Width = options.ScreenWidth, Height = options.ScreenHeight };
         Device = new DeviceServices(options.Clock ?? (headless ? new ManualClock() : new SystemClock()), dataDirectory, options.DeviceBackend);
         Input = new FrameInput(options.Input ?? new ScriptedInput());
-        Store = PrefsStore.Open(Path.Combine(dataDirectory, "prefs.db"), Log.Warning);
+        Store = PrefsStore.Open(Path.Combine(dataDirectory, "prefs.db"), Log.Warning, Log.Exception);
         Routines = new RoutineScheduler(this);
         Scenes = new SceneManager(this);
         Physics = new PhysicsWorld(this);

@@ -63,6 +63,12 @@ public sealed class Camera : Component
 
     public ViewportRect Viewport { get; set; } = ViewportRect.Full;
 
+    /// <summary>
+    /// A cheap view for extra cameras (a minimap): sun and ambient light only — no shadows, lamps, projectors,
+    /// reflections, particles or world text. Pair it with a <see cref="CullingMask"/> of the few layers it shows.
+    /// </summary>
+    public bool SimpleShading { get; set; }
+
     public bool Orthographic { get; set; }
 
     /// <summary>Half the view's height in metres when orthographic.</summary>
