@@ -1,69 +1,53 @@
 using System.Numerics;
+using Kerbside.Content.UI;
 using Kerbside.Core;
-using Kerbside.Game.Garage;
+using Kerbside.Rendering;
 using Kerbside.UI;
 
 namespace Kerbside.Content.Garage;
 
 /// <summary>
-/// On the body-shop screen: names the current category and part, and frames the part being worked on (the front
-/// bumper from the front, the trunk from behind, the wheels close and low). Interior categories use the car's own
-/// interior camera, which the tuning screen switches to.
+/// The body shop's screen, a dock along the bottom: the categories with their pictures, the part being previewed,
+/// its state and price, buy or fit; the balance and back in the top bar.
 /// </summary>
-public sealed class BodyShopScreen : Component
+public static class BodyShopScreen
 {
-    /// <summary>The view of the whole car from ahead: the first category's, and the one the interior categories leave behind.</summary>
-    public static readonly (Vector3 From, Vector3 At) FrontView = (new(2.6f, 1.3f, 5.8f), new(0f, 0.1f, 1.5f));
-
-    /// <summary>
-    /// Camera place and aim for a category, in the car's own space (+Z forward, +X the car's left). The aims sit low so
-    /// the car stands clear of the dock along the bottom of the screen.
-    /// </summary>
-    public static (Vector3 From, Vector3 At) ViewOf(BodyKitCategory category) => category switch
+    public static BodyShopUi Build(SceneObject canvas, GarageLogic logic, GarageCamera camera, CarCarrier carrier, IReadOnlyList<GarageCar> cars)
     {
-        BodyKitCategory.RearBumper => (new(-2.4f, 1.4f, -6f), new(0f, 0.1f, -1.8f)),
-        BodyKitCategory.SideSkirt => (new(5.4f, 1.2f, 0.4f), new(0f, 0.05f, 0f)),
-        BodyKitCategory.Hood => (new(1.8f, 3.1f, 5f), new(0f, 0.45f, 1.1f)),
-        BodyKitCategory.Roof => (new(3.8f, 3.9f, -0.8f), new(0f, 0.9f, -0.3f)),
-        BodyKitCategory.Spoiler => (new(-2.9f, 2.5f, -5.2f), new(0f, 0.5f, -1.7f)),
-        BodyKitCategory.Wheels => (new(3.3f, 0.9f, 3.4f), new(0.8f, 0f, 1.35f)),
-        BodyKitCategory.TrunkItem => (new(-1.3f, 2.9f, -5.1f), new(0f, 0.25f, -1.6f)),
-        BodyKitCategory.BrakeCaliper => (new(2.9f, 0.75f, 2.9f), new(0.85f, 0f, 1.35f)),
-        _ => FrontView,
-    };
+        ArgumentNullException.ThrowIfNull(canvas);
+        var tuning = logic.Tuning;
+        var ui = UiKit.Group(canvas, "BodyShopUI", active: false);
+        var bar = UiKit.Panel(ui, "Body Shop Top Bar", UiKit.Top, Vector2.Zero, new Vector2(1920f, 88f)).SceneObject;
+        UiKit.Label(bar, "Body Shop Title", "Body shop", UiKit.Left, new Vector2(260f, 0f), new Vector2(500f, 60f), UiTheme.HeadingSize);
+        tuning.MoneyText = UiKit.Label(bar, "TuningMoneyText", "", UiKit.Right, new Vector2(-40f, 0f), new Vector2(360f, 60f), UiTheme.HeadingSize, TextAnchor.MiddleRight, UiTheme.Accent);
+        var back = UiKit.Button(bar, "BodyShopBackButton", "Back", UiKit.Left, new Vector2(30f, 0f), new Vector2(200f, 60f), onClick: tuning.Back);
 
-    public TuningController? Tuning;
-    public CameraFocus? Focus;
-    /// <summary>The object carrying the cars, at the body-shop lift while this screen shows.</summary>
-    public SceneObject? CarCarrier;
-    public Text? CategoryName;
-    public Text? PartName;
-    public Func<int, int, int, string>? PartNames;
+        var dock = UiKit.Panel(ui, "Body Shop Dock", UiKit.Bottom, new Vector2(0f, -30f), new Vector2(1240f, 300f)).SceneObject;
+        UiKit.Button(dock, "PreviousCategoryButton", "", UiKit.TopLeft, new Vector2(30f, 30f), new Vector2(110f, 110f), UiTheme.PanelLight, onClick: tuning.PreviousTuningCategory);
+        tuning.PreviuosCategoryImageUI = UiKit.Picture(dock, "PreviousCategoryPicture", UiKit.TopLeft, new Vector2(45f, 45f), new Vector2(80f, 80f), null, new Color(1f, 1f, 1f, 0.7f));
+        tuning.CategoryImageUI = UiKit.Picture(dock, "CategoryPicture", UiKit.TopLeft, new Vector2(170f, 20f), new Vector2(130f, 130f), null);
+        var category = UiKit.Label(dock, "CategoryNameText", "", UiKit.TopLeft, new Vector2(320f, 30f), new Vector2(420f, 50f), UiTheme.HeadingSize);
+        var part = UiKit.Label(dock, "PartNameText", "", UiKit.TopLeft, new Vector2(320f, 86f), new Vector2(420f, 44f), UiTheme.BodySize, TextAnchor.MiddleLeft, UiTheme.TextDim);
+        UiKit.Button(dock, "NextCategoryButton", "", UiKit.TopLeft, new Vector2(760f, 30f), new Vector2(110f, 110f), UiTheme.PanelLight, onClick: tuning.NextTuningCategory);
+        tuning.NextCategoryImageUI = UiKit.Picture(dock, "NextCategoryPicture", UiKit.TopLeft, new Vector2(775f, 45f), new Vector2(80f, 80f), null, new Color(1f, 1f, 1f, 0.7f));
 
-    private int _shownCategory = -1;
+        UiKit.Button(dock, "PreviousPartButton", "< Part", UiKit.BottomLeft, new Vector2(30f, -30f), new Vector2(200f, 80f), onClick: tuning.PreviousTuningPart);
+        UiKit.Button(dock, "NextPartButton", "Part >", UiKit.BottomLeft, new Vector2(250f, -30f), new Vector2(200f, 80f), onClick: tuning.NextTuningPart);
+        tuning.Locked = UiKit.Label(dock, "PartLockedText", "", UiKit.BottomLeft, new Vector2(480f, -70f), new Vector2(220f, 40f), UiTheme.BodySize, TextAnchor.MiddleLeft, UiTheme.TextDim);
+        tuning.PartPrice = UiKit.Label(dock, "PartPriceText", "", UiKit.BottomLeft, new Vector2(480f, -30f), new Vector2(220f, 44f), UiTheme.HeadingSize, TextAnchor.MiddleLeft, UiTheme.Accent);
+        tuning.Buy = UiKit.Button(dock, "BuyPartButton", "Buy part", UiKit.BottomRight, new Vector2(-30f, -30f), new Vector2(330f, 100f), UiTheme.Accent, UiTheme.HeadingSize, tuning.BuyPart).SceneObject;
+        tuning.Fit = UiKit.Button(dock, "FitPartButton", "Fit part", UiKit.BottomRight, new Vector2(-30f, -30f), new Vector2(330f, 100f), UiTheme.Good, UiTheme.HeadingSize, tuning.SelectTuningPart).SceneObject;
 
-    protected override void OnEnable() => _shownCategory = -1;
+        var view = ui.AddComponent<BodyShopView>();
+        view.Tuning = tuning;
+        view.Focus = camera.Focus;
+        view.CarCarrier = carrier.Root;
+        view.CategoryName = category;
+        view.PartName = part;
+        view.Cars = cars.Select(c => c.Model).ToList();
 
-    protected override void OnDisable() => Focus?.Release();
-
-    protected override void Update()
-    {
-        if (Tuning is null)
-            return;
-        if (BodyKitCategories.At(Tuning.CategorySelected) is not { } category)
-            return;
-        if (category.Index != _shownCategory)
-        {
-            _shownCategory = category.Index;
-            if (CategoryName is not null)
-                CategoryName.Value = category.Name;
-            if (Focus is not null && CarCarrier is not null)
-            {
-                var (from, at) = ViewOf(category.Category);
-                Focus.LookFrom(CarCarrier.Transform.TransformPoint(from), CarCarrier.Transform.TransformPoint(at));
-            }
-        }
-        if (PartName is not null)
-            PartName.Value = PartNames?.Invoke(Tuning.TuningCarSelected, category.Index, category.Selection(Tuning)) ?? "";
+        tuning.NotMoney = NoticeBuilder.NotMoney(ui, "TuningNotMoney", "That part costs more than you have.", tuning.NotMoneyBack, out var close);
+        logic.Menu.CarCanvasClose.Add(close);
+        return new BodyShopUi(ui, back, close);
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Kerbside.Content.UI;
 using Kerbside.Core;
-using Kerbside.Game.Garage;
 using Kerbside.Game.World;
 using Kerbside.Rendering;
 using Kerbside.UI;
@@ -9,18 +8,19 @@ using Kerbside.UI;
 namespace Kerbside.Content.Garage;
 
 /// <summary>
-/// The service corner's screen: odometer, distance since the oil change, the oil's level and colour, the
-/// cleanliness gauge, and the oil change in two steps (drain, then fill) with the hood up.
+/// The service corner's screen: odometer, distance since the oil change, the oil's level and colour, the cleanliness
+/// gauge, and the oil change in two steps (drain, then fill) with the hood up.
 /// </summary>
-public sealed partial class GarageScene
+public static class ServiceScreen
 {
-    private void BuildServiceUi()
+    public static ServiceUi Build(SceneObject canvas, ServiceCorner service, GarageLogic logic, IReadOnlyList<GarageCar> cars)
     {
-        _serviceUi = UiKit.Group(_canvas, "ServiceUI", active: false);
-        var ui = _serviceUi;
+        ArgumentNullException.ThrowIfNull(canvas);
+        var sounds = logic.Sounds;
+        var ui = UiKit.Group(canvas, "ServiceUI", active: false);
         var bar = UiKit.Panel(ui, "Service Top Bar", UiKit.Top, Vector2.Zero, new Vector2(1920f, 88f)).SceneObject;
         UiKit.Label(bar, "Service Title", "Service", UiKit.Left, new Vector2(260f, 0f), new Vector2(500f, 60f), UiTheme.HeadingSize);
-        UiKit.Button(bar, "ServiceBackButton", "Back", UiKit.Left, new Vector2(30f, 0f), new Vector2(200f, 60f), onClick: [() => _sounds.MakeSound(1), LeaveService]);
+        var back = UiKit.Button(bar, "ServiceBackButton", "Back", UiKit.Left, new Vector2(30f, 0f), new Vector2(200f, 60f), onClick: () => sounds.MakeSound(1));
 
         var card = UiKit.Panel(ui, "Service Card", UiKit.TopLeft, new Vector2(40f, 130f), new Vector2(560f, 640f)).SceneObject;
         UiKit.Label(card, "Odometer Label", "Odometer", UiKit.TopLeft, new Vector2(30f, 24f), new Vector2(300f, 36f), UiTheme.BodySize, TextAnchor.MiddleLeft, UiTheme.TextDim);
@@ -48,20 +48,19 @@ public sealed partial class GarageScene
         var done = UiKit.Label(change, "OilDoneNotice", "Fresh oil in. The service interval starts again.", UiKit.TopLeft, new Vector2(30f, 420f), new Vector2(500f, 70f), UiTheme.BodySize, TextAnchor.MiddleLeft, UiTheme.Good).SceneObject;
         var oilCanvas = UiKit.Group(change, "OilChangePanel", active: false);
 
-        _drainStation = Station("OilDrainStation");
-        _fillStation = Station("OilFillStation");
-        var start = UiKit.Button(change, "StartOilChangeButton", "Change the oil", UiKit.TopLeft, new Vector2(30f, 190f), new Vector2(500f, 80f), UiTheme.Accent, UiTheme.HeadingSize).SceneObject;
+        var drainStation = Station(ui, "OilDrainStation");
+        var fillStation = Station(ui, "OilFillStation");
+        var steps = ui.AddComponent<OilChangeSteps>();
+        var start = UiKit.Button(change, "StartOilChangeButton", "Change the oil", UiKit.TopLeft, new Vector2(30f, 190f), new Vector2(500f, 80f), UiTheme.Accent, UiTheme.HeadingSize,
+            () => sounds.MakeSound(0), steps.Begin).SceneObject;
         var drain = UiKit.Button(oilCanvas, "DrainOilButton", "Drain old oil", UiKit.TopLeft, new Vector2(30f, 290f), new Vector2(240f, 100f), UiTheme.AccentDark,
-            onClick: [() => _sounds.MakeSound(0), _drainStation.DrainOil]).SceneObject;
+            onClick: [() => sounds.MakeSound(0), drainStation.DrainOil]).SceneObject;
         var fill = UiKit.Button(oilCanvas, "FillOilButton", "Fill new oil", UiKit.TopLeft, new Vector2(290f, 290f), new Vector2(240f, 100f), UiTheme.Good,
-            onClick: [() => _sounds.MakeSound(0), StartFill]).SceneObject;
+            onClick: [() => sounds.MakeSound(0), steps.StartFill]).SceneObject;
         var finish = UiKit.Button(change, "ServiceDoneButton", "Done", UiKit.BottomLeft, new Vector2(30f, -30f), new Vector2(500f, 80f), UiTheme.Good, UiTheme.HeadingSize,
-            () => _sounds.MakeSound(0), LeaveService).SceneObject;
-        start.GetComponent<Button>()!.OnClick.AddListener(() => _sounds.MakeSound(0));
-        start.GetComponent<Button>()!.OnClick.AddListener(_drainStation.EnableDrainBtn);
-        start.GetComponent<Button>()!.OnClick.AddListener(() => start.SetActive(false));
+            () => sounds.MakeSound(0));
 
-        foreach (var station in new[] { _drainStation, _fillStation })
+        foreach (var station in new[] { drainStation, fillStation })
         {
             station.Odometer = odometer;
             station.Interval = interval;
@@ -69,72 +68,34 @@ public sealed partial class GarageScene
             station.IntervalInService = serviceInterval;
             station.HoldInBtn = fill;
             station.HoldOutBtn = drain;
-            station.ButtonDone = finish;
+            station.ButtonDone = finish.SceneObject;
             station.OilCanvas = oilCanvas;
             station.OilLevel = level;
             station.NotificationOil = done;
-            station.AnimOil = _drainPour;
-            station.FillAnimOil = _fillPour;
-            station.NewOil = _newOil;
+            station.AnimOil = service.DrainPour;
+            station.FillAnimOil = service.FillPour;
+            station.NewOil = service.NewOil;
             station.OilImageColor = colour;
-            station.OilMaterial = _oilMaterial;
+            station.OilMaterial = service.Oil;
             (station.Indicator0, station.Indicator1, station.Indicator2, station.Indicator3, station.Indicator4) = (bars[0], bars[1], bars[2], bars[3], bars[4]);
             station.DirtNotification = dirt;
+            // The car on display is set as the screen opens; until then the first car's.
+            station.CarHood = cars[0].Hood.SceneObject;
+            station.CarDirtMaterial = cars[0].Model.BodyMaterial;
         }
-        (_serviceStart, _drainButton, _fillButton, _finishButton, _oilDone) = (start, drain, fill, finish, done);
+        steps.Drain = drainStation;
+        steps.Fill = fillStation;
+        steps.Showroom = logic.Showroom;
+        steps.Menu = logic.Menu;
+        steps.StartButton = start;
+        steps.DrainButton = drain;
+        steps.FillButton = fill;
+        steps.DoneButton = finish.SceneObject;
+        steps.DoneNotice = done;
+        steps.Hoods = cars.Select(c => c.Hood).ToList();
+        steps.Bodies = cars.Select(c => c.Model.BodyMaterial).ToList();
+        return new ServiceUi(ui, back, finish, steps);
     }
 
-    private SceneObject _serviceStart = null!;
-    private SceneObject _drainButton = null!;
-    private SceneObject _fillButton = null!;
-    private SceneObject _finishButton = null!;
-    private SceneObject _oilDone = null!;
-
-    /// <summary>
-    /// The drain and the fill run on two stations: a routine only ends when its object goes inactive, so the fill
-    /// switches the drain's station off first (a running drain would hold the level down).
-    /// </summary>
-    private DistanceStatus Station(string name)
-    {
-        var o = _scene.CreateObject(name, _serviceUi);
-        return o.AddComponent<DistanceStatus>();
-    }
-
-    private void StartFill()
-    {
-        _drainStation.StopDrainAnimation();
-        _drainStation.SceneObject.SetActive(false);
-        _menu.DeactiveOilBottle();
-        _fillStation.FillOil();
-    }
-
-    /// <summary>Before the service screen shows: both stations serve the car on display, the pours are at rest.</summary>
-    private void EnterService()
-    {
-        var car = _cars[_showroom.CarSelected];
-        foreach (var station in new[] { _drainStation, _fillStation })
-        {
-            station.CarIndex = car.Details.Index;
-            station.CarHood = car.Model.Hood.Pivot;
-            station.CarDirtMaterial = car.Model.BodyMaterial;
-        }
-        foreach (var pour in new[] { _drainPour, _fillPour })
-        {
-            pour.SetBool("tecie", false);
-            pour.SetBool("netecie", false);
-            pour.SetBool("koniec", false);
-            pour.Play("Rest");
-        }
-        _drainStation.SceneObject.SetActive(true);
-        _fillStation.SceneObject.SetActive(true);
-        // A fresh start of the two steps: only "change the oil" is offered until the player begins.
-        _serviceStart.SetActive(true);
-        _drainButton.SetActive(true);
-        _fillButton.SetActive(false);
-        _finishButton.SetActive(false);
-        _oilDone.SetActive(false);
-        _drainStation.DisableDrainBtn();
-        // The hood goes up so the player sees where the oil goes.
-        car.Model.Hood.Pivot.GetComponent<anim>()?.Anim1();
-    }
+    private static DistanceStatus Station(SceneObject ui, string name) => ui.Scene.CreateObject(name, ui).AddComponent<DistanceStatus>();
 }

@@ -1,7 +1,7 @@
-using Kerbside.Content.Props;
 using System.Numerics;
 using Kerbside.Animation;
 using Kerbside.Content.Cars;
+using Kerbside.Content.Props;
 using Kerbside.Core;
 using Kerbside.Game.Garage;
 using Kerbside.Game.Settings;
@@ -9,41 +9,35 @@ using Kerbside.Rendering;
 
 namespace Kerbside.Content.Garage;
 
-/// <summary>The cars: one model per catalogue car on the turning stand, their moving panels, showroom moves and lights.</summary>
-public sealed partial class GarageScene
+/// <summary>
+/// Builds one catalogue car for the garage: the model on the turntable, a selector on every hinge, the light switch,
+/// the seven showroom moves, the shadow switch and the interior camera. The car starts hidden; the showroom shows it.
+/// </summary>
+public static class GarageCarBuilder
 {
     private const float HingeSeconds = 0.9f;
     // The interior camera tips down until the wheel's hub sits this far above the middle of the picture.
     private const float HubAboveMiddleDegrees = 7.5f;
     private static readonly Vector3 InteriorCameraOffset = new(0f, 0.04f, -0.14f);
 
-    private void BuildCarCarrier()
+    public static GarageCar Build(SceneObject turntable, CarSpec details, CarMaterials materials, CarMeshCache meshes)
     {
-        _carrier = SceneParts.Pivot(_scene, null, "Car Carrier", StandTop);
-        _carMoves = _carrier.AddComponent<Animator>();
-        _turntable = SceneParts.Pivot(_scene, _carrier, "Turntable", Vector3.Zero);
-        _turn = _turntable.AddComponent<CarContainerAnimation>();
-        _turn.RotationIntensity = 0.3f;
-    }
+        ArgumentNullException.ThrowIfNull(turntable);
+        var model = CarModelBuilder.Build(turntable, details, materials, meshes);
 
-    private void BuildCar(CarSpec details)
-    {
-        var car = GarageCar.Build(_turntable, details, _carMaterials, _carMeshes);
-        var model = car.Model;
-        _cars.Add(car);
-
-        foreach (var door in model.Doors)
-            Selector(door);
-        Selector(model.Hood);
+        var doors = model.Doors.Select(Selector).ToList();
+        var hood = Selector(model.Hood);
+        var trunks = new List<anim>();
+        var tops = new List<anima4>();
         if (model.Convertible is { } assembly && model.SoftTop is { } top)
-            ConvertibleTop(assembly, model.Trunk, top);
+            tops.Add(ConvertibleTop(assembly, model.Trunk, top));
         else
-            Selector(model.Trunk);
+            trunks.Add(Selector(model.Trunk));
         foreach (var lamp in model.PopUpHeadlights)
             Selector(lamp);
 
         // The car's light switch: its seven lamps, its pop-up lamp pods.
-        var lights = car.Root.AddComponent<ButtonObjActivator>();
+        var lights = model.Root.AddComponent<ButtonObjActivator>();
         var sets = model.Lights;
         lights.Object0 = sets.ElementAtOrDefault(0);
         lights.Object1 = sets.ElementAtOrDefault(1);
@@ -54,24 +48,38 @@ public sealed partial class GarageScene
         lights.Object6 = sets.ElementAtOrDefault(6);
         lights.PopUpHeadLights = model.PopUpHeadlights.Select(h => (SceneObject?)h.Pivot).ToList();
 
-        ShowroomMoves(model, lights);
+        var events = model.Root.AddComponent<CarShowEvents>();
+        events.Doors = doors;
+        events.Hood = hood;
+        events.Trunks = trunks;
+        events.Tops = tops;
+        events.Lights = lights;
+        ShowroomMoves(model, events);
 
-        var shadows = car.Root.AddComponent<MeshShadowEnable>();
+        var shadows = model.Root.AddComponent<MeshShadowEnable>();
         shadows.CarMesh = model.Body.SelfAndDescendants().Where(o => o.GetComponent<MeshRenderer>() is not null).ToArray();
 
-        // The driver's view, for the steering wheel and the dashboard: a little back from the eye, wider, and tipped
-        // down by as much as each cabin needs, so the wheel and the dash sit above the body-shop dock along the bottom.
-        car.InteriorCamera = SceneParts.Pivot(_scene, model.InteriorCameraMount, "Interior Camera", InteriorCameraOffset, active: false);
+        var interior = InteriorCamera(model);
+        model.Root.SetActive(false);
+        return new GarageCar(model, model.ToTuningCars(), lights, hood, interior);
+    }
+
+    /// <summary>
+    /// The driver's view, for the steering wheel and the dashboard: a little back from the eye, wider, and tipped down by
+    /// as much as each cabin needs, so the wheel and the dash sit above the body-shop dock along the bottom.
+    /// </summary>
+    private static SceneObject InteriorCamera(CarModel model)
+    {
+        var camera = SceneParts.Pivot(model.Root.Scene, model.InteriorCameraMount, "Interior Camera", InteriorCameraOffset, active: false);
         // The mount and the steering column both hang off the body, so the hub is found in the mount's own frame.
         var mount = model.InteriorCameraMount.Transform;
         var hub = Vector3.Transform(model.SteeringColumn.Transform.LocalPosition - mount.LocalPosition, Quaternion.Inverse(mount.LocalRotation)) - InteriorCameraOffset;
         var tilt = MathF.Atan2(-hub.Y, hub.Z) + HubAboveMiddleDegrees * MathX.Deg2Rad;
-        car.InteriorCamera.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, tilt);
-        var view = car.InteriorCamera.AddComponent<Camera>();
+        camera.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, tilt);
+        var view = camera.AddComponent<Camera>();
         view.FieldOfView = 72f;
         view.NearClip = 0.03f;
-
-        car.Root.SetActive(false);
+        return camera;
     }
 
     /// <summary>A two-state selector on a hinge: state 1 opens it, state 2 closes it.</summary>
@@ -96,7 +104,7 @@ public sealed partial class GarageScene
     }
 
     /// <summary>The convertible's lid and folding top: 1 lid open, 2 lid closed, 3 top folds away, 4 top comes up.</summary>
-    private static void ConvertibleTop(SceneObject assembly, CarOpening lid, CarOpening top)
+    private static anima4 ConvertibleTop(SceneObject assembly, CarOpening lid, CarOpening top)
     {
         var lidPath = PathBelow(assembly, lid.Pivot);
         var topPath = PathBelow(assembly, top.Pivot);
@@ -120,7 +128,9 @@ public sealed partial class GarageScene
         controller.AddTransition("TopDown", "TopUp").When("anim4");
         var animator = assembly.AddComponent<Animator>();
         animator.Controller = controller;
-        assembly.AddComponent<anima4>().animator = animator;
+        var selector = assembly.AddComponent<anima4>();
+        selector.animator = animator;
+        return selector;
     }
 
     /// <summary>The "a/b" path of an object below an ancestor, as animation tracks name it.</summary>
@@ -133,43 +143,23 @@ public sealed partial class GarageScene
     }
 
     /// <summary>
-    /// The seven showroom moves of a car: 1 doors open, 2 everything closes, 3 hood up, 4 trunk (or the
-    /// convertible's top) opens, 5 a bounce on the springs, 6 the light show, 7 a full turn.
+    /// The seven showroom moves of a car: 1 doors open, 2 everything closes, 3 hood up, 4 trunk (or the convertible's
+    /// top) opens, 5 a bounce on the springs, 6 the light show, 7 a full turn.
     /// </summary>
-    private static void ShowroomMoves(CarModel car, ButtonObjActivator lights)
+    private static void ShowroomMoves(CarModel car, CarShowEvents events)
     {
-        var doors = car.Doors.Select(d => d.Pivot.GetComponent<anim>()!).ToList();
-        var hood = car.Hood.Pivot.GetComponent<anim>()!;
-        var trunk = car.Trunk.Pivot.GetComponent<anim>();
-        var top = car.Convertible?.GetComponent<anima4>();
-        var body = car.Body.Name;
-
         var controller = new AnimatorController("Showroom Moves");
         for (var k = 1; k <= 7; k++)
             controller.AddBool("anim" + k);
         controller.AddState("Rest");
-        controller.AddState("Doors", new AnimationClip("Doors").AddEvent(0f, () => doors.ForEach(d => d.Anim1()), "Open Doors"));
-        controller.AddState("Closed", new AnimationClip("Closed").AddEvent(0f, () =>
-        {
-            doors.ForEach(d => d.Anim2());
-            hood.Anim2();
-            trunk?.Anim2();
-            top?.Anim2();
-        }, "Close All"));
-        controller.AddState("Hood", new AnimationClip("Hood").AddEvent(0f, hood.Anim1, "Open Hood"));
-        controller.AddState("Trunk", new AnimationClip("Trunk").AddEvent(0f, () =>
-        {
-            trunk?.Anim1();
-            top?.Anim3();
-        }, "Open Trunk"));
-        controller.AddState("Bounce", new AnimationClip("Bounce").Add(new LocalPositionTrack(body,
+        controller.AddState("Doors", new AnimationClip("Doors").AddEvent(0f, events.OpenDoors, "Open Doors"));
+        controller.AddState("Closed", new AnimationClip("Closed").AddEvent(0f, events.CloseAll, "Close All"));
+        controller.AddState("Hood", new AnimationClip("Hood").AddEvent(0f, events.OpenHood, "Open Hood"));
+        controller.AddState("Trunk", new AnimationClip("Trunk").AddEvent(0f, events.OpenTrunk, "Open Trunk"));
+        controller.AddState("Bounce", new AnimationClip("Bounce").Add(new LocalPositionTrack(car.Body.Name,
             [(0f, Vector3.Zero), (0.25f, new Vector3(0f, -0.06f, 0f)), (0.55f, new Vector3(0f, 0.03f, 0f)), (0.85f, new Vector3(0f, -0.015f, 0f)), (1.2f, Vector3.Zero)],
             Interpolation.Smooth)));
-        controller.AddState("LightShow", new AnimationClip("Light Show").AddEvent(0f, () =>
-        {
-            lights.ActiveOb();
-            lights.Pop_Up();
-        }, "Lights On"));
+        controller.AddState("LightShow", new AnimationClip("Light Show").AddEvent(0f, events.LightsOn, "Lights On"));
         controller.AddState("Spin", new AnimationClip("Spin").Add(new LocalEulerTrack("",
             [(0f, Vector3.Zero), (4f, new Vector3(0f, 360f, 0f))], Interpolation.Smooth)));
         string[] states = ["Doors", "Closed", "Hood", "Trunk", "Bounce", "LightShow", "Spin"];
