@@ -15,7 +15,7 @@ namespace Kerbside.Desktop.Rendering;
 /// <summary>
 /// Draws the engine's frame with Raylib: the sun's shadow map, then every camera by depth (sky, opaque
 /// meshes, particles, world text, transparent meshes back to front), each camera's post effects, and the
-/// screen-wide ones. Capture reads the finished frame back, after making sure the UI is on it.
+/// screen-wide ones. Capture reads the finished frame back; the engine asks for it at the end of a frame, UI included.
 /// </summary>
 public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 {
@@ -75,17 +75,11 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         _byDistanceFromEye = (a, b) => Vector3.DistanceSquared(a.Transform.Position, _eye).CompareTo(Vector3.DistanceSquared(b.Transform.Position, _eye));
     }
 
-    /// <summary>Draws the UI over the frame if it has not been drawn yet (set by the host); Capture calls it so screenshots include the UI.</summary>
-    public Action? DrawOverlayIfPending { get; set; }
-
     public DrawStats Stats { get; } = new();
 
     internal MeshCache Meshes => _meshes;
 
     internal TextureCache Textures => _textures;
-
-    /// <summary>Called by the host before each engine step: nothing of the new frame is drawn yet.</summary>
-    public void BeginFrame() => _drewThisFrame = false;
 
     public void DrawFrame(RenderingSystem frame)
     {
@@ -119,7 +113,6 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         if (!_drewThisFrame)
             return _lastCapture ?? Blank();
-        DrawOverlayIfPending?.Invoke();
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
