@@ -1,5 +1,6 @@
 using Kerbside.Audio;
-using Kerbside.Content.Scenes;
+using Kerbside.Content.Garage;
+using Kerbside.Content.Menu;
 using Kerbside.Core;
 
 namespace Kerbside.Content;

@@ -1,5 +1,5 @@
 using Kerbside.Content;
-using Kerbside.Content.Scenes;
+using Kerbside.Content.Garage;
 using Kerbside.Core;
 
 namespace Kerbside.Desktop.Host;
