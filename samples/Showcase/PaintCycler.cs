@@ -1,7 +1,7 @@
 using Kerbside.Core;
 using Kerbside.Rendering;
 
-namespace Kerbside.Content.Showcase;
+namespace Kerbside.Showcase;
 
 /// <summary>Repaints the car's body in the next colour of its list each time <see cref="NextColour"/> runs (bound to a button).</summary>
 public sealed class PaintCycler : Component

@@ -3,7 +3,7 @@ using Kerbside.Core;
 using Kerbside.Rendering;
 using Kerbside.Scenes;
 
-namespace Kerbside.Content.Showcase;
+namespace Kerbside.Showcase;
 
 /// <summary>
 /// A showroom that shows off the renderer: a car on a turning stand under a shadowing sun, a glass pane,

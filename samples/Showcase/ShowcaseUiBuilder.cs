@@ -4,7 +4,7 @@ using Kerbside.Rendering;
 using Kerbside.Scenes;
 using Kerbside.UI;
 
-namespace Kerbside.Content.Showcase;
+namespace Kerbside.Showcase;
 
 /// <summary>The showcase's panel, laid out on the 1920×1080 reference screen: paint button, stand speed slider, plate field.</summary>
 internal static class ShowcaseUiBuilder

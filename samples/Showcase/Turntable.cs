@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kerbside.Core;
 
-namespace Kerbside.Content.Showcase;
+namespace Kerbside.Showcase;
 
 /// <summary>Turns its object steadily about the world's up axis, like a showroom stand.</summary>
 public sealed class Turntable : Component

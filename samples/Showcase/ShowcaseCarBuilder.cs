@@ -3,7 +3,7 @@ using Kerbside.Core;
 using Kerbside.Rendering;
 using Kerbside.Scenes;
 
-namespace Kerbside.Content.Showcase;
+namespace Kerbside.Showcase;
 
 /// <summary>A coupé put together from generated meshes: body, cabin, glass, wheels, lights, plate and underglow. Nose along +Z.</summary>
 internal static class ShowcaseCarBuilder
