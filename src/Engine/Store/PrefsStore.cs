@@ -238,8 +238,8 @@ public sealed class PrefsStore : IDisposable
 
     private string Explain(Exception error) => error switch
     {
-        StoreNotWritableException => $"{FilePath} cannot be written: {error.Message}",
-        _ => $"{FilePath} cannot be used: {error.Message}",
+        StoreNotWritableException => $"the save {FilePath} cannot be written ({error.Message})",
+        _ => $"the save {FilePath} cannot be used ({error.Message})",
     };
 
     private void SetSaveProblem(string? problem)
