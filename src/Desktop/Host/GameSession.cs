@@ -24,11 +24,10 @@ public sealed class GameSession : IDisposable
     private readonly UiRenderer _ui;
     private readonly RaylibAudioOutput _audio;
     private readonly WindowFrameSource _frames;
-    private readonly string? _temporaryDataDirectory;
     private bool _disposed;
 
     private GameSession(HostOptions options, TextWriter stdout, GameWindow window, Engine engine, FontLibrary fonts,
-        RaylibRenderBackend renderer, UiRenderer ui, RaylibAudioOutput audio, string? temporaryDataDirectory)
+        RaylibRenderBackend renderer, UiRenderer ui, RaylibAudioOutput audio)
     {
         _options = options;
         _stdout = stdout;
@@ -38,50 +37,37 @@ public sealed class GameSession : IDisposable
         _renderer = renderer;
         _ui = ui;
         _audio = audio;
-        _temporaryDataDirectory = temporaryDataDirectory;
         _frames = new WindowFrameSource(engine, renderer, ui) { BeforeFrame = () => _window.Update(engine.Screen, allowShortcuts: !IsAutomated) };
     }
 
     public Engine Engine { get; }
 
-    private bool IsAutomated => _options.SmokeDirectory is not null || _options.Bench;
+    private bool IsAutomated => HostSetup.IsAutomated(_options);
 
-    public static GameSession Start(HostOptions options, TextWriter stdout, TextWriter stderr)
+    /// <summary>Opens the window and starts the engine on what <paramref name="setup"/> settled.</summary>
+    public static GameSession Start(HostSetup setup, TextWriter stdout)
     {
-        var automated = options.SmokeDirectory is not null || options.Bench;
-        // A smoke run or benchmark without --data-dir gets a fresh folder, so it neither reads nor touches the player's saves.
-        string? temporary = null;
-        var dataDirectory = options.DataDirectory is null && automated
-            ? temporary = Path.Combine(Path.GetTempPath(), "kerbside-run-" + Guid.NewGuid().ToString("N"))
-            : DataPaths.Resolve(options.DataDirectory);
-        try
-        {
-            Directory.CreateDirectory(dataDirectory);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new HostStartException($"the data folder '{dataDirectory}' cannot be used: {e.Message}");
-        }
-
+        var options = setup.Options;
+        var automated = HostSetup.IsAutomated(options);
+        var log = setup.Log;
         var fontPath = FontLibrary.FindFontFile()
             ?? throw new HostStartException($"the UI font {FontLibrary.FontFileName} is missing next to the program");
         var fontData = File.ReadAllBytes(fontPath);
 
-        var window = GameWindow.Open(options.Width, options.Height, options.Fullscreen && !automated, multisample: true, out var error)
+        var window = GameWindow.Open(options.Width, options.Height, options.Fullscreen && !automated, multisample: true, log.Warning, out var error)
             ?? throw new HostStartException(error ?? "no window could be opened");
         Engine? engine = null;
         try
         {
-            var log = new ConsoleLogEcho(stdout, stderr, quietInfo: automated);
             engine = Engine.Create(new EngineOptions
             {
-                DataDirectory = dataDirectory,
+                DataDirectory = setup.DataDirectory,
+                Log = log,
                 Input = new RaylibInputSource(),
-                DeviceBackend = new BrowserLauncher(log.Warn),
+                DeviceBackend = new BrowserLauncher(log.Warning),
                 ScreenWidth = window.Width,
                 ScreenHeight = window.Height,
             });
-            log.Attach(engine.Log);
             if (options.ServerHost is { } host)
                 engine.Resources.Register(ServerAddressResource, $"{host}:{options.ServerPort}");
 
@@ -95,7 +81,7 @@ public sealed class GameSession : IDisposable
             engine.Audio.Output = audio;
 
             GameContent.Register(engine);
-            var session = new GameSession(options, stdout, window, engine, fonts, renderer, ui, audio, temporary);
+            var session = new GameSession(options, stdout, window, engine, fonts, renderer, ui, audio);
             session.LoadFirstScene();
             return session;
         }
@@ -160,13 +146,5 @@ public sealed class GameSession : IDisposable
         _renderer.Dispose();
         _fonts.Dispose();
         _window.Dispose();
-        if (_temporaryDataDirectory is not null)
-        {
-            try { Directory.Delete(_temporaryDataDirectory, recursive: true); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Engine.Log.Warning($"Temporary data folder {_temporaryDataDirectory} was not removed ({e.Message}).");
-            }
-        }
     }
 }
