@@ -57,13 +57,14 @@ public sealed class GameSession : IDisposable
         var window = GameWindow.Open(options.Width, options.Height, options.Fullscreen && !automated, multisample: true, log.Warning, out var error)
             ?? throw new HostStartException(error ?? "no window could be opened");
         Engine? engine = null;
+        var input = new RaylibInputSource();
         try
         {
             engine = Engine.Create(new EngineOptions
             {
                 DataDirectory = setup.DataDirectory,
                 Log = log,
-                Input = new RaylibInputSource(),
+                Input = input,
                 DeviceBackend = new BrowserLauncher(log.Warning),
                 ScreenWidth = window.Width,
                 ScreenHeight = window.Height,
@@ -88,6 +89,7 @@ public sealed class GameSession : IDisposable
         catch
         {
             engine?.Dispose();
+            input.Dispose();
             window.Dispose();
             throw;
         }
@@ -142,6 +144,7 @@ public sealed class GameSession : IDisposable
         _disposed = true;
         Engine.Rendering.Backend = null;
         Engine.Dispose();
+        (Engine.Input.Source as IDisposable)?.Dispose();
         _audio.Dispose();
         _renderer.Dispose();
         _fonts.Dispose();
