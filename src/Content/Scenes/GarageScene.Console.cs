@@ -37,6 +37,7 @@ public sealed partial class GarageScene
         cheat.CheatField = field;
         cheat.MenuCanvas = menu;
         cheat.SceneToReload = Name;
+        cheat.StartMoney = _showroom.StartMoney;
     }
 
     private void BuildLoadingScreen()
