@@ -60,12 +60,12 @@ public sealed class Harness : IDisposable
         RunFrames(1);
     }
 
-    /// <summary>Types the text, one character per frame, as a player would.</summary>
+    /// <summary>Types the text, one character (a whole Unicode scalar, so an emoji is one) per frame, as a player would.</summary>
     public void TypeText(string text)
     {
-        foreach (var ch in text)
+        foreach (var rune in text.EnumerateRunes())
         {
-            Input.Type(ch.ToString());
+            Input.Type(rune.ToString());
             RunFrames(1);
         }
     }
