@@ -123,6 +123,7 @@ public sealed partial class GarageScene
         BuildServiceUi();
         BuildConsole();
         BuildLoadingScreen();
+        Kerbside.Content.UI.NoticeBoard.Build(_scene);
         yield return 0.93f;
         BuildMoves();
         WireMenuFlow();

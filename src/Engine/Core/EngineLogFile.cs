@@ -61,18 +61,22 @@ public sealed class EngineLogFile : IDisposable
         if (_writer is null)
             return;
         var text = $"{_now().ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)} [{line.Level}] {line.Text}";
+        var bytes = Encoding.UTF8.GetByteCount(text) + 1;
         try
         {
-            if (_written > 0 && _written + Encoding.UTF8.GetByteCount(text) > MaxBytes)
+            if (_written > 0 && _written + bytes > MaxBytes)
             {
                 _writer.Dispose();
                 _writer = null;
                 Start();
                 if (_writer is null)
                     return;
+                // Could not move on to a new file (a folder that takes none): stop rather than grow without end.
+                if (_written > 0 && _written + bytes > MaxBytes)
+                    throw new IOException("it is full and no new file can be started");
             }
             _writer.WriteLine(text);
-            _written += Encoding.UTF8.GetByteCount(text) + 1;
+            _written += bytes;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -94,10 +98,19 @@ public sealed class EngineLogFile : IDisposable
         try
         {
             Directory.CreateDirectory(_folder);
-            Rotate();
-            var stream = new FileStream(FilePath, FileMode.Create, FileAccess.Write, FileShare.Read);
+            FileStream stream;
+            try
+            {
+                Rotate();
+                stream = new FileStream(FilePath, FileMode.Create, FileAccess.Write, FileShare.Read);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException && File.Exists(FilePath))
+            {
+                // A folder that takes no new files may still let the last log grow.
+                stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
+            }
             _writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
-            _written = 0;
+            _written = stream.Position;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -50,7 +50,7 @@ internal sealed partial class PrefsFile : IDisposable
         try
         {
             if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
-                throw new StoreNotWritableException("the file is read-only");
+                throw new StoreNotWritableException($"the file {path} is read-only");
             // Until the file has passed its checks, closing must not fold the WAL into it: a damaged file that is
             // moved aside keeps its WAL exactly as found.
             CheckpointOnClose(connection, false);
@@ -132,7 +132,7 @@ internal sealed partial class PrefsFile : IDisposable
     {
         var folder = Path.GetDirectoryName(path)!;
         if (File.Exists(path) && new FileInfo(path).IsReadOnly)
-            return "the file is read-only";
+            return $"the file {path} is read-only";
         return $"the folder {folder} cannot be written";
     }
 

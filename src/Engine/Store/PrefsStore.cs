@@ -238,7 +238,7 @@ public sealed class PrefsStore : IDisposable
 
     private string Explain(Exception error) => error switch
     {
-        StoreNotWritableException => $"the save {FilePath} cannot be written ({error.Message})",
+        StoreNotWritableException => error.Message,
         _ => $"the save {FilePath} cannot be used ({error.Message})",
     };
 

@@ -49,6 +49,29 @@ public sealed class EngineLogFileTests : IDisposable
     }
 
     [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void AFolderThatTakesNoNewFiles_AppendsToTheLastLog_AndStopsAtItsBound()
+    {
+        Directory.CreateDirectory(_folder);
+        var path = Path.Combine(_folder, EngineLogFile.FileName);
+        File.WriteAllText(path, "an earlier run\n");
+        var log = new EngineLog();
+
+        using (new Kerbside.EngineTests.Store.ReadOnlyFolder(_folder))
+        using (var file = EngineLogFile.Open(_folder, () => Noon, maxBytes: 4096))
+        {
+            file.Attach(log);
+            for (var i = 0; i < 1000; i++)
+                log.Error($"error number {i}");
+            Assert.Contains("full", file.Failure);
+        }
+
+        Assert.StartsWith("an earlier run\n2030-05-06 12:00:00.000 [Error] error number 0", File.ReadAllText(path));
+        Assert.InRange(new FileInfo(path).Length, 1, 4096);
+        Assert.Single(Directory.GetFiles(_folder));
+    }
+
+    [Fact]
     public void AFolderThatCannotBeUsed_IsGivenUpWithTheReason_AndLoggingGoesOn()
     {
         File.WriteAllText(_folder, "a file where the data folder should be");
