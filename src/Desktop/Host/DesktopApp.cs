@@ -12,12 +12,17 @@ public static class DesktopApp
     /// <summary>Exit code when another copy of the game holds the data folder.</summary>
     public const int AlreadyRunning = 3;
 
-    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr) =>
-        Run(args, stdout, stderr, DisplayCheck.Run);
+    /// <summary>Runs the game.</summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr) => Run(args, stdout, stderr, HostContent.Game);
+
+    /// <summary>Runs other content in the same host (the samples do).</summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, HostContent content) =>
+        Run(args, stdout, stderr, content, DisplayCheck.Run);
 
     /// <summary>The same with the display check given (tests use one that finds no display, so no window is ever opened).</summary>
-    internal static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, Func<DisplayReport> checkDisplay)
+    internal static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, HostContent content, Func<DisplayReport> checkDisplay)
     {
+        ArgumentNullException.ThrowIfNull(content);
         var parsed = CommandLineParser.Parse(args);
         if (!parsed.Succeeded)
             return Refuse(stderr, parsed.Error!, UsageError);
@@ -30,7 +35,7 @@ public static class DesktopApp
         try
         {
             using var setup = HostSetup.Prepare(options, stderr, checkDisplay);
-            using var session = GameSession.Start(setup, stdout);
+            using var session = GameSession.Start(setup, content, stdout);
             if (setup.Options.SmokeDirectory is { } smoke)
                 return session.RunSmoke(smoke);
             if (setup.Options.Bench)

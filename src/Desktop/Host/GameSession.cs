@@ -6,7 +6,6 @@ using Kerbside.Desktop.Input;
 using Kerbside.Desktop.Rendering;
 using Kerbside.Desktop.Smoke;
 using Kerbside.Desktop.UI;
-using Kerbside.Device;
 
 namespace Kerbside.Desktop.Host;
 
@@ -17,27 +16,27 @@ public sealed class GameSession : IDisposable
     public const string ServerAddressResource = "Host/ServerAddress";
 
     private readonly HostOptions _options;
+    private readonly HostContent _content;
     private readonly TextWriter _stdout;
     private readonly GameWindow _window;
     private readonly FontLibrary _fonts;
     private readonly RaylibRenderBackend _renderer;
-    private readonly UiRenderer _ui;
     private readonly RaylibAudioOutput _audio;
-    private readonly WindowFrameSource _frames;
+    private readonly WindowFrame _frames;
     private bool _disposed;
 
-    private GameSession(HostOptions options, TextWriter stdout, GameWindow window, Engine engine, FontLibrary fonts,
-        RaylibRenderBackend renderer, UiRenderer ui, RaylibAudioOutput audio)
+    private GameSession(HostOptions options, HostContent content, TextWriter stdout, GameWindow window, Engine engine, FontLibrary fonts,
+        RaylibRenderBackend renderer, RaylibAudioOutput audio)
     {
         _options = options;
+        _content = content;
         _stdout = stdout;
         _window = window;
         Engine = engine;
         _fonts = fonts;
         _renderer = renderer;
-        _ui = ui;
         _audio = audio;
-        _frames = new WindowFrameSource(engine, renderer, ui) { BeforeFrame = () => _window.Update(engine.Screen, allowShortcuts: !IsAutomated) };
+        _frames = new WindowFrame(engine, window, allowShortcuts: !IsAutomated);
     }
 
     public Engine Engine { get; }
@@ -45,7 +44,7 @@ public sealed class GameSession : IDisposable
     private bool IsAutomated => HostSetup.IsAutomated(_options);
 
     /// <summary>Opens the window and starts the engine on what <paramref name="setup"/> settled.</summary>
-    public static GameSession Start(HostSetup setup, TextWriter stdout)
+    public static GameSession Start(HostSetup setup, HostContent content, TextWriter stdout)
     {
         var options = setup.Options;
         var automated = HostSetup.IsAutomated(options);
@@ -75,14 +74,14 @@ public sealed class GameSession : IDisposable
             var fonts = new FontLibrary(fontData, engine.Log.Warning);
             var renderer = new RaylibRenderBackend(engine, fonts, window.Multisampled);
             var ui = new UiRenderer(engine, fonts, renderer);
-            renderer.DrawOverlayIfPending = ui.DrawIfPending;
             engine.Rendering.Backend = renderer;
+            engine.UI.Backend = ui;
             engine.UI.TextMeasurer = new FontTextMeasurer(fonts);
             var audio = RaylibAudioOutput.Open(engine.Log.Info);
             engine.Audio.Output = audio;
 
-            GameContent.Register(engine);
-            var session = new GameSession(options, stdout, window, engine, fonts, renderer, ui, audio);
+            content.Register(engine);
+            var session = new GameSession(options, content, stdout, window, engine, fonts, renderer, audio);
             session.LoadFirstScene();
             return session;
         }
@@ -134,7 +133,7 @@ public sealed class GameSession : IDisposable
     public int RunBenchmark()
     {
         new FramePacer { Enabled = false }.Apply(Engine.Time);
-        return new FrameBenchmark(Engine, _frames, _renderer, _stdout).Run();
+        return new FrameBenchmark(Engine, _frames, _renderer, _content.BenchScene, _stdout).Run();
     }
 
     public void Dispose()
@@ -143,6 +142,7 @@ public sealed class GameSession : IDisposable
             return;
         _disposed = true;
         Engine.Rendering.Backend = null;
+        Engine.UI.Backend = null;
         Engine.Dispose();
         (Engine.Input.Source as IDisposable)?.Dispose();
         _audio.Dispose();

@@ -152,6 +152,7 @@ public sealed class SceneManager
 
     private void Activate(Scene scene)
     {
+        _engine.Rendering.SceneBuilt(scene);
         var old = Active;
         Active = scene;
         _engine.Unload(old);

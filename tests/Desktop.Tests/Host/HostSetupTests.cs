@@ -111,7 +111,7 @@ public sealed class HostSetupTests : IDisposable
         var stdout = new StringWriter();
         var smoke = Path.Combine(file, "out\u001b[2J");
 
-        var code = DesktopApp.Run(["--smoke", smoke, "--data-dir", _folder], stdout, _stderr,
+        var code = DesktopApp.Run(["--smoke", smoke, "--data-dir", _folder], stdout, _stderr, HostContent.Game,
             () => throw new InvalidOperationException("the display must not be asked"));
 
         Assert.Equal(DesktopApp.StartError, code);
@@ -127,7 +127,7 @@ public sealed class HostSetupTests : IDisposable
     {
         var stdout = new StringWriter();
 
-        var code = DesktopApp.Run(["--data-dir", _folder], stdout, _stderr, () => DisplayCheck.Run(_ => null));
+        var code = DesktopApp.Run(["--data-dir", _folder], stdout, _stderr, HostContent.Game, () => DisplayCheck.Run(_ => null));
 
         Assert.Equal(DesktopApp.StartError, code);
         var line = Assert.Single(_stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));

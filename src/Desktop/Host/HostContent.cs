@@ -1,0 +1,12 @@
+using Kerbside.Content;
+using Kerbside.Content.Garage;
+using Kerbside.Core;
+
+namespace Kerbside.Desktop.Host;
+
+/// <summary>What the window host runs: the scenes and resources it registers, and the scene --bench times against an empty one.</summary>
+public sealed record HostContent(Action<Engine> Register, string BenchScene)
+{
+    /// <summary>The game: the title screen first, then the garage, which --bench times.</summary>
+    public static HostContent Game { get; } = new(GameContent.Register, GarageScene.Name);
+}

@@ -1,0 +1,11 @@
+using Kerbside.Core;
+
+namespace Kerbside.Game.Util;
+
+/// <summary>Switches an object on at its first frame.</summary>
+public sealed class Start_Activator : Component
+{
+    public SceneObject? ActiveThis;
+
+    protected override void Start() => ActiveThis?.SetActive(true);
+}
