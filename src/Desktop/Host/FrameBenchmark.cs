@@ -8,7 +8,8 @@ namespace Kerbside.Desktop.Host;
 
 /// <summary>
 /// Times whole window frames (engine step, 3D, UI and the buffer swap) of the showcase scene against an
-/// empty scene at the window's size, with frame pacing off, and prints the medians and their ratio.
+/// empty scene at the window's size, with frame pacing off, and prints the medians and their ratio; then the
+/// renderer's stress city against the garage.
 /// </summary>
 internal sealed class FrameBenchmark
 {
@@ -54,6 +55,7 @@ internal sealed class FrameBenchmark
             _report.WriteLine($"bench: quality {quality.Name}: showcase / empty = {showcase.Median / Math.Max(empty.Median, 1e-6):0.00}");
         }
         quality.SetQualityLevel(startLevel);
+        new StressBenchmark(_engine, _frames, _renderer, _report).Run();
         return _engine.Log.ErrorCount == 0 ? 0 : 1;
     }
 

@@ -113,6 +113,9 @@ public sealed class GameSession : IDisposable
             throw new HostStartException("no scenes are registered");
         if (_options.Scene is { } name)
         {
+            // The renderer's stress city can be looked at in the window, though it is no scene of the game.
+            if (name.StartsWith(StressBenchmark.Prefix, StringComparison.Ordinal))
+                StressBenchmark.Register(Engine);
             if (Engine.Scenes.IndexOf(name) < 0)
                 throw new HostStartException($"unknown scene '{name}' (scenes: {string.Join(", ", Engine.Scenes.Names)})", DesktopApp.UsageError);
             Engine.Scenes.Load(name);
