@@ -109,9 +109,24 @@ public static class RenderStressScene
         camera.NearClip = 0.2f;
         camera.FarClip = 700f;
         camera.CullingMask = ~(1 << MapLayer);
-        var fly = o.AddComponent<StressFlyThrough>();
-        fly.AvenueX = (span / Pitch / 2f) * Pitch - StreetWidth / 2f;
-        fly.Length = span;
+        switch (options.View)
+        {
+            case RenderStressView.Street:
+                var fly = o.AddComponent<StressFlyThrough>();
+                fly.AvenueX = (span / Pitch / 2f) * Pitch - StreetWidth / 2f;
+                fly.Length = span;
+                break;
+            case RenderStressView.Lake:
+                o.Transform.Position = new Vector3(span + 70f, 9f, span * 0.35f);
+                o.Transform.LookAt(new Vector3(span - 10f, 0f, span * 0.5f));
+                break;
+            case RenderStressView.UnderWater:
+                // Under the surface near the shore, looking up and out across the lake.
+                o.Transform.Position = new Vector3(span + 60f, -2.2f, span * 0.45f);
+                o.Transform.LookAt(new Vector3(span + 120f, 1.5f, span * 0.5f));
+                o.AddComponent<UnderwaterEffect>().FogDensity = 0.045f;
+                break;
+        }
         return camera;
     }
 
@@ -169,9 +184,12 @@ public static class RenderStressScene
             var x = c * Pitch - StreetWidth / 2f;
             for (var z = row * Pitch + 2f; z < (row + 1) * Pitch - StreetWidth; z += 8f)
                 Part(scene, parent, "Marking", palette.Shapes.Marking, palette.Paint, new Vector3(x, 0.02f, z));
-            var mid = row * Pitch + BlockSize / 2f;
-            Lamp(scene, parent, palette, night, new Vector3(x - 5f, 0f, mid), 90f);
-            Lamp(scene, parent, palette, night, new Vector3(x + 5f, 0f, mid), -90f);
+            foreach (var along in new[] { BlockSize * 0.25f, BlockSize * 0.75f })
+            {
+                var z = row * Pitch + along;
+                Lamp(scene, parent, palette, night, new Vector3(x - 5f, 0f, z), 90f);
+                Lamp(scene, parent, palette, night, new Vector3(x + 5f, 0f, z), -90f);
+            }
         }
     }
 
@@ -183,8 +201,8 @@ public static class RenderStressScene
         var l = light.AddComponent<Light>();
         l.Type = LightType.Point;
         l.Color = new Color(1f, 0.78f, 0.5f);
-        l.Intensity = 1.5f;
-        l.Range = 15f;
+        l.Intensity = 2.6f;
+        l.Range = 17f;
         l.Enabled = night;
     }
 
@@ -335,12 +353,12 @@ public static class RenderStressScene
         public Palette(Engine engine, bool night)
         {
             Shapes = new StressShapes();
-            Asphalt = Lit(new Color(0.16f, 0.16f, 0.17f), 0.25f);
+            Asphalt = Lit(new Color(0.2f, 0.2f, 0.21f), 0.3f);
             Pavement = Lit(new Color(0.55f, 0.54f, 0.52f), 0.2f);
             Facades = [Lit(new Color(0.62f, 0.55f, 0.48f), 0.2f), Lit(new Color(0.45f, 0.47f, 0.52f), 0.3f), Lit(new Color(0.7f, 0.68f, 0.62f), 0.15f)];
-            Windows = Lit(new Color(0.2f, 0.26f, 0.32f), 0.85f, 0.3f);
-            if (night)
-                Windows.SetColor("_EmissionColor", new Color(0.32f, 0.26f, 0.14f));
+            // By day blue glass in light frames; at night the same grid glows where rooms are lit.
+            Windows = night ? new Material(BuiltinShaders.UnlitTexture) : Lit(Color.White, 0.85f, 0.3f);
+            Windows.MainTexture = StressShapes.WindowGrid(night);
             Metal = Lit(new Color(0.3f, 0.31f, 0.33f), 0.6f, 0.8f);
             Paint = engine.Rendering.CreateMaterial(ShaderNames.UnlitColor);
             Paint.Color = new Color(0.85f, 0.85f, 0.8f);

@@ -35,6 +35,30 @@ internal sealed class StressShapes
 
     public Mesh Ground(float size) => MeshGenerator.Plane(size, size, 8);
 
+    /// <summary>A facade of 6 × 10 windows: glass in light frames by day; at night about half the rooms lit warm.</summary>
+    public static Texture2D WindowGrid(bool night)
+    {
+        const int cell = 8;
+        var texture = new Texture2D(6 * cell, 10 * cell, night ? "Windows (night)" : "Windows (day)") { FilterMode = TextureFilterMode.Bilinear };
+        var random = new Random(11);
+        for (var cy = 0; cy < 10; cy++)
+        {
+            for (var cx = 0; cx < 6; cx++)
+            {
+                var lit = random.NextDouble() < 0.45;
+                var glass = night
+                    ? lit ? new Color(1f, 0.82f, 0.5f) : new Color(0.03f, 0.04f, 0.07f)
+                    : new Color(0.25f, 0.33f, 0.42f);
+                var frame = night ? new Color(0.05f, 0.05f, 0.06f) : new Color(0.72f, 0.72f, 0.7f);
+                for (var y = 0; y < cell; y++)
+                    for (var x = 0; x < cell; x++)
+                        texture.SetPixel(cx * cell + x, cy * cell + y, x < 1 || y < 2 ? frame : glass);
+            }
+        }
+        texture.Apply();
+        return texture;
+    }
+
     /// <summary>A saturated colour of the hue (0 to 1 round the wheel).</summary>
     public static Color Hue(float hue, float saturation, float value)
     {

@@ -41,10 +41,18 @@ internal sealed class StressBenchmark
         _report = report;
     }
 
+    /// <summary>Views to look at in the window (--scene), not measured.</summary>
+    private static readonly RenderStressOptions[] Views =
+    [
+        new(View: RenderStressView.Lake),
+        new(Night: true, View: RenderStressView.Lake),
+        new(View: RenderStressView.UnderWater),
+    ];
+
     /// <summary>Registers the stress city's variants (scene names start with <see cref="Prefix"/>); they are no game scene.</summary>
     public static void Register(Engine engine)
     {
-        foreach (var options in Variants)
+        foreach (var options in Variants.Concat(Views))
             if (engine.Scenes.IndexOf(Prefix + options.Label) < 0)
                 RenderStressScene.Register(engine, Prefix + options.Label, options);
     }
