@@ -17,7 +17,7 @@ public static class CommandLineParser
           --scene NAME       scene to start in (default: the first one)
           --server HOST:PORT room server for online play
           --smoke DIR        draw every scene, save DIR/<scene>.png and exit (non-zero on any error)
-          --bench            time the showcase scene against an empty frame and exit
+          --bench            time the garage against an empty frame and exit
           --help             show this text
         """;
 

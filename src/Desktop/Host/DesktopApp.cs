@@ -6,8 +6,13 @@ public static class DesktopApp
     /// <summary>Exit code for a command line that could not be understood.</summary>
     public const int UsageError = 2;
 
-    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
+    /// <summary>Runs the game.</summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr) => Run(args, stdout, stderr, HostContent.Game);
+
+    /// <summary>Runs other content in the same host (the samples do).</summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, HostContent content)
     {
+        ArgumentNullException.ThrowIfNull(content);
         var parsed = CommandLineParser.Parse(args);
         if (!parsed.Succeeded)
         {
@@ -22,7 +27,7 @@ public static class DesktopApp
         }
         try
         {
-            using var session = GameSession.Start(options, stdout, stderr);
+            using var session = GameSession.Start(options, content, stdout, stderr);
             if (options.SmokeDirectory is { } smoke)
                 return session.RunSmoke(smoke);
             if (options.Bench)

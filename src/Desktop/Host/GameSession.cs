@@ -17,36 +17,36 @@ public sealed class GameSession : IDisposable
     public const string ServerAddressResource = "Host/ServerAddress";
 
     private readonly HostOptions _options;
+    private readonly HostContent _content;
     private readonly TextWriter _stdout;
     private readonly GameWindow _window;
     private readonly FontLibrary _fonts;
     private readonly RaylibRenderBackend _renderer;
-    private readonly UiRenderer _ui;
     private readonly RaylibAudioOutput _audio;
-    private readonly WindowFrameSource _frames;
+    private readonly WindowFrame _frames;
     private readonly string? _temporaryDataDirectory;
     private bool _disposed;
 
-    private GameSession(HostOptions options, TextWriter stdout, GameWindow window, Engine engine, FontLibrary fonts,
-        RaylibRenderBackend renderer, UiRenderer ui, RaylibAudioOutput audio, string? temporaryDataDirectory)
+    private GameSession(HostOptions options, HostContent content, TextWriter stdout, GameWindow window, Engine engine, FontLibrary fonts,
+        RaylibRenderBackend renderer, RaylibAudioOutput audio, string? temporaryDataDirectory)
     {
         _options = options;
+        _content = content;
         _stdout = stdout;
         _window = window;
         Engine = engine;
         _fonts = fonts;
         _renderer = renderer;
-        _ui = ui;
         _audio = audio;
         _temporaryDataDirectory = temporaryDataDirectory;
-        _frames = new WindowFrameSource(engine, renderer, ui) { BeforeFrame = () => _window.Update(engine.Screen, allowShortcuts: !IsAutomated) };
+        _frames = new WindowFrame(engine, window, allowShortcuts: !IsAutomated);
     }
 
     public Engine Engine { get; }
 
     private bool IsAutomated => _options.SmokeDirectory is not null || _options.Bench;
 
-    public static GameSession Start(HostOptions options, TextWriter stdout, TextWriter stderr)
+    public static GameSession Start(HostOptions options, HostContent content, TextWriter stdout, TextWriter stderr)
     {
         var automated = options.SmokeDirectory is not null || options.Bench;
         // A smoke run or benchmark without --data-dir gets a fresh folder, so it neither reads nor touches the player's saves.
@@ -88,14 +88,14 @@ public sealed class GameSession : IDisposable
             var fonts = new FontLibrary(fontData, engine.Log.Warning);
             var renderer = new RaylibRenderBackend(engine, fonts, window.Multisampled);
             var ui = new UiRenderer(engine, fonts, renderer);
-            renderer.DrawOverlayIfPending = ui.DrawIfPending;
             engine.Rendering.Backend = renderer;
+            engine.UI.Backend = ui;
             engine.UI.TextMeasurer = new FontTextMeasurer(fonts);
             var audio = RaylibAudioOutput.Open(engine.Log.Info);
             engine.Audio.Output = audio;
 
-            GameContent.Register(engine);
-            var session = new GameSession(options, stdout, window, engine, fonts, renderer, ui, audio, temporary);
+            content.Register(engine);
+            var session = new GameSession(options, content, stdout, window, engine, fonts, renderer, audio, temporary);
             session.LoadFirstScene();
             return session;
         }
@@ -113,9 +113,6 @@ public sealed class GameSession : IDisposable
             throw new HostStartException("no scenes are registered");
         if (_options.Scene is { } name)
         {
-            // The renderer's stress city can be looked at in the window, though it is no scene of the game.
-            if (name.StartsWith(StressBenchmark.Prefix, StringComparison.Ordinal))
-                StressBenchmark.Register(Engine);
             if (Engine.Scenes.IndexOf(name) < 0)
                 throw new HostStartException($"unknown scene '{name}' (scenes: {string.Join(", ", Engine.Scenes.Names)})", DesktopApp.UsageError);
             Engine.Scenes.Load(name);
@@ -149,7 +146,9 @@ public sealed class GameSession : IDisposable
     public int RunBenchmark()
     {
         new FramePacer { Enabled = false }.Apply(Engine.Time);
-        return new FrameBenchmark(Engine, _frames, _renderer, _stdout).Run();
+        var result = new FrameBenchmark(Engine, _frames, _renderer, _content.BenchScene, _stdout).Run();
+        _content.MoreBenchmarks?.Invoke(new HostBench(Engine, _frames, _renderer.Stats, _stdout));
+        return result != 0 || Engine.Log.ErrorCount > 0 ? 1 : 0;
     }
 
     public void Dispose()
@@ -158,6 +157,7 @@ public sealed class GameSession : IDisposable
             return;
         _disposed = true;
         Engine.Rendering.Backend = null;
+        Engine.UI.Backend = null;
         Engine.Dispose();
         _audio.Dispose();
         _renderer.Dispose();

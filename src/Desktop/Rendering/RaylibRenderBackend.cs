@@ -17,8 +17,8 @@ namespace Kerbside.Desktop.Rendering;
 /// <summary>
 /// Draws the engine's frame with Raylib: the sun's shadow map (casters within its reach only), then every camera
 /// by depth (sky, opaque meshes sorted by state and drawn instanced, particles, world text, transparent meshes
-/// back to front), each camera's post effects, and the screen-wide ones. Capture reads the finished frame back,
-/// after making sure the UI is on it.
+/// back to front), each camera's post effects, and the screen-wide ones. Capture reads the finished frame back;
+/// the engine asks for it at the end of a frame, UI included.
 /// </summary>
 public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 {
@@ -91,17 +91,11 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         _projectorsByDistance = (a, b) => Vector3.DistanceSquared(a.Transform.Position, _eye).CompareTo(Vector3.DistanceSquared(b.Transform.Position, _eye));
     }
 
-    /// <summary>Draws the UI over the frame if it has not been drawn yet (set by the host); Capture calls it so screenshots include the UI.</summary>
-    public Action? DrawOverlayIfPending { get; set; }
-
     public DrawStats Stats { get; } = new();
 
     internal MeshCache Meshes => _meshes;
 
     internal TextureCache Textures => _textures;
-
-    /// <summary>Called by the host before each engine step: nothing of the new frame is drawn yet.</summary>
-    public void BeginFrame() => _drewThisFrame = false;
 
     public void Prepare(EngineMesh mesh, Scene scene)
     {
@@ -147,7 +141,6 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         if (!_drewThisFrame)
             return _lastCapture ?? Blank();
-        DrawOverlayIfPending?.Invoke();
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try

@@ -32,7 +32,10 @@ public abstract class Component
                 return;
             _enabled = value;
             if (_sceneObject is not null)
+            {
+                Engine.ActivityChanged();
                 Engine.RefreshEnabled(this);
+            }
         }
     }
 
@@ -42,6 +45,9 @@ public abstract class Component
     public bool IsDestroyed { get; internal set; }
 
     internal bool Awoken { get; set; }
+
+    /// <summary>Waiting in the engine's Start list.</summary>
+    internal bool StartQueued { get; set; }
 
     internal bool Started
     {

@@ -6,9 +6,10 @@ namespace Kerbside.Store;
 /// The game's persistent key–value store. Every key lives in memory, so a read is one dictionary
 /// look-up; sets are written to one SQLite file in a single transaction at the end of the frame
 /// (<see cref="CommitFrame"/>), or at once by <see cref="Save"/>, <see cref="DeleteAll"/> and
-/// <see cref="Dispose"/>. Main thread only.
+/// <see cref="Dispose"/>. A change of a key's value is told at once to what watches that key
+/// (<see cref="Watch"/>), so every screen showing it follows. Main thread only.
 /// </summary>
-public sealed class PrefsStore : IDisposable
+public sealed partial class PrefsStore : IDisposable
 {
     // One dictionary per type: a key lives in exactly one of them, so GetInt stays a bare
     // TryGetValue on a Dictionary<string, int>, with no boxing and no type check.
@@ -19,15 +20,17 @@ public sealed class PrefsStore : IDisposable
     // Keys set since the last successful commit; their values are read from the dictionaries.
     private readonly HashSet<string> _dirty = new(StringComparer.Ordinal);
     private readonly Action<string> _log;
+    private readonly Action<Exception, string> _handlerFailed;
     private PrefsFile? _file;
     private bool _deleteAllPending;
     private int _failedCommits;
     private bool _disposed;
 
-    private PrefsStore(string filePath, Action<string> log)
+    private PrefsStore(string filePath, Action<string> log, Action<Exception, string>? handlerFailed)
     {
         FilePath = filePath;
         _log = log;
+        _handlerFailed = handlerFailed ?? ((e, where) => log($"{where}: {e.GetType().Name}: {e.Message}"));
     }
 
     /// <summary>Full path of the SQLite file.</summary>
@@ -41,11 +44,13 @@ public sealed class PrefsStore : IDisposable
     /// A file that is not a readable store is moved aside and the store starts empty; if the
     /// file cannot be opened at all the store runs from memory and retries at each commit.
     /// Both are reported through <paramref name="log"/> (standard error when null); neither throws.
+    /// A change handler that throws is reported through <paramref name="handlerFailed"/> (else the log)
+    /// and the other handlers still run.
     /// </summary>
-    public static PrefsStore Open(string file, Action<string>? log = null)
+    public static PrefsStore Open(string file, Action<string>? log = null, Action<Exception, string>? handlerFailed = null)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(file);
-        var store = new PrefsStore(Path.GetFullPath(file), log ?? Console.Error.WriteLine);
+        var store = new PrefsStore(Path.GetFullPath(file), log ?? Console.Error.WriteLine, handlerFailed);
         try
         {
             store._file = store.OpenFile();
@@ -77,41 +82,47 @@ public sealed class PrefsStore : IDisposable
     public void SetInt(string key, int value)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        _floats.Remove(key);
-        _texts.Remove(key);
+        var changed = _floats.Remove(key) | _texts.Remove(key) | !(_ints.TryGetValue(key, out var old) && old == value);
         _ints[key] = value;
         _dirty.Add(key);
+        if (changed)
+            RaiseChanged(key);
     }
 
     public void SetFloat(string key, float value)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        _ints.Remove(key);
-        _texts.Remove(key);
+        var changed = _ints.Remove(key) | _texts.Remove(key) | !(_floats.TryGetValue(key, out var old) && old.Equals(value));
         _floats[key] = value;
         _dirty.Add(key);
+        if (changed)
+            RaiseChanged(key);
     }
 
     public void SetString(string key, string value)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         ArgumentNullException.ThrowIfNull(value);
-        _ints.Remove(key);
-        _floats.Remove(key);
+        var changed = _ints.Remove(key) | _floats.Remove(key) | !(_texts.TryGetValue(key, out var old) && old == value);
         _texts[key] = value;
         _dirty.Add(key);
+        if (changed)
+            RaiseChanged(key);
     }
 
-    /// <summary>Removes every key from memory and from the file, committing at once.</summary>
+    /// <summary>Removes every key from memory and from the file, committing at once; then tells the watchers of every key that had a value.</summary>
     public void DeleteAll()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        var removed = AllKeys();
         _ints.Clear();
         _floats.Clear();
         _texts.Clear();
         _dirty.Clear();
         _deleteAllPending = true;
         Commit();
+        foreach (var key in removed)
+            RaiseChanged(key);
     }
 
     /// <summary>Writes every pending set to the file at once.</summary>
@@ -149,6 +160,16 @@ public sealed class PrefsStore : IDisposable
     {
         if (PendingCount == 0)
             return true;
+        var openedLate = _file is null;
+        var written = Write();
+        // A file reached only now may have brought keys the game never set: watchers read again.
+        if (openedLate && _file is not null)
+            RaiseChangedForEveryWatchedKey();
+        return written;
+    }
+
+    private bool Write()
+    {
         try
         {
             _file ??= OpenFile();

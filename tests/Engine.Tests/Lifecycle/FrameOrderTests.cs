@@ -107,6 +107,7 @@ public class FrameOrderTests
     public void ThrowingCallback_IsLoggedWithObjectAndComponent_AndTheFrameGoesOn()
     {
         using var h = new Harness();
+        h.ExpectError("bad (Recorder).Update: InvalidOperationException: boom");
         var journal = Journal.Of(h.Engine);
         var bad = h.Engine.CreateObject("bad").AddComponent<Recorder>();
         bad.OnUpdate = _ => throw new InvalidOperationException("boom");

@@ -211,6 +211,7 @@ public sealed class PointerClickTests
     public void ThrowingClickHandler_IsLogged_AndTheOthersStillRun()
     {
         using var ui = new UiScene();
+        ui.Harness.ExpectError("UI pointer event on Broken/Button: InvalidOperationException: handler failed");
         var button = ui.AddButton("Broken", 0, 0, 100, 100);
         button.OnClick.AddListener(() => throw new InvalidOperationException("handler failed"));
         button.OnClick.AddListener(() => ui.Clicks.Add("after"));

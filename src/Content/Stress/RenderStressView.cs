@@ -1,9 +1,0 @@
-namespace Kerbside.Content.Stress;
-
-/// <summary>Where the stress city's camera is: driving down the avenue, over the lake by the shore, or under its surface.</summary>
-public enum RenderStressView
-{
-    Street,
-    Lake,
-    UnderWater,
-}
