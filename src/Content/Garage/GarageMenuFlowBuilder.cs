@@ -15,11 +15,10 @@ public static class GarageMenuFlowBuilder
     {
         ArgumentNullException.ThrowIfNull(canvas);
         var skip = camera.Skip;
-        var skipButtons = UiKit.Group(canvas, "SkipButtons", active: false);
+        var skipButtons = Widgets.Group(canvas, "SkipButtons", active: false);
         // The car lands first, then the camera, whose arrival shows the area's screen.
         SceneObject Skip(string name, params Action[] skips) =>
-            UiKit.Button(skipButtons, name, "Skip", UiKit.BottomRight, new Vector2(-40f, -40f), new Vector2(220f, 70f), UiTheme.Accent,
-                onClick: [() => logic.Sounds.MakeSound(0), .. skips]).SceneObject;
+            Widgets.Button(skipButtons, name, "Skip", Anchor.BottomRight, new Vector2(-40f, -40f), new Vector2(220f, 70f), ButtonStyle.Primary, onClick: [() => logic.Sounds.MakeSound(0), .. skips]).SceneObject;
 
         var flow = logic.Root.AddComponent<GarageMenuFlow>();
         flow.Calls = camera.Calls;

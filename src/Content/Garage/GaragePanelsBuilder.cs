@@ -64,8 +64,7 @@ public static class GaragePanelsBuilder
         switcher.Repair = repair;
         // The close button goes on last, over the panel's card.
         foreach (var window in windows)
-            UiKit.Button(window, window.Name + "Close", "X", UiKit.TopRight, new Vector2(-12f, 12f), new Vector2(56f, 56f), UiTheme.Button,
-                onClick: [() => logic.Sounds.MakeSound(1), switcher.Close]);
+            Widgets.Button(window, window.Name + "Close", "X", Anchor.TopRight, new Vector2(-12f, 12f), new Vector2(56f, 56f), ButtonStyle.Normal, onClick: [() => logic.Sounds.MakeSound(1), switcher.Close]);
         return new GaragePanels(windows, switcher, performance, stance, livery, spawn, repair, options);
     }
 
@@ -73,7 +72,7 @@ public static class GaragePanelsBuilder
     private static SceneObject Window(SceneObject canvas, string name)
     {
         var window = canvas.Scene.CreateObject(name, canvas);
-        window.AddComponent<RectTransform>().Place(UiKit.TopLeft, new Vector2(600f, 130f), new Vector2(CardWidth, 720f));
+        window.AddComponent<RectTransform>().Place(Anchor.TopLeft, new Vector2(600f, 130f), new Vector2(CardWidth, 720f));
         window.SetActive(false);
         return window;
     }

@@ -25,11 +25,11 @@ public static class NavigationColumn
         ArgumentNullException.ThrowIfNull(canvas);
         var engine = canvas.Engine;
         var sounds = logic.Sounds;
-        var column = UiKit.Panel(showroom.Root, "Navigation", UiKit.TopRight, new Vector2(-40f, 130f), new Vector2(360f, 880f)).SceneObject;
+        var column = Widgets.Panel(showroom.Root, "Navigation", Anchor.TopRight, new Vector2(-40f, 130f), new Vector2(360f, 880f)).SceneObject;
         var y = 20f;
         Button Nav(string name, string caption, params Action[] run)
         {
-            var b = UiKit.Button(column, name, caption, UiKit.Top, new Vector2(0f, y), new Vector2(320f, 56f), onClick: [() => sounds.MakeSound(0), .. run]);
+            var b = Widgets.Button(column, name, caption, Anchor.Top, new Vector2(0f, y), new Vector2(320f, 56f), onClick: [() => sounds.MakeSound(0), .. run]);
             y += 64f;
             return b;
         }

@@ -93,33 +93,30 @@ public static class MenuScene
         sound.Source = clicks;
         sound.Clips = [GarageSounds.Click, GarageSounds.SoftClick];
 
-        var canvas = UiKit.Canvas(scene, "MenuCanvas").SceneObject;
-        var side = UiKit.Panel(canvas, "Menu Column", UiKit.Left, new Vector2(0f, 0f), new Vector2(620f, 1080f), new Color(0.02f, 0.025f, 0.035f, 0.78f)).SceneObject;
-        UiKit.Label(side, "TitleText", "Kerbside", UiKit.TopLeft, new Vector2(80f, 150f), new Vector2(520f, 120f), 96, TextAnchor.MiddleLeft, UiTheme.Text);
-        UiKit.Rule(side, "Title Rule", UiKit.TopLeft, new Vector2(84f, 272f), 300f);
-        UiKit.Label(side, "TaglineText", "Build it. Paint it. Drive it.", UiKit.TopLeft, new Vector2(84f, 290f), new Vector2(500f, 44f), UiTheme.BodySize, TextAnchor.MiddleLeft, UiTheme.TextDim);
+        var canvas = Widgets.Canvas(scene, "MenuCanvas").SceneObject;
+        var side = Widgets.Panel(canvas, "Menu Column", Anchor.Left, new Vector2(0f, 0f), new Vector2(620f, 1080f), new Color(0.02f, 0.025f, 0.035f, 0.78f)).SceneObject;
+        Widgets.Label(side, "TitleText", "Kerbside", Anchor.TopLeft, new Vector2(80f, 150f), new Vector2(520f, 120f), 96, TextAnchor.MiddleLeft, Widgets.Theme.Text);
+        Widgets.Rule(side, "Title Rule", Anchor.TopLeft, new Vector2(84f, 272f), 300f);
+        Widgets.Label(side, "TaglineText", "Build it. Paint it. Drive it.", Anchor.TopLeft, new Vector2(84f, 290f), new Vector2(500f, 44f), Widgets.Theme.BodySize, TextAnchor.MiddleLeft, Widgets.Theme.TextDim);
 
         var size = new Vector2(420f, 78f);
-        var start = UiKit.Button(side, "StartButton", "Start", UiKit.TopLeft, new Vector2(80f, 420f), size, UiTheme.Accent, UiTheme.HeadingSize, () => sound.MakeSound(0));
+        var start = Widgets.Button(side, "StartButton", "Start", Anchor.TopLeft, new Vector2(80f, 420f), size, ButtonStyle.Primary, Widgets.Theme.HeadingSize, () => sound.MakeSound(0));
         start.SceneObject.AddComponent<level1>();
 
         var postCameras = new[] { camera };
         var (settingsWindow, _) = SettingsPanelBuilder.Build(canvas, engine, postCameras, music);
-        UiKit.Button(side, "SettingsButton", "Settings", UiKit.TopLeft, new Vector2(80f, 520f), size, fontSize: UiTheme.HeadingSize,
-            onClick: [() => sound.MakeSound(0), () => settingsWindow.SetActive(true)]);
+        Widgets.Button(side, "SettingsButton", "Settings", Anchor.TopLeft, new Vector2(80f, 520f), size, fontSize: Widgets.Theme.HeadingSize, onClick: [() => sound.MakeSound(0), () => settingsWindow.SetActive(true)]);
         var link = services.AddComponent<URL>();
         link.url = WebAddress;
-        UiKit.Button(side, "WebsiteButton", "Website", UiKit.TopLeft, new Vector2(80f, 620f), size, fontSize: UiTheme.HeadingSize,
-            onClick: [() => sound.MakeSound(0), link.ClickToURL]);
-        UiKit.Button(side, "QuitButton", "Quit", UiKit.TopLeft, new Vector2(80f, 720f), size, fontSize: UiTheme.HeadingSize,
-            onClick: [() => sound.MakeSound(1), () => engine.Device.Quit()]);
-        UiKit.Label(side, "HintText", "Esc quits  ·  settings are kept between runs", UiKit.BottomLeft, new Vector2(84f, -60f), new Vector2(520f, 40f), UiTheme.SmallSize, TextAnchor.MiddleLeft, UiTheme.TextDim);
+        Widgets.Button(side, "WebsiteButton", "Website", Anchor.TopLeft, new Vector2(80f, 620f), size, fontSize: Widgets.Theme.HeadingSize, onClick: [() => sound.MakeSound(0), link.ClickToURL]);
+        Widgets.Button(side, "QuitButton", "Quit", Anchor.TopLeft, new Vector2(80f, 720f), size, fontSize: Widgets.Theme.HeadingSize, onClick: [() => sound.MakeSound(1), () => engine.Device.Quit()]);
+        Widgets.Label(side, "HintText", "Esc quits  ·  settings are kept between runs", Anchor.BottomLeft, new Vector2(84f, -60f), new Vector2(520f, 40f), Widgets.Theme.SmallSize, TextAnchor.MiddleLeft, Widgets.Theme.TextDim);
 
         // The car's name under it, as a showroom card.
         var details = CarCatalogue.Get(ShowCar);
-        var card = UiKit.Panel(canvas, "Car Card", UiKit.BottomRight, new Vector2(-60f, -60f), new Vector2(460f, 120f)).SceneObject;
-        UiKit.Label(card, "Car Card Name", details.Name, UiKit.TopLeft, new Vector2(28f, 16f), new Vector2(400f, 50f), UiTheme.HeadingSize);
-        UiKit.Label(card, "Car Card Figures", $"{details.HorsePower:0} hp  ·  {details.TorqueNm:0} Nm", UiKit.TopLeft, new Vector2(28f, 66f), new Vector2(400f, 40f), UiTheme.BodySize, TextAnchor.MiddleLeft, UiTheme.TextDim);
+        var card = Widgets.Panel(canvas, "Car Card", Anchor.BottomRight, new Vector2(-60f, -60f), new Vector2(460f, 120f)).SceneObject;
+        Widgets.Label(card, "Car Card Name", details.Name, Anchor.TopLeft, new Vector2(28f, 16f), new Vector2(400f, 50f), Widgets.Theme.HeadingSize);
+        Widgets.Label(card, "Car Card Figures", $"{details.HorsePower:0} hp  ·  {details.TorqueNm:0} Nm", Anchor.TopLeft, new Vector2(28f, 66f), new Vector2(400f, 40f), Widgets.Theme.BodySize, TextAnchor.MiddleLeft, Widgets.Theme.TextDim);
     }
 
     /// <summary>The radio: garage and driving playlists on its own source; the first scene that makes one keeps it for the run.</summary>

@@ -27,14 +27,14 @@ public static class SettingsPanelBuilder
     public static (SceneObject Window, GameOptions Options) Build(SceneObject canvas, Engine engine, SceneObject[] postCameras, AudioSource? music)
     {
         var scene = canvas.Scene;
-        var window = UiKit.Group(canvas, "SettingsPanel", active: false);
-        UiKit.Fill(window, "Dimmer", UiTheme.Overlay);
+        var window = Widgets.Group(canvas, "SettingsPanel", active: false);
+        Widgets.Fill(window, "Dimmer", Widgets.Theme.Overlay);
         // The blur: a soft veil over the whole screen behind the window.
-        var blur = UiKit.Fill(window, "Blur Veil", new Color(0.55f, 0.6f, 0.7f, 0.18f));
+        var blur = Widgets.Fill(window, "Blur Veil", new Color(0.55f, 0.6f, 0.7f, 0.18f));
         blur.RaycastTarget = false;
-        var panel = UiKit.Panel(window, "Settings Window", UiKit.Centre, Vector2.Zero, PanelSize).SceneObject;
-        UiKit.Label(panel, "Settings Title", "Settings", UiKit.TopLeft, new Vector2(40f, 28f), new Vector2(400f, 56f), UiTheme.TitleSize);
-        UiKit.Rule(panel, "Settings Rule", UiKit.TopLeft, new Vector2(40f, 88f), 1020f);
+        var panel = Widgets.Panel(window, "Settings Window", Anchor.Centre, Vector2.Zero, PanelSize).SceneObject;
+        Widgets.Label(panel, "Settings Title", "Settings", Anchor.TopLeft, new Vector2(40f, 28f), new Vector2(400f, 56f), Widgets.Theme.TitleSize);
+        Widgets.Rule(panel, "Settings Rule", Anchor.TopLeft, new Vector2(40f, 88f), 1020f);
 
         var options = window.AddComponent<GameOptions>();
         options.sfxmixer = engine.Resources.Load<AudioMixer>(GameContent.SfxMixerPath);
@@ -45,7 +45,7 @@ public static class SettingsPanelBuilder
         for (var i = 0; i < tabs.Length; i++)
         {
             var page = i;
-            UiKit.Button(panel, tabs[i] + "Tab", tabs[i], UiKit.TopLeft, new Vector2(40f + i * 200f, 110f), new Vector2(185f, 54f), onClick: () => options.switchmenu(page));
+            Widgets.Button(panel, tabs[i] + "Tab", tabs[i], Anchor.TopLeft, new Vector2(40f + i * 200f, 110f), new Vector2(185f, 54f), onClick: () => options.switchmenu(page));
             pages[i] = Page(panel, tabs[i] + "Page", i == 0);
         }
         options.GraphicsMenu = pages[0];
@@ -82,19 +82,18 @@ public static class SettingsPanelBuilder
         // Sounds.
         var s = pages[1];
         Row(s, "Effects volume", 0);
-        var sfx = UiKit.Slider(s, "SfxVolumeSlider", UiKit.TopLeft, new Vector2(330f, 30f), new Vector2(560f, 22f), AudioMixer.SilentDb, 0f, 0f);
+        var sfx = Widgets.Slider(s, "SfxVolumeSlider", Anchor.TopLeft, new Vector2(330f, 30f), new Vector2(560f, 22f), AudioMixer.SilentDb, 0f, 0f);
         sfx.OnValueChanged.AddListener(options.SetVolumeSFX);
         Row(s, "Engine volume", 1);
-        var car = UiKit.Slider(s, "CarVolumeSlider", UiKit.TopLeft, new Vector2(330f, 120f), new Vector2(560f, 22f), AudioMixer.SilentDb, 0f, 0f);
+        var car = Widgets.Slider(s, "CarVolumeSlider", Anchor.TopLeft, new Vector2(330f, 120f), new Vector2(560f, 22f), AudioMixer.SilentDb, 0f, 0f);
         car.OnValueChanged.AddListener(options.SetVolumeCar);
         Row(s, "Music volume", 2);
-        var musicSlider = UiKit.Slider(s, "MusicVolumeSlider", UiKit.TopLeft, new Vector2(330f, 210f), new Vector2(560f, 22f), 0f, 1f, 1f, UiTheme.Info);
+        var musicSlider = Widgets.Slider(s, "MusicVolumeSlider", Anchor.TopLeft, new Vector2(330f, 210f), new Vector2(560f, 22f), 0f, 1f, 1f, Widgets.Theme.Info);
         var volume = musicSlider.SceneObject.AddComponent<MusicPlayerChangeVolume>();
         volume.VolumeSlider = musicSlider;
         musicSlider.OnValueChanged.AddListener(volume.ChangeVolume);
         if (music is not null)
-            UiKit.Button(s, "NextSongButton", "Next song", UiKit.TopLeft, new Vector2(330f, 290f), new Vector2(240f, 54f),
-                onClick: () => music.SceneObject.GetComponent<MusicPlayer>()?.NextSong());
+            Widgets.Button(s, "NextSongButton", "Next song", Anchor.TopLeft, new Vector2(330f, 290f), new Vector2(240f, 54f), onClick: () => music.SceneObject.GetComponent<MusicPlayer>()?.NextSong());
 
         // Gameplay.
         var p = pages[2];
@@ -112,10 +111,9 @@ public static class SettingsPanelBuilder
         Pair(options.DamageOnIndicator, options.DamageOffIndicator);
 
         // Privacy policy.
-        UiKit.Label(pages[3], "PrivacyPolicyText", PrivacyPolicy, UiKit.TopLeft, new Vector2(0f, 0f), new Vector2(1020f, 420f), UiTheme.BodySize, TextAnchor.UpperLeft, UiTheme.TextDim);
+        Widgets.Label(pages[3], "PrivacyPolicyText", PrivacyPolicy, Anchor.TopLeft, new Vector2(0f, 0f), new Vector2(1020f, 420f), Widgets.Theme.BodySize, TextAnchor.UpperLeft, Widgets.Theme.TextDim);
 
-        UiKit.Button(panel, "SettingsCloseButton", "Save and close", UiKit.BottomRight, new Vector2(-40f, -30f), new Vector2(300f, 60f), UiTheme.Accent,
-            onClick: [options.SaveSett, () => window.SetActive(false)]);
+        Widgets.Button(panel, "SettingsCloseButton", "Save and close", Anchor.BottomRight, new Vector2(-40f, -30f), new Vector2(300f, 60f), ButtonStyle.Primary, onClick: [options.SaveSett, () => window.SetActive(false)]);
         return (window, options);
     }
 
@@ -132,13 +130,13 @@ public static class SettingsPanelBuilder
     }
 
     private static void Row(SceneObject page, string caption, int row) =>
-        UiKit.Label(page, caption + " Label", caption, UiKit.TopLeft, new Vector2(0f, row * 90f + 12f), new Vector2(300f, 60f), UiTheme.BodySize, TextAnchor.MiddleLeft, UiTheme.TextDim);
+        Widgets.Label(page, caption + " Label", caption, Anchor.TopLeft, new Vector2(0f, row * 90f + 12f), new Vector2(300f, 60f), Widgets.Theme.BodySize, TextAnchor.MiddleLeft, Widgets.Theme.TextDim);
 
     /// <summary>A choice button in a row; returns its "chosen" mark (an accent bar along its bottom).</summary>
     private static SceneObject Choice(SceneObject page, string name, string caption, int row, int column, Action pick)
     {
-        var button = UiKit.Button(page, name, caption, UiKit.TopLeft, new Vector2(330f + column * 170f, row * 90f + 10f), new Vector2(155f, 60f), onClick: pick);
-        var mark = UiKit.Panel(button.SceneObject, name.Replace("Button", "") + "Indicator", UiKit.Bottom, new Vector2(0f, 0f), new Vector2(155f, 6f), UiTheme.Accent);
+        var button = Widgets.Button(page, name, caption, Anchor.TopLeft, new Vector2(330f + column * 170f, row * 90f + 10f), new Vector2(155f, 60f), onClick: pick);
+        var mark = Widgets.Panel(button.SceneObject, name.Replace("Button", "") + "Indicator", Anchor.Bottom, new Vector2(0f, 0f), new Vector2(155f, 6f), Widgets.Theme.Accent);
         mark.RaycastTarget = false;
         return mark.SceneObject;
     }

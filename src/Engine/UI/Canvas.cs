@@ -20,6 +20,8 @@ public sealed class Canvas : Component
     /// <summary>0 scales with the window's width, 1 with its height, in between a blend (0.5: the geometric mean).</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
+    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.MatchWidthOrHeight;
+
     /// <summary>Window pixels per canvas unit, from the window size, the reference resolution and the match.</summary>
     public float ScaleFactor
     {
@@ -29,6 +31,8 @@ public sealed class Canvas : Component
             var reference = ReferenceResolution;
             if (screen.Width <= 0 || screen.Height <= 0 || reference.X <= 0 || reference.Y <= 0)
                 return 1f;
+            if (ScaleMode == CanvasScaleMode.Expand)
+                return MathF.Min(screen.Width / reference.X, screen.Height / reference.Y);
             var logWidth = MathF.Log2(screen.Width / reference.X);
             var logHeight = MathF.Log2(screen.Height / reference.Y);
             var match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
