@@ -35,8 +35,10 @@ public static class BodyShopScreen
         Widgets.Button(dock, "NextPartButton", "Part >", Anchor.BottomLeft, new Vector2(250f, -30f), new Vector2(200f, 80f), onClick: tuning.NextTuningPart);
         tuning.Locked = Widgets.Label(dock, "PartLockedText", "", Anchor.BottomLeft, new Vector2(480f, -70f), new Vector2(220f, 40f), Widgets.Theme.BodySize, TextAnchor.MiddleLeft, Widgets.Theme.TextDim);
         tuning.PartPrice = Widgets.Label(dock, "PartPriceText", "", Anchor.BottomLeft, new Vector2(480f, -30f), new Vector2(220f, 44f), Widgets.Theme.HeadingSize, TextAnchor.MiddleLeft, Widgets.Theme.Accent);
-        tuning.Buy = Widgets.Button(dock, "BuyPartButton", "Buy part", Anchor.BottomRight, new Vector2(-30f, -30f), new Vector2(330f, 100f), ButtonStyle.Primary, Widgets.Theme.HeadingSize, tuning.BuyPart).SceneObject;
-        tuning.Fit = Widgets.Button(dock, "FitPartButton", "Fit part", Anchor.BottomRight, new Vector2(-30f, -30f), new Vector2(330f, 100f), ButtonStyle.Confirm, Widgets.Theme.HeadingSize, tuning.SelectTuningPart).SceneObject;
+        var buy = Widgets.Button(dock, "BuyPartButton", "Buy part", Anchor.BottomRight, new Vector2(-30f, -30f), new Vector2(330f, 100f), ButtonStyle.Primary, Widgets.Theme.HeadingSize, tuning.BuyPart);
+        tuning.Buy = buy.SceneObject;
+        var fit = Widgets.Button(dock, "FitPartButton", BodyShopView.FitCaption, Anchor.BottomRight, new Vector2(-30f, -30f), new Vector2(330f, 100f), ButtonStyle.Confirm, Widgets.Theme.HeadingSize, tuning.SelectTuningPart);
+        tuning.Fit = fit.SceneObject;
 
         var view = ui.AddComponent<BodyShopView>();
         view.Tuning = tuning;
@@ -44,7 +46,10 @@ public static class BodyShopScreen
         view.CarCarrier = carrier.Root;
         view.CategoryName = category;
         view.PartName = part;
+        view.Fit = fit;
         view.Cars = cars.Select(c => c.Model).ToList();
+        var keys = ui.AddComponent<KeyboardScope>();
+        (keys.Back, keys.Default, keys.OtherDefault) = (back, buy, fit);
 
         var notMoney = ShowroomScreen.NotMoneyDialog(ui, "TuningNotMoney", "That part costs more than you have.", tuning.NotMoneyBack);
         tuning.NotMoney = notMoney.SceneObject;

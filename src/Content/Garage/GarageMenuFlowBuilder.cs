@@ -59,6 +59,13 @@ public static class GarageMenuFlowBuilder
         logic.Menu.CarCanvas = [screens.Showroom.Root];
 
         var nav = screens.Navigation;
+        var gate = logic.Root.AddComponent<ShowroomGate>();
+        gate.Showroom = logic.Showroom;
+        gate.Screen = screens.Showroom.Root;
+        gate.ShopButtons = [nav.BodyShop, nav.PaintShop, nav.Service, .. GaragePanelsBuilder.CarPanels.Select(i => nav.Panels[i])];
+        gate.CarWindows = [.. GaragePanelsBuilder.CarPanels.Select(i => screens.Panels.Windows[i])];
+        gate.Hint = nav.LockedCarHint;
+        gate.Blockers = [nav.SettingsWindow, screens.Showroom.NotMoney.SceneObject, screens.Showroom.BuyCar.SceneObject];
         nav.BodyShop.OnClick.AddListener(flow.GoToBodyShop);
         nav.PaintShop.OnClick.AddListener(flow.GoToPaintShop);
         nav.Service.OnClick.AddListener(flow.GoToService);

@@ -18,6 +18,9 @@ public static class GaragePanelsBuilder
     /// <summary>The windows' object names, in the navigation's order.</summary>
     public static readonly IReadOnlyList<string> Names = ["PerformancePanel", "StancePanel", "LiveryPanel", "SpawnPanel", "RepairPanel", "OptionsPanel"];
 
+    /// <summary>The windows that work on the car on display (performance, stance, livery, repair), not on the game.</summary>
+    public static readonly IReadOnlyList<int> CarPanels = [0, 1, 2, 4];
+
     public static GaragePanels Build(SceneObject canvas, GarageLogic logic, GarageCamera camera, IReadOnlyList<GarageCar> cars)
     {
         ArgumentNullException.ThrowIfNull(canvas);
@@ -64,7 +67,13 @@ public static class GaragePanelsBuilder
         switcher.Repair = repair;
         // The close button goes on last, over the panel's card.
         foreach (var window in windows)
-            Widgets.Button(window, window.Name + "Close", "X", Anchor.TopRight, new Vector2(-12f, 12f), new Vector2(56f, 56f), ButtonStyle.Normal, onClick: [() => logic.Sounds.MakeSound(1), switcher.Close]);
+        {
+            var close = Widgets.Button(window, window.Name + "Close", "X", Anchor.TopRight, new Vector2(-12f, 12f), new Vector2(56f, 56f), ButtonStyle.Normal,
+                onClick: [() => logic.Sounds.MakeSound(1), switcher.Close]);
+            var keys = window.AddComponent<KeyboardScope>();
+            keys.Layer = KeyboardScope.WindowLayer;
+            keys.Back = close;
+        }
         return new GaragePanels(windows, switcher, performance, stance, livery, spawn, repair, options);
     }
 

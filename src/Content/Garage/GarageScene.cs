@@ -45,7 +45,7 @@ public static class GarageScene
         var panels = GaragePanelsBuilder.Build(canvas, logic, camera, cars);
         yield return 0.86f;
         var service = ServiceScreen.Build(canvas, room.Service, logic, cars);
-        ConsoleScreen.Build(scene, cars, carrier);
+        ConsoleScreen.Build(scene, cars, carrier, showroom.DeveloperCorner);
         yield return 0.93f;
 
         var screens = new GarageScreens(showroom, navigation, bodyShop, paintShop, panels, service);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kerbside.Content.UI;
 using Kerbside.Core;
 using Kerbside.GarageKit;
+using Kerbside.Rendering;
 using Kerbside.UI;
 
 namespace Kerbside.Content.Garage;
@@ -28,6 +29,11 @@ public static class PaintShopScreen
         place.AddComponent<RectTransform>().Place(Anchor.TopRight, new Vector2(-40f, 120f), new Vector2(GaragePanelsBuilder.CardWidth, 600f));
         paint.BuildUi(place);
         logic.Showroom.ColorScript = paint;
+        var neon = ui.AddComponent<UnderglowPreview>();
+        neon.Paint = paint;
+        neon.Underglows = cars.Select(c => c.Model.Underglow).ToList();
+        neon.Lights = cars.Select(c => c.Model.Underglow.GetComponentInChildren<Light>(includeInactive: true)!).ToList();
+        ui.AddComponent<KeyboardScope>().Back = back;
 
         // The plate is at the rear: the car turns round and the camera frames it while its page is open.
         var plateTurn = carrier.Turntable.AddComponent<PaintBoothTurn>();

@@ -23,9 +23,11 @@ public static class ServiceScreen
 
         var card = Widgets.Panel(ui, "Service Card", Anchor.TopLeft, new Vector2(40f, 130f), new Vector2(560f, 640f)).SceneObject;
         Widgets.Label(card, "Odometer Label", "Odometer", Anchor.TopLeft, new Vector2(30f, 24f), new Vector2(300f, 36f), Widgets.Theme.BodySize, TextAnchor.MiddleLeft, Widgets.Theme.TextDim);
-        var odometer = Widgets.Label(card, "OdometerText", "", Anchor.TopLeft, new Vector2(30f, 60f), new Vector2(500f, 56f), Widgets.Theme.TitleSize);
+        var odometer = Widgets.Label(card, "OdometerText", "", Anchor.TopLeft, new Vector2(30f, 60f), new Vector2(400f, 56f), Widgets.Theme.TitleSize);
+        Unit(card, "Odometer Unit", 60f);
         Widgets.Label(card, "Interval Label", "Since the last oil change", Anchor.TopLeft, new Vector2(30f, 130f), new Vector2(400f, 36f), Widgets.Theme.BodySize, TextAnchor.MiddleLeft, Widgets.Theme.TextDim);
-        var interval = Widgets.Label(card, "IntervalText", "", Anchor.TopLeft, new Vector2(30f, 166f), new Vector2(500f, 56f), Widgets.Theme.TitleSize);
+        var interval = Widgets.Label(card, "IntervalText", "", Anchor.TopLeft, new Vector2(30f, 166f), new Vector2(400f, 56f), Widgets.Theme.TitleSize);
+        Unit(card, "Interval Unit", 166f);
         Widgets.Label(card, "Oil Label", "Engine oil", Anchor.TopLeft, new Vector2(30f, 250f), new Vector2(300f, 36f), Widgets.Theme.BodySize, TextAnchor.MiddleLeft, Widgets.Theme.TextDim);
         var level = Widgets.Slider(card, "OilLevelSlider", Anchor.TopLeft, new Vector2(30f, 296f), new Vector2(420f, 28f), 0f, 1f, 1f, new Color(0.85f, 0.6f, 0.25f), handle: false);
         var colour = Widgets.Panel(card, "OilColourImage", Anchor.TopLeft, new Vector2(470f, 286f), new Vector2(60f, 48f), Color.White);
@@ -42,8 +44,12 @@ public static class ServiceScreen
         // The oil change: start, drain, fill, done.
         var change = Widgets.Panel(ui, "Oil Change", Anchor.TopRight, new Vector2(-40f, 130f), new Vector2(560f, 640f)).SceneObject;
         Widgets.Label(change, "Oil Change Title", "Oil change", Anchor.TopLeft, new Vector2(30f, 24f), new Vector2(500f, 50f), Widgets.Theme.HeadingSize);
-        var serviceOdometer = Widgets.Label(change, "ServiceOdometerText", "", Anchor.TopLeft, new Vector2(30f, 84f), new Vector2(500f, 40f), Widgets.Theme.BodySize, TextAnchor.MiddleLeft, Widgets.Theme.TextDim);
-        var serviceInterval = Widgets.Label(change, "ServiceIntervalText", "", Anchor.TopLeft, new Vector2(30f, 124f), new Vector2(500f, 40f), Widgets.Theme.BodySize, TextAnchor.MiddleLeft, Widgets.Theme.TextDim);
+        Widgets.Label(change, "Service Odometer Label", "Odometer", Anchor.TopLeft, new Vector2(30f, 84f), new Vector2(260f, 40f), color: Widgets.Theme.TextDim);
+        var serviceOdometer = Widgets.Label(change, "ServiceOdometerText", "", Anchor.TopLeft, new Vector2(290f, 84f), new Vector2(180f, 40f), alignment: TextAnchor.MiddleRight);
+        Widgets.Label(change, "Service Odometer Unit", DistanceUnit, Anchor.TopLeft, new Vector2(480f, 84f), new Vector2(50f, 40f), color: Widgets.Theme.TextDim);
+        Widgets.Label(change, "Service Interval Label", "Since the last change", Anchor.TopLeft, new Vector2(30f, 124f), new Vector2(260f, 40f), color: Widgets.Theme.TextDim);
+        var serviceInterval = Widgets.Label(change, "ServiceIntervalText", "", Anchor.TopLeft, new Vector2(290f, 124f), new Vector2(180f, 40f), alignment: TextAnchor.MiddleRight);
+        Widgets.Label(change, "Service Interval Unit", DistanceUnit, Anchor.TopLeft, new Vector2(480f, 124f), new Vector2(50f, 40f), color: Widgets.Theme.TextDim);
         var done = Widgets.Label(change, "OilDoneNotice", "Fresh oil in. The service interval starts again.", Anchor.TopLeft, new Vector2(30f, 420f), new Vector2(500f, 70f), Widgets.Theme.BodySize, TextAnchor.MiddleLeft, Widgets.Theme.Good).SceneObject;
         var oilCanvas = Widgets.Group(change, "OilChangePanel", active: false);
 
@@ -89,8 +95,16 @@ public static class ServiceScreen
         steps.DoneNotice = done;
         steps.Hoods = cars.Select(c => c.Hood).ToList();
         steps.Bodies = cars.Select(c => c.Model.BodyMaterial).ToList();
+        var keys = ui.AddComponent<KeyboardScope>();
+        (keys.Back, keys.Default) = (back, start.GetComponent<Button>());
         return new ServiceUi(ui, back, finish, steps);
     }
+
+    /// <summary>The unit the service corner's distances read in.</summary>
+    public const string DistanceUnit = "km";
+
+    private static void Unit(SceneObject card, string name, float y) =>
+        Widgets.Label(card, name, DistanceUnit, Anchor.TopLeft, new Vector2(440f, y + 10f), new Vector2(90f, 46f), Widgets.Theme.HeadingSize, color: Widgets.Theme.TextDim);
 
     private static DistanceStatus Station(SceneObject ui, string name) => ui.Scene.CreateObject(name, ui).AddComponent<DistanceStatus>();
 }

@@ -81,10 +81,14 @@ public static class MenuScene
 
     private static void BuildUi(Scene scene, Engine engine, SceneObject camera)
     {
-        // Scene services: the frame cap, quit on Escape, and the radio that lives on through every load.
+        // Scene services: the frame cap, the keyboard's way round the screens, and the radio that lives on through every load.
         var services = SceneParts.Pivot(scene, null, "Menu Services", Vector3.Zero);
         services.AddComponent<fps>();
-        services.AddComponent<Quit>().esc = Key.Escape;
+        services.AddComponent<StoredQuality>();
+        services.AddComponent<KeyboardNavigator>();
+        // Escape quits only from the title screen itself: the key's object is hidden while a window is open over it.
+        var idle = SceneParts.Pivot(scene, null, "Title Idle", Vector3.Zero);
+        idle.AddComponent<Quit>().esc = Key.Escape;
         var music = CreateRadio(scene);
         SceneParts.Pivot(scene, null, "Music Section", Vector3.Zero).AddComponent<MusicPlayerChangeSection>().Section = "Tuning";
 
@@ -94,7 +98,13 @@ public static class MenuScene
         sound.Clips = [GarageSounds.Click, GarageSounds.SoftClick];
 
         var canvas = Widgets.Canvas(scene, "MenuCanvas").SceneObject;
-        var side = Widgets.Panel(canvas, "Menu Column", Anchor.Left, new Vector2(0f, 0f), new Vector2(620f, 1080f), new Color(0.02f, 0.025f, 0.035f, 0.78f)).SceneObject;
+        // The column runs the whole height of any window.
+        var column = Widgets.Element(canvas, "Menu Column");
+        (column.AnchorMin, column.AnchorMax, column.OffsetMin, column.OffsetMax) = (Vector2.Zero, new Vector2(0f, 1f), Vector2.Zero, new Vector2(620f, 0f));
+        column.SceneObject.AddComponent<Image>().Color = new Color(0.02f, 0.025f, 0.035f, 0.78f);
+        var side = Widgets.Group(column.SceneObject, "Menu Items");
+        var items = side.GetComponent<RectTransform>()!;
+        (items.AnchorMin, items.AnchorMax, items.OffsetMin, items.OffsetMax) = (new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, -540f), new Vector2(620f, 540f));
         Widgets.Label(side, "TitleText", "Kerbside", Anchor.TopLeft, new Vector2(80f, 150f), new Vector2(520f, 120f), 96, TextAnchor.MiddleLeft, Widgets.Theme.Text);
         Widgets.Rule(side, "Title Rule", Anchor.TopLeft, new Vector2(84f, 272f), 300f);
         Widgets.Label(side, "TaglineText", "Build it. Paint it. Drive it.", Anchor.TopLeft, new Vector2(84f, 290f), new Vector2(500f, 44f), Widgets.Theme.BodySize, TextAnchor.MiddleLeft, Widgets.Theme.TextDim);
@@ -103,14 +113,19 @@ public static class MenuScene
         var start = Widgets.Button(side, "StartButton", "Start", Anchor.TopLeft, new Vector2(80f, 420f), size, ButtonStyle.Primary, Widgets.Theme.HeadingSize, () => sound.MakeSound(0));
         start.SceneObject.AddComponent<level1>();
 
-        var postCameras = new[] { camera };
-        var (settingsWindow, _) = SettingsPanelBuilder.Build(canvas, engine, postCameras, music);
-        Widgets.Button(side, "SettingsButton", "Settings", Anchor.TopLeft, new Vector2(80f, 520f), size, fontSize: Widgets.Theme.HeadingSize, onClick: [() => sound.MakeSound(0), () => settingsWindow.SetActive(true)]);
+        var settings = SettingsPanelBuilder.Build(canvas, engine, [camera], music);
+        settings.Window.AddComponent<HiddenWhileShown>().Hidden = idle;
+        Widgets.Button(side, "SettingsButton", "Settings", Anchor.TopLeft, new Vector2(80f, 520f), size, fontSize: Widgets.Theme.HeadingSize, onClick: [() => sound.MakeSound(0), () => settings.Window.SetActive(true)]);
         var link = services.AddComponent<URL>();
         link.url = WebAddress;
-        Widgets.Button(side, "WebsiteButton", "Website", Anchor.TopLeft, new Vector2(80f, 620f), size, fontSize: Widgets.Theme.HeadingSize, onClick: [() => sound.MakeSound(0), link.ClickToURL]);
-        Widgets.Button(side, "QuitButton", "Quit", Anchor.TopLeft, new Vector2(80f, 720f), size, fontSize: Widgets.Theme.HeadingSize, onClick: [() => sound.MakeSound(1), () => engine.Device.Quit()]);
-        Widgets.Label(side, "HintText", "Esc quits  ·  settings are kept between runs", Anchor.BottomLeft, new Vector2(84f, -60f), new Vector2(520f, 40f), Widgets.Theme.SmallSize, TextAnchor.MiddleLeft, Widgets.Theme.TextDim);
+        var told = services.AddComponent<LinkResultNotice>();
+        told.Link = link;
+        told.Notice = Widgets.Notice(canvas, "LinkNotice", Anchor.Bottom, new Vector2(0f, -60f), new Vector2(760f, 64f));
+        Widgets.Button(side, "WebsiteButton", "Website", Anchor.TopLeft, new Vector2(80f, 620f), size, fontSize: Widgets.Theme.HeadingSize, onClick: [() => sound.MakeSound(0), link.ClickToURL, told.Tell]);
+        Widgets.Button(side, "QuitButton", "Quit", Anchor.TopLeft, new Vector2(80f, 720f), size, fontSize: Widgets.Theme.HeadingSize, onClick: [() => sound.MakeSound(1), engine.Device.Quit]);
+        Widgets.Label(side, "HintText", "Enter starts  ·  Esc quits  ·  settings are kept between runs", Anchor.BottomLeft, new Vector2(84f, -60f), new Vector2(520f, 40f), Widgets.Theme.SmallSize, TextAnchor.MiddleLeft, Widgets.Theme.TextDim);
+        var keys = side.AddComponent<KeyboardScope>();
+        keys.Default = start;
 
         // The car's name under it, as a showroom card.
         var details = CarCatalogue.Get(ShowCar);

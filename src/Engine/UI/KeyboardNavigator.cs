@@ -6,7 +6,8 @@ namespace Kerbside.UI;
 /// <summary>
 /// One per scene: the keyboard's way round the screens. After every frame's updates it reads Escape (the topmost
 /// <see cref="KeyboardScope"/>'s back button), Enter (the focused control, else the scope's default button) and Tab
-/// (Shift+Tab backwards: the focus walks the scope's controls, and a ring shows where it is). While an input field has
+/// (Shift+Tab backwards: the focus walks the scope's controls, and a ring shows where it is). A press is what a click
+/// does: the button's handlers and the click handlers on its object. While an input field has
 /// the keyboard, the keys are the field's; Escape only ends the edit. A mouse press drops the keyboard focus.
 /// Acting after the updates means a screen closed by Escape reappears only after every update of that frame has run.
 /// </summary>
@@ -56,7 +57,8 @@ public sealed class KeyboardNavigator : Component
             Activate(focused);
             return true;
         }
-        return Press(TopScope()?.Default);
+        var scope = TopScope();
+        return Press(scope?.Default) || Press(scope?.OtherDefault);
     }
 
     protected override void LateUpdate()
@@ -121,8 +123,17 @@ public sealed class KeyboardNavigator : Component
     {
         if (button is not { IsInteractable: true } || !button.SceneObject.ActiveInHierarchy)
             return false;
-        button.OnClick.Invoke();
+        Click(button);
         return true;
+    }
+
+    /// <summary>What a click on the button does: its own handlers, then the click handlers on its object.</summary>
+    private static void Click(Button button)
+    {
+        button.OnClick.Invoke();
+        foreach (var handler in button.SceneObject.GetComponents<IPointerClickHandler>())
+            if (handler is Component { IsActiveAndEnabled: true })
+                handler.OnPointerClick();
     }
 
     private static void Activate(Selectable control)
@@ -130,7 +141,7 @@ public sealed class KeyboardNavigator : Component
         switch (control)
         {
             case Button button:
-                button.OnClick.Invoke();
+                Click(button);
                 break;
             case Toggle toggle:
                 toggle.IsOn = !toggle.IsOn;

@@ -4,7 +4,7 @@ namespace Kerbside.UI;
 
 /// <summary>
 /// On a screen, window or dialog: what Escape and Enter do while it is the topmost one shown. Escape presses
-/// <see cref="Back"/>, Enter presses <see cref="Default"/>; Tab walks the keyboard focus through its controls. The
+/// <see cref="Back"/>, Enter presses <see cref="Default"/> (or <see cref="OtherDefault"/> while it is hidden); Tab walks the keyboard focus through its controls. The
 /// topmost scope is the one of the highest <see cref="Layer"/>, then the one shown last.
 /// </summary>
 public sealed class KeyboardScope : Component
@@ -23,6 +23,9 @@ public sealed class KeyboardScope : Component
 
     /// <summary>Pressed by Enter when no control has the keyboard focus.</summary>
     public Button? Default { get; set; }
+
+    /// <summary>Pressed by Enter instead when <see cref="Default"/> is hidden (buy or fit, whichever the screen shows).</summary>
+    public Button? OtherDefault { get; set; }
 
     /// <summary>The frame the scope was last shown, to find the latest of one layer.</summary>
     internal int ShownFrame { get; private set; }

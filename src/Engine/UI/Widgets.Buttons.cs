@@ -18,6 +18,7 @@ public static partial class Widgets
         button.Colors = Theme.ControlTints;
         var label = Label(background.SceneObject, name + "Caption", caption, Anchor.TopLeft, Vector2.Zero, size, fontSize, TextAnchor.MiddleCenter);
         label.RectTransform.Stretch(4f);
+        Shade(button, label);
         FocusRing(button);
         foreach (var handler in onClick)
             button.OnClick.AddListener(handler);
@@ -39,7 +40,7 @@ public static partial class Widgets
         var toggle = background.SceneObject.AddComponent<Toggle>();
         toggle.Colors = Theme.ControlTints;
         var label = Label(background.SceneObject, name + "Caption", caption, Anchor.Left, new Vector2(16f, 0f), new Vector2(size.X - 150f, size.Y), wrap: false);
-        label.FontSize = Theme.BodySize;
+        Shade(toggle, label);
         var state = Label(background.SceneObject, name + "State", "", Anchor.Right, new Vector2(-88f, 0f), new Vector2(56f, size.Y), Theme.SmallSize, TextAnchor.MiddleRight, Theme.TextDim, wrap: false);
         var track = Panel(background.SceneObject, name + "Track", Anchor.Right, new Vector2(-12f, 0f), new Vector2(64f, 30f), Theme.Track);
         track.RaycastTarget = false;
@@ -59,10 +60,11 @@ public static partial class Widgets
 
     /// <summary>
     /// A row of tabs across <paramref name="size"/>, the chosen one in the accent colour; choosing one runs
-    /// <paramref name="onSelect"/> with its index. Tab objects are name + the caption without spaces.
+    /// <paramref name="onSelect"/> with its index. Tab objects are named by <paramref name="tabNames"/>, else name + the
+    /// caption without spaces.
     /// </summary>
     public static TabStrip Tabs(SceneObject parent, string name, IReadOnlyList<string> captions, Vector2 anchor, Vector2 position, Vector2 size,
-        Action<int>? onSelect = null, int fontSize = 0)
+        Action<int>? onSelect = null, int fontSize = 0, IReadOnlyList<string>? tabNames = null)
     {
         ArgumentNullException.ThrowIfNull(captions);
         var strip = Element(parent, name).Place(anchor, position, size).SceneObject.AddComponent<TabStrip>();
@@ -71,7 +73,7 @@ public static partial class Widgets
         for (var i = 0; i < captions.Count; i++)
         {
             var index = i;
-            var tab = Button(strip.SceneObject, name + captions[i].Replace(" ", ""), captions[i], Anchor.TopLeft, new Vector2(i * (width + gap), 0f),
+            var tab = Button(strip.SceneObject, tabNames?[i] ?? name + captions[i].Replace(" ", ""), captions[i], Anchor.TopLeft, new Vector2(i * (width + gap), 0f),
                 new Vector2(width, size.Y), fontSize: fontSize, onClick: () => strip.Select(index));
             strip.Tabs.Add(tab);
         }
@@ -94,6 +96,15 @@ public static partial class Widgets
         Label(item.SceneObject, name + "Detail", detail, Anchor.BottomLeft, new Vector2(14f, -10f), new Vector2(size.X - 28f, size.Y * 0.4f), Theme.SmallSize,
             color: Theme.Accent, wrap: false);
         return item;
+    }
+
+    private static void Shade(Selectable control, Text caption)
+    {
+        var shade = control.SceneObject.AddComponent<CaptionShade>();
+        shade.Control = control;
+        shade.Caption = caption;
+        shade.Usable = caption.Color;
+        shade.Unusable = Theme.TextDim with { A = 0.55f };
     }
 
     /// <summary>Four thin edges round a control, shown while it has the keyboard.</summary>

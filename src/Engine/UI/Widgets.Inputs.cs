@@ -42,9 +42,8 @@ public static partial class Widgets
     /// the player reads the setting as set. The slider is named name; its value text name + "Value".
     /// </summary>
     public static SliderRow SliderRow(SceneObject parent, string name, string caption, Vector2 position, float width,
-        float min, float max, Action<float>? onChange = null)
+        float min, float max, Action<float>? onChange = null, float captionWidth = 150f)
     {
-        const float captionWidth = 150f;
         const float valueWidth = 88f;
         const float height = 40f;
         Label(parent, name + "Label", caption, Anchor.TopLeft, position, new Vector2(captionWidth, height), color: Theme.TextDim, wrap: false);

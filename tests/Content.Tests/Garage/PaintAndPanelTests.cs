@@ -11,7 +11,7 @@ public sealed class PaintAndPanelTests
     private static Harness InPaintShop()
     {
         var h = GameHarness.Create();
-        h.Open(GarageScene.Name);
+        h.OpenGarageOwning();
         h.Click("PaintShopButton");
         h.Click("SkipToPaintButton");
         return h;
@@ -81,7 +81,7 @@ public sealed class PaintAndPanelTests
     public void BrowsingTheShowroom_TellsThePanelsTheCarOnDisplay()
     {
         using var h = GameHarness.Create();
-        h.Open(GarageScene.Name);
+        h.OpenGarageOwning();
         h.Click("NextCarButton");
         h.Click("NextCarButton");
         Assert.Equal(2, h.Object("PaintShopUI").GetComponent<PaintShop>()!.CarSelected);
@@ -100,7 +100,7 @@ public sealed class PaintAndPanelTests
     public void NavigationButton_OpensItsPanelAlone_AndItsCloseButtonHidesIt(string button, string panel)
     {
         using var h = GameHarness.Create();
-        h.Open(GarageScene.Name);
+        h.OpenGarageOwning();
         h.Click(button);
         Assert.True(h.IsShown(panel));
         Assert.Single(new[] { "PerformancePanel", "StancePanel", "LiveryPanel", "SpawnPanel", "RepairPanel", "OptionsPanel" }, h.IsShown);
@@ -113,7 +113,7 @@ public sealed class PaintAndPanelTests
     public void ExtraOptions_BloomSwitch_WritesTheBloomKey()
     {
         using var h = GameHarness.Create();
-        h.Open(GarageScene.Name);
+        h.OpenGarageOwning();
         h.Click("OptionsButton");
         var before = h.Engine.Store.GetInt("Bloom", -1);
         h.Click("OptionsBloomToggle");
@@ -124,7 +124,7 @@ public sealed class PaintAndPanelTests
     public void ClosingAPanelThatSpentMoney_ShowsTheNewBalanceInTheShowroom()
     {
         using var h = GameHarness.Create();
-        h.Open(GarageScene.Name);
+        h.OpenGarageOwning();
         h.Click("PerformanceButton");
         h.Click("PerformanceBuyEngine");
         h.Click("PerformancePanelClose");

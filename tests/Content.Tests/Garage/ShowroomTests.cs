@@ -44,15 +44,25 @@ public sealed class ShowroomTests
     }
 
     [Fact]
-    public void Buy_AnAffordableCar_TakesThePriceAndMakesItTheDrivenCar()
+    public void Buy_AnAffordableCar_AsksFirst_ThenTakesThePriceAndMakesItTheDrivenCar()
     {
         using var h = GameHarness.Create();
         h.Open(GarageScene.Name);
         var cheapest = CarCatalogue.All.OrderBy(c => c.Price).First();
         h.Click("CarListsButton");
         h.Click($"CarEntry0_{cheapest.Index}");
+        Assert.Equal($"{cheapest.Price} $", h.TextOf($"CarEntry0_{cheapest.Index}Detail"));
         h.Click("BuyCarButton");
+        Assert.Equal($"Buy {cheapest.Name} for {cheapest.Price} $?", h.TextOf("BuyCarDialogMessage"));
+        h.Click("BuyCarDialogCancel");
+        Assert.False(h.IsShown("BuyCarDialog"));
+        Assert.False(h.Engine.Store.HasKey(cheapest.Index + "CarUnlocked"));
+        h.BuyShownCar();
 
+        Assert.Equal($"The {cheapest.Name} is yours, and the car you drive now.", h.TextOf("ShowroomNoticeText"));
+        Assert.Equal("Owned", h.TextOf($"CarEntry0_{cheapest.Index}Detail"));
+        Assert.Equal("Your car", h.TextOf("SelectCarButtonCaption"));
+        Assert.False(h.Find("SelectCarButton").GetComponent<Kerbside.UI.Button>()!.Interactable);
         Assert.Equal($"{CarCatalogue.StartMoney - cheapest.Price} $", h.TextOf("MoneyText"));
         Assert.Equal("Unlocked", h.TextOf("CarLockedText"));
         Assert.Equal("", h.TextOf("CarPriceText"));
@@ -71,6 +81,8 @@ public sealed class ShowroomTests
         h.Component<CarSelector>().SetCarFromList(dearest.Index);
         h.Click("BuyCarButton");
 
+        // No question about a car out of reach: the notice says why.
+        Assert.False(h.IsShown("BuyCarDialog"));
         Assert.True(h.IsShown("ShowroomNotMoney"));
         Assert.False(h.Engine.Store.HasKey("Money"));
         Assert.False(h.Engine.Store.HasKey(dearest.Index + "CarUnlocked"));
@@ -95,7 +107,7 @@ public sealed class ShowroomTests
     }
 
     [Fact]
-    public void ShowroomMoves_OpenTheDoors_AndTheLightShowSwitchesTheLightsOn()
+    public void ShowroomMoves_OpenTheDoors_AndTheLightsSwitchShowsWhetherTheyAreOn()
     {
         using var h = GameHarness.Create();
         h.Open(GarageScene.Name);
@@ -111,12 +123,18 @@ public sealed class ShowroomTests
         Assert.Equal(closed, door.Transform.LocalRotation);
 
         var lights = car.GetComponent<ButtonObjActivator>()!;
+        var toggle = h.Find("LightsToggle").GetComponent<Kerbside.UI.Toggle>()!;
         Assert.False(lights.Object0!.ActiveSelf);
-        h.Click("ShowAnim6");
+        Assert.Equal("Off", h.TextOf("LightsToggleState"));
+        h.ClickControl("LightsToggle");
         h.RunFrames(3);
         Assert.True(lights.Object0.ActiveSelf);
-        h.Click("LightsOffButton");
+        Assert.Equal("On", h.TextOf("LightsToggleState"));
+        h.ClickControl("LightsToggle");
         Assert.False(lights.Object0.ActiveSelf);
+        Assert.False(toggle.IsOn);
+        // This car has no pop-up lamps, so their switch rests.
+        Assert.False(h.Find("PopUpsToggle").GetComponent<Kerbside.UI.Toggle>()!.Interactable);
         h.AssertNoErrors();
     }
 
