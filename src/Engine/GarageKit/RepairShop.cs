@@ -28,6 +28,10 @@ public sealed class RepairShop : Component
     private Text? _moneyText;
     private Button? _repairButton;
     private SceneObject? _notMoney;
+    private SceneObject? _nothingToRepair;
+
+    /// <summary>What the panel says of a car with no damage, instead of a repair button that does nothing.</summary>
+    public const string NothingToRepairText = "In full condition: nothing to repair";
 
     /// <summary>The car repaired; read from "CarSelected" at each refresh until <see cref="SetCarSelected"/> is called.</summary>
     public int CarSelected;
@@ -108,7 +112,8 @@ public sealed class RepairShop : Component
     /// <summary>
     /// Builds the panel's screen under a canvas or UI element: a card 560 × 400 canvas units at the parent's top-left
     /// corner with the condition bar and text ("RepairCondition"), the cost ("RepairCost"), the balance ("RepairMoney"),
-    /// the button "RepairButton" and a not-enough-money line ("RepairNotMoney"). Returns the card ("RepairShopPanel");
+    /// the button "RepairButton", a not-enough-money line ("RepairNotMoney") and, for a car in full condition, a line
+    /// saying there is nothing to repair ("RepairNothingToDo"). Returns the card ("RepairShopPanel");
     /// switching it on refreshes the panel.
     /// </summary>
     public SceneObject BuildUi(SceneObject parent)
@@ -131,6 +136,7 @@ public sealed class RepairShop : Component
         Widgets.Label(card, "RepairMoneyLabel", "Balance", Anchor.TopLeft, new Vector2(PanelCard.Margin, 222f), new Vector2(200f, 40f), 22, TextAnchor.MiddleLeft, Widgets.Theme.TextDim, wrap: false);
         _moneyText = Widgets.Label(card, "RepairMoney", "", Anchor.TopLeft, new Vector2(PanelCard.Margin + 200f, 222f), new Vector2(PanelCard.ContentWidth - 200f, 40f), 28, TextAnchor.MiddleRight, Widgets.Theme.Text, wrap: false);
         _repairButton = Widgets.Button(card, "RepairButton", "REPAIR", Anchor.TopLeft, new Vector2(PanelCard.Margin, 280f), new Vector2(PanelCard.ContentWidth, 56f), ButtonStyle.Primary, 24, () => Repair());
+        _nothingToRepair = Widgets.Label(card, "RepairNothingToDo", NothingToRepairText, Anchor.TopLeft, new Vector2(PanelCard.Margin, 344f), new Vector2(PanelCard.ContentWidth, 40f), 22, TextAnchor.MiddleCenter, Widgets.Theme.Good, wrap: false).SceneObject;
         _notMoney = Widgets.Label(card, "RepairNotMoney", "Not enough money", Anchor.TopLeft, new Vector2(PanelCard.Margin, 344f), new Vector2(PanelCard.ContentWidth, 40f), 24, TextAnchor.MiddleCenter, Widgets.Theme.Bad, wrap: false).SceneObject;
         Refresh();
         return card;
@@ -158,5 +164,6 @@ public sealed class RepairShop : Component
         if (_repairButton is not null)
             _repairButton.Interactable = _damage > 0f;
         _notMoney?.SetActive(NotEnoughMoney);
+        _nothingToRepair?.SetActive(_damage <= 0f);
     }
 }

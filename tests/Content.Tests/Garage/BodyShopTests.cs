@@ -227,4 +227,35 @@ public sealed class BodyShopTests
         Assert.Equal($"{CarCatalogue.StartMoney - CarCatalogue.Get(0).Price} $", h.TextOf("TuningMoneyText"));
         h.AssertNoErrors();
     }
+
+    [Fact]
+    public void FitButton_ReadsFittedAndRests_OnTheFittedPart_AndFitsAnyOther()
+    {
+        using var h = InBodyShop();
+        var fit = h.Find("FitPartButton").GetComponent<Kerbside.UI.Button>()!;
+        Assert.Equal(BodyShopView.FittedCaption, h.TextOf("FitPartButtonCaption"));
+        Assert.False(fit.Interactable);
+
+        // The next part is bought (and fitted) at once; the stock part is then a part to fit again.
+        h.Click("NextPartButton");
+        h.Click("BuyPartButton");
+        Assert.Equal(BodyShopView.FittedCaption, h.TextOf("FitPartButtonCaption"));
+        h.Click("PreviousPartButton");
+        Assert.Equal(BodyShopView.FitCaption, h.TextOf("FitPartButtonCaption"));
+        Assert.True(fit.Interactable);
+        h.Click("FitPartButton");
+        Assert.Equal(0, h.Engine.Store.GetInt("0FrontBumperSelected", -1));
+        Assert.Equal(BodyShopView.FittedCaption, h.TextOf("FitPartButtonCaption"));
+    }
+
+    [Fact]
+    public void Escape_InTheBodyShop_DropsThePreviewAndGoesBack()
+    {
+        using var h = InBodyShop();
+        h.Click("NextPartButton");
+        h.TapKey(Kerbside.Input.Key.Escape);
+        Assert.False(h.IsShown("BodyShopUI"));
+        Assert.Equal("CameraMoveFromBody", CameraMoves(h).CurrentStateName);
+        Assert.Equal(0, h.Component<TuningController>().FrontBumperSelected);
+    }
 }

@@ -161,4 +161,58 @@ public sealed class ShowroomTests
         Assert.True(Quaternion.Dot(shut, door.LocalRotation) > 0.9999f, "the door did not close again");
         h.AssertNoErrors();
     }
+
+    [Fact]
+    public void Shops_OpenOnlyForABoughtCar_AndSayWhy()
+    {
+        using var h = GameHarness.Create();
+        h.Open(GarageScene.Name);
+        string[] shops = ["BodyShopButton", "PaintShopButton", "ServiceButton", "PerformanceButton", "StanceButton", "LiveryButton", "RepairButton"];
+        Assert.All(shops, name => Assert.False(h.Find(name).GetComponent<Kerbside.UI.Button>()!.Interactable, name));
+        Assert.True(h.IsShown("LockedCarHint"));
+        // Not about one car: the start point, options and settings stay open.
+        Assert.True(h.Find("SpawnButton").GetComponent<Kerbside.UI.Button>()!.Interactable);
+
+        h.BuyShownCar();
+        Assert.All(shops, name => Assert.True(h.Find(name).GetComponent<Kerbside.UI.Button>()!.Interactable, name));
+        Assert.False(h.IsShown("LockedCarHint"));
+    }
+
+    [Fact]
+    public void BrowsingToACarNotBought_ClosesTheCarPanelOpenOverIt()
+    {
+        using var h = GameHarness.Create();
+        h.OpenGarageOwning();
+        h.Click("PerformanceButton");
+        h.Click("NextCarButton");
+        Assert.False(h.IsShown("PerformancePanel"));
+        Assert.False(h.Engine.Store.HasKey("1EngineLevel"));
+    }
+
+    [Fact]
+    public void ArrowKeys_BrowseOnlyInTheShowroom_NotUnderTheSettingsNorInTheBodyShop()
+    {
+        using var h = GameHarness.Create();
+        h.OpenGarageOwning();
+        var showroom = h.Component<CarSelector>();
+        h.Click("SettingsButton");
+        h.TapKey(Key.RightArrow);
+        Assert.Equal(0, showroom.CarSelected);
+        h.TapKey(Key.Escape);
+        Assert.False(h.IsShown("SettingsPanel"));
+
+        h.Click("BodyShopButton");
+        h.Click("SkipToBodyButton");
+        h.TapKey(Key.RightArrow);
+        h.TapKey(Key.LeftArrow);
+        Assert.Equal(0, showroom.CarSelected);
+        Assert.Equal(0, h.Component<TuningController>().TuningCarSelected);
+
+        // Escape is the body shop's back button; home again, the keys browse.
+        h.TapKey(Key.Escape);
+        h.RunSeconds(4f);
+        Assert.True(h.IsShown("ShowroomUI"));
+        h.TapKey(Key.RightArrow);
+        Assert.Equal(1, showroom.CarSelected);
+    }
 }
