@@ -132,6 +132,8 @@ public static class MenuScene
         var card = Widgets.Panel(canvas, "Car Card", Anchor.BottomRight, new Vector2(-60f, -60f), new Vector2(460f, 120f)).SceneObject;
         Widgets.Label(card, "Car Card Name", details.Name, Anchor.TopLeft, new Vector2(28f, 16f), new Vector2(400f, 50f), Widgets.Theme.HeadingSize);
         Widgets.Label(card, "Car Card Figures", $"{details.HorsePower:0} hp  ·  {details.TorqueNm:0} Nm", Anchor.TopLeft, new Vector2(28f, 66f), new Vector2(400f, 40f), Widgets.Theme.BodySize, TextAnchor.MiddleLeft, Widgets.Theme.TextDim);
+
+        NoticeBoard.Build(scene);
     }
 
     /// <summary>The radio: garage and driving playlists on its own source; the first scene that makes one keeps it for the run.</summary>

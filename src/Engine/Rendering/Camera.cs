@@ -200,8 +200,8 @@ public sealed class Camera : Component
         FrustumPlanes[5] = Normalized(new Plane(m.M14 - m.M13, m.M24 - m.M23, m.M34 - m.M33, m.M44 - m.M43));
     }
 
-    /// <summary>True unless the box lies wholly outside one of the frustum planes.</summary>
-    internal bool FrustumContains(in Bounds bounds)
+    /// <summary>True unless the box lies wholly outside one of the frustum planes (as they were at the last visibility pass).</summary>
+    public bool FrustumContains(in Bounds bounds)
     {
         var c = bounds.Center;
         var e = bounds.Extents;
