@@ -267,48 +267,12 @@ public sealed class PaintShop : CarPanel
 
     private void Load()
     {
-        var targets = Targets();
-        var body = Designed(targets?.Body, "_Color");
-        _body = new Color(
-            Read(GarageKeys.BodyRed(CarSelected), 0f, body?.R),
-            Read(GarageKeys.BodyGreen(CarSelected), 0f, body?.G),
-            Read(GarageKeys.BodyBlue(CarSelected), 0f, body?.B));
-        _gloss = Read(GarageKeys.Gloss(CarSelected), GarageKeys.GlossDefault, DesignedFloat(targets?.Body, "_Glossiness"));
-        _metal = Read(GarageKeys.Metal(CarSelected), 0f, DesignedFloat(targets?.Body, "_Metallic"));
-        var rims = Designed(targets?.Rims, "_Color");
-        _rims = new Color(
-            Read(GarageKeys.RimRed(CarSelected), 0f, rims?.R),
-            Read(GarageKeys.RimGreen(CarSelected), 0f, rims?.G),
-            Read(GarageKeys.RimBlue(CarSelected), 0f, rims?.B));
-        var glass = Designed(targets?.Glass, "_Color");
-        _glass = new Color(
-            Read(GarageKeys.GlassRed(CarSelected), 0f, glass?.R),
-            Read(GarageKeys.GlassGreen(CarSelected), 0f, glass?.G),
-            Read(GarageKeys.GlassBlue(CarSelected), 0f, glass?.B),
-            Read(GarageKeys.GlassAlpha(CarSelected), GarageKeys.GlassAlphaDefault, glass?.A));
-        var neon = Designed(targets?.Underglow, "_Color");
-        _neon = new Color(
-            Read(GarageKeys.NeonRed(CarSelected), 0f, neon?.R),
-            Read(GarageKeys.NeonGreen(CarSelected), 0f, neon?.G),
-            Read(GarageKeys.NeonBlue(CarSelected), 0f, neon?.B));
-        _pulseSpeed = Math.Max(0f, Read(GarageKeys.PulseSpeed(CarSelected), 0f, null));
+        // One rule with every other scene: stored paint where there is some, the car's factory paint elsewhere.
+        var paint = CarPaint.Read(Engine.Store, CarSelected, Targets()?.Factory ?? CarPaint.Unpainted);
+        (_body, _gloss, _metal, _rims, _glass, _neon, _pulseSpeed) = (paint.Body, paint.Gloss, paint.Metal, paint.Rims, paint.Glass, paint.Neon, paint.PulseSpeed);
         _plateText = Kerbside.GarageKit.PlateText.Fit(
             Engine.Store.GetString(GarageKeys.PlateText(CarSelected), GarageKeys.PlateTextDefault), PlateCharacterLimit);
     }
-
-    // A stored value wins; a missing one is the material's own value, else the store's default.
-    private float Read(string key, float fallback, float? designed)
-    {
-        var store = Engine.Store;
-        var value = store.HasKey(key) ? store.GetFloat(key, fallback) : designed ?? fallback;
-        return float.IsFinite(value) ? value : fallback;
-    }
-
-    private static Color? Designed(Material? material, string property) =>
-        material is not null && material.TryGetColor(property, out var c) ? c : null;
-
-    private static float? DesignedFloat(Material? material, string property) =>
-        material is not null && material.TryGetFloat(property, out var f) ? f : null;
 
     private PaintTargets? Targets() => CarSelected >= 0 && CarSelected < CarTargets.Count ? CarTargets[CarSelected] : null;
 
@@ -322,15 +286,7 @@ public sealed class PaintShop : CarPanel
     {
         if (Targets() is not { } targets)
             return;
-        if (targets.Body is { } body)
-        {
-            body.SetColor("_Color", _body);
-            body.SetFloat("_Glossiness", _gloss);
-            body.SetFloat("_Metallic", _metal);
-        }
-        targets.Rims?.SetColor("_Color", _rims);
-        targets.Glass?.SetColor("_Color", _glass);
-        targets.Underglow?.SetColor("_Color", _neon);
+        new CarPaint(_body, _gloss, _metal, _rims, _glass, _neon, _pulseSpeed).ApplyTo(targets);
         if (targets.Plate is { } plate)
             plate.Text = _plateText;
     }
