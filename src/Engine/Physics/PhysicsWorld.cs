@@ -105,6 +105,7 @@ public sealed partial class PhysicsWorld
         var world = JitterWorld;
         TakeInChanges(dt);
         _stepTouches.Clear();
+        _substepIndex = 0;
         world.Step(dt, multiThread: false);
         WriteBackPoses();
         UpdateTriggerContacts();
@@ -153,6 +154,8 @@ public sealed partial class PhysicsWorld
             AllowDeactivation = _allowSleeping,
         };
         world.BroadPhaseFilter = new ColliderPairFilter(this);
+        _world = world;
+        HookSubsteps();
         return world;
     }
 
