@@ -103,7 +103,7 @@ public sealed partial class VehicleController
     {
         var throttle = _input.Throttle;
         var brake = _input.Brake;
-        if (_gearbox.Automatic)
+        if (_gearbox.Automatic && AutoReverse)
         {
             var forward = ForwardSpeed;
             if (_gearbox.Gear >= 0 && brake > 0.1f && throttle < 0.05f && forward < ReverseSwapSpeed)
@@ -114,6 +114,10 @@ public sealed partial class VehicleController
                 _gearbox.Shift(1);
             if (_gearbox.Gear < 0)
                 (throttle, brake) = (brake, throttle);
+        }
+        else if (_gearbox.Automatic && _gearbox.Gear == 0 && throttle > 0.1f)
+        {
+            _gearbox.Shift(1);
         }
         ThrottleInput = throttle;
         BrakeInput = brake;
@@ -144,8 +148,7 @@ public sealed partial class VehicleController
         }
         BodySlipDegrees = slip * MathX.Rad2Deg;
 
-        var lockDegrees = Setup.SteerLockDegrees / (1f + MathF.Pow(speed / LockHalfSpeed, 1.6f));
-        var target = SteerInput * lockDegrees;
+        var target = SteerInput * SteerLockAt(speed);
         var preset = Behavior;
         if (preset.CounterSteerAssist > 0f && ForwardSpeed > 3f)
         {
@@ -159,6 +162,24 @@ public sealed partial class VehicleController
         target = Math.Clamp(target, -Setup.SteerLockDegrees, Setup.SteerLockDegrees);
         SteerAngle = MathX.MoveTowards(SteerAngle, target, SteerRate * dt);
     }
+
+    /// <summary>The front wheels' greatest angle at a speed (m/s), degrees: the full lock standing, about half at 65 km/h.</summary>
+    public float SteerLockAt(float metresPerSecond) =>
+        Setup.SteerLockDegrees / (1f + MathF.Pow(MathF.Max(0f, metresPerSecond) / LockHalfSpeed, 1.6f));
+
+    /// <summary>Distance between the front and rear axles, metres.</summary>
+    public float Wheelbase
+    {
+        get
+        {
+            var front = AverageZ(front: true);
+            var rear = AverageZ(front: false);
+            return float.IsNaN(front) || float.IsNaN(rear) ? 2.6f : MathF.Abs(front - rear);
+        }
+    }
+
+    /// <summary>The rear axle's middle in the car's axes (where the car turns about at low speed).</summary>
+    public Vector3 RearAxle => new(0f, 0f, float.IsNaN(AverageZ(front: false)) ? -1.3f : AverageZ(front: false));
 
     /// <summary>The gearbox's timer and, in automatic, its choice from the engine speed the wheels give.</summary>
     private void UpdateGearbox(float dt)

@@ -387,7 +387,7 @@ public sealed partial class VehicleController
         var speed = ForwardSpeed;
         if (speed < 6f || !IsGrounded)
             return;
-        var wheelbase = Wheelbase();
+        var wheelbase = Wheelbase;
         var steer = SteerAngle * Core.MathX.Deg2Rad;
         // Yaw rate about up, positive turning left; the steering asks for a right turn when positive.
         var asked = -speed * MathF.Tan(steer) / MathF.Max(wheelbase, 1f);
@@ -421,13 +421,6 @@ public sealed partial class VehicleController
         var along = MathF.Abs(Vector3.Dot(velocity, forward)) / speed;
         var push = -Vector3.Transform(Vector3.UnitY, body.Rotation) * (down * along * dt);
         body.ApplyImpulseAtPoint(push, body.WorldCenterOfMass);
-    }
-
-    private float Wheelbase()
-    {
-        var front = AverageZ(front: true);
-        var rear = AverageZ(front: false);
-        return float.IsNaN(front) || float.IsNaN(rear) ? 2.6f : MathF.Abs(front - rear);
     }
 
     private TyreCurve _frontCurve;

@@ -46,6 +46,12 @@ public sealed partial class VehicleController : Component, ISubstepHandler
     /// <summary>The driver's eye in the car's axes, for the cockpit view.</summary>
     public Vector3 CockpitCameraPoint = new(0.36f, 1.15f, -0.2f);
 
+    /// <summary>
+    /// The automatic takes the brake pedal held at a standstill as a wish to back up (the player's way of reversing).
+    /// Drivers that change into reverse themselves turn it off, so that the brake only holds the car.
+    /// </summary>
+    public bool AutoReverse = true;
+
     /// <summary>True while the horn sounds (held by the driver).</summary>
     public bool Horn;
 
