@@ -111,6 +111,15 @@ public sealed partial class PhysicsWorld
         UpdateTriggerContacts();
     }
 
+    /// <summary>Sends the body's group of touching bodies to sleep at once, velocities and waiting forces cleared.</summary>
+    internal void SleepNow(PhysicsBody body)
+    {
+        if (_world is null || !body.InWorld || body.IsStatic)
+            return;
+        body.Owner?.ClearForcesForSleep();
+        _world.ForceSleepIsland(body.Jitter.Island);
+    }
+
     /// <summary>Frame stage 3, after each step: trigger enter, stay and exit messages.</summary>
     internal void DispatchTriggers() => DeliverTriggerEvents();
 

@@ -234,6 +234,7 @@ public sealed class Rigidbody : Component
     /// <summary>
     /// Changes the velocities at once by an impulse (newton-seconds) at a world point, without waking a sleeping body
     /// or checking the numbers: meant for forces worked out inside a physics sub-step (see <see cref="ISubstepHandler"/>).
+    /// Pushing an awake body keeps it awake; whoever pushes every sub-step puts the body to sleep itself when it rests.
     /// </summary>
     public void ApplyImpulseAtPoint(Vector3 impulse, Vector3 worldPoint)
     {
@@ -251,15 +252,14 @@ public sealed class Rigidbody : Component
         _velocity += impulse / _mass;
     }
 
-    /// <summary>Puts the body to rest now; it wakes when touched or pushed.</summary>
+    /// <summary>
+    /// Puts the body to rest now, where it is, with whatever rests against it (they sleep as one group); forces
+    /// waiting for the next step are dropped. It wakes when touched or pushed.
+    /// </summary>
     public void Sleep()
     {
         if (Body is { } b)
-        {
-            b.Jitter.Velocity = JVector.Zero;
-            b.Jitter.AngularVelocity = JVector.Zero;
-            b.Jitter.SetActivationState(false);
-        }
+            Engine.Physics.SleepNow(b);
     }
 
     public void WakeUp() => Body?.Jitter.SetActivationState(true);
@@ -336,6 +336,8 @@ public sealed class Rigidbody : Component
         _moveTarget = null;
         _rotateTarget = null;
     }
+
+    internal void ClearForcesForSleep() => ClearForces();
 
     private void ClearForces()
     {

@@ -27,6 +27,10 @@ public sealed record BehaviorPreset
     public float CounterSteerAssist { get; init; }
     /// <summary>While sliding, the stick asks for a drift angle instead of a wheel angle: 0 off to 1 full.</summary>
     public float SlideSteerRemap { get; init; }
+    /// <summary>Steering lock the counter-steer assist may use in a slide, degrees; null keeps the car's own lock.</summary>
+    public float? SlideSteerLockDegrees { get; init; }
+    /// <summary>How much the counter-steer also answers the slip angle's growth, seconds (damps the slide).</summary>
+    public float SlideDamping { get; init; }
     /// <summary>With all-wheel drive, the rear axle's torque share; null keeps the car's own.</summary>
     public float? RearTorqueShare { get; init; }
     /// <summary>Multiplies the car's downforce.</summary>

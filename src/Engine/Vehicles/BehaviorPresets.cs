@@ -27,13 +27,15 @@ public static class BehaviorPresets
     public static BehaviorPreset Drift { get; } = new()
     {
         Name = "Drift",
-        RearGripScale = 0.93f,
+        RearGripScale = 0.95f,
         FrontSlideShare = 0.8f,
-        RearSlideShare = 0.6f,
+        RearSlideShare = 0.68f,
         RearPeakSlipDegrees = 9f,
         TractionControl = false,
-        CounterSteerAssist = 0.85f,
+        CounterSteerAssist = 0.9f,
         SlideSteerRemap = 0.7f,
+        SlideSteerLockDegrees = 52f,
+        SlideDamping = 0.12f,
         RearTorqueShare = 0.85f,
     };
 

@@ -7,8 +7,12 @@ namespace Kerbside.Vehicles;
 /// </summary>
 public sealed class Gearbox
 {
+    /// <summary>Seconds after a change before the automatic changes down again.</summary>
+    private const float SettleSeconds = 0.8f;
+
     private readonly float[] _ratios;
     private float _shiftLeft;
+    private float _sinceShift = SettleSeconds;
 
     public Gearbox(float[] ratios, float reverseRatio, float finalDrive, float shiftSeconds)
     {
@@ -62,6 +66,7 @@ public sealed class Gearbox
             return;
         Gear = gear;
         _shiftLeft = ShiftSeconds;
+        _sinceShift = 0f;
         GearChanged?.Invoke(gear);
     }
 
@@ -80,20 +85,21 @@ public sealed class Gearbox
             _shiftLeft = MathF.Max(0f, _shiftLeft - dt);
             return;
         }
+        _sinceShift += dt;
         if (!Automatic || Gear < 1)
             return;
         throttle = Math.Clamp(throttle, 0f, 1f);
         var up = redlineRpm * (0.5f + 0.47f * throttle);
-        var down = redlineRpm * (0.27f + 0.33f * throttle);
+        var down = redlineRpm * (0.25f + 0.25f * throttle);
         if (rpm > up && Gear < _ratios.Length)
         {
             Shift(Gear + 1);
         }
-        else if (rpm < down && Gear > 1)
+        else if (rpm < down && Gear > 1 && _sinceShift > SettleSeconds)
         {
-            // Only when the lower gear does not land the engine above the up-shift point again.
+            // Only when the lower gear does not land the engine near the up-shift point again.
             var lower = rpm * RatioOf(Gear - 1) / RatioOf(Gear);
-            if (lower < up * 0.92f)
+            if (lower < up * 0.85f)
                 Shift(Gear - 1);
         }
     }

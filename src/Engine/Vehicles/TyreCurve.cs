@@ -27,9 +27,9 @@ public readonly struct TyreCurve
     public float Grip(float normalisedSlip) => MathF.Sin(C * MathF.Atan(B * normalisedSlip));
 
     /// <summary>
-    /// Peak friction under a load: tyres grip a little less per newton as the load grows (about 10 % less at twice the
+    /// Peak friction under a load: tyres grip a little less per newton as the load grows (about 13 % less at twice the
     /// nominal load), within sensible limits.
     /// </summary>
     public static float LoadedGrip(float grip, float load, float nominalLoad) =>
-        nominalLoad <= 0f ? grip : grip * Math.Clamp(1f - 0.1f * (load / nominalLoad - 1f), 0.75f, 1.12f);
+        nominalLoad <= 0f ? grip : grip * Math.Clamp(1f - 0.13f * (load / nominalLoad - 1f), 0.7f, 1.15f);
 }

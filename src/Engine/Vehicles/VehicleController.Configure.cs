@@ -10,14 +10,15 @@ public sealed partial class VehicleController
     /// <summary>Gravity the springs are tuned against, metres per second squared.</summary>
     private const float DesignGravity = 9.81f;
 
-    /// <summary>Takes in the figures and wheels when they are new or changed; cheap when nothing changed.</summary>
+    /// <summary>
+    /// Takes in the figures and wheels on the first step and again when a new <see cref="Setup"/> record is given or a
+    /// wheel is destroyed; cheap otherwise.
+    /// </summary>
     private void Configure()
     {
-        if (_body is null)
+        if (_body is null || (ReferenceEquals(_configuredFor, Setup) && !AnyWheelDestroyed()))
             return;
         var wheels = SceneObject.GetComponentsInChildren<VehicleWheel>(includeInactive: true);
-        if (ReferenceEquals(_configuredFor, Setup) && wheels.Count == _wheels.Length && SameWheels(wheels))
-            return;
         _configuredFor = Setup;
         _wheels = wheels.ToArray();
         _curve = new EngineCurve(Setup.PeakTorqueNm, Setup.PeakPowerWatts, Setup.PeakPowerRpm, Setup.IdleRpm, Setup.RedlineRpm);
@@ -101,12 +102,12 @@ public sealed partial class VehicleController
         }
     }
 
-    private bool SameWheels(List<VehicleWheel> wheels)
+    private bool AnyWheelDestroyed()
     {
-        for (var i = 0; i < wheels.Count; i++)
-            if (!ReferenceEquals(wheels[i], _wheels[i]))
-                return false;
-        return true;
+        foreach (var wheel in _wheels)
+            if (wheel.IsDestroyed)
+                return true;
+        return false;
     }
 
     private float AverageZ(bool front)

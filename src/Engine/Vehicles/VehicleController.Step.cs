@@ -19,6 +19,11 @@ public sealed partial class VehicleController
     private int _polledFrame = -1;
     private float _lastSteerInput;
     private float _limiterHold;
+    private float _stillFor;
+
+    /// <summary>Speed under which a car with nothing to do counts as standing (m/s, rad/s), and the seconds before it sleeps.</summary>
+    private const float RestSpeed = 0.03f;
+    private const float RestSeconds = 1f;
 
     /// <summary>Called every frame: the player's requests of the frame are taken (also when no physics step runs in it).</summary>
     protected override void Update()
@@ -45,11 +50,13 @@ public sealed partial class VehicleController
         _lastSteerInput = _input.Steer;
         if (_body.IsSleeping && wantsToMove)
             _body.WakeUp();
+        RestWhenStill(dt, wantsToMove);
+        var asleep = _body.IsSleeping;
 
         UpdateSteering(dt);
         UpdateGearbox(dt);
         UpdateUpkeep(dt);
-        if (!_body.IsSleeping)
+        if (!asleep)
             FindGround();
     }
 
@@ -71,6 +78,30 @@ public sealed partial class VehicleController
             w.ContactPoint = sim.ContactPoint;
             w.ShowPose(Engine.Time.DeltaTime);
         }
+    }
+
+    /// <summary>
+    /// A car standing still on its wheels with nothing asked of it goes to sleep after a second, so parked cars cost
+    /// nothing and stand exactly still (the wheel forces, applied every sub-step, would otherwise keep it awake). It
+    /// wakes when driven, steered, or touched.
+    /// </summary>
+    private void RestWhenStill(float dt, bool wantsToMove)
+    {
+        var body = _body!;
+        if (body.IsSleeping)
+        {
+            _stillFor = 0f;
+            return;
+        }
+        var still = !wantsToMove && IsGrounded && body.Velocity.LengthSquared() < RestSpeed * RestSpeed
+            && body.AngularVelocity.LengthSquared() < RestSpeed * RestSpeed;
+        _stillFor = still ? _stillFor + dt : 0f;
+        if (_stillFor < RestSeconds)
+            return;
+        _stillFor = 0f;
+        foreach (var sim in _sims)
+            sim.Omega = 0f;
+        body.Sleep();
     }
 
     /// <summary>The player's controls once per frame: pedals and steering, and the requests made in the frame.</summary>
@@ -146,20 +177,25 @@ public sealed partial class VehicleController
             if (MathF.Abs(slip) > MathF.PI / 2f)
                 slip = 0f;
         }
+        var previous = BodySlipDegrees;
         BodySlipDegrees = slip * MathX.Rad2Deg;
+        var slipRate = dt > 0f ? (BodySlipDegrees - previous) / dt : 0f;
 
         var target = SteerInput * SteerLockAt(speed);
+        var limit = Setup.SteerLockDegrees;
         var preset = Behavior;
         if (preset.CounterSteerAssist > 0f && ForwardSpeed > 3f)
         {
             var sliding = MathX.InverseLerp(4f, 14f, MathF.Abs(BodySlipDegrees));
-            // Front wheels along the car's path: steering against the slide by the slip angle.
-            var counter = -BodySlipDegrees;
+            // Front wheels along the car's path (steering against the slide by the slip angle), a little more while
+            // the slide grows; the stick then asks for more or less drift from there.
+            var counter = -BodySlipDegrees - preset.SlideDamping * slipRate;
             var asked = SteerInput * Setup.SteerLockDegrees * 0.6f;
             var remapped = counter + (preset.SlideSteerRemap > 0f ? asked * preset.SlideSteerRemap : 0f);
             target = MathX.LerpUnclamped(target, remapped, sliding * preset.CounterSteerAssist);
+            limit = MathX.LerpUnclamped(limit, MathF.Max(limit, preset.SlideSteerLockDegrees ?? limit), sliding);
         }
-        target = Math.Clamp(target, -Setup.SteerLockDegrees, Setup.SteerLockDegrees);
+        target = Math.Clamp(target, -limit, limit);
         SteerAngle = MathX.MoveTowards(SteerAngle, target, SteerRate * dt);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kerbside.Core;
 using Kerbside.Physics;
 
 namespace Kerbside.Vehicles;
@@ -18,9 +19,13 @@ public sealed partial class VehicleController
     /// <summary>Bump stop: where it starts before the end of the travel (metres) and how much stiffer than the spring.</summary>
     private const float BumpStopZone = 0.03f;
     private const float BumpStopStiffness = 12f;
+    /// <summary>Seconds in which a still tyre's static hold pulls its tread back, and the farthest it stretches, metres.</summary>
+    private const float HoldSeconds = 0.08f;
+    private const float HoldReach = 0.02f;
 
     private float _stabilityYawError;
     private float _traction = 1f;
+    private bool _clutchEngaged;
 
     /// <summary>Called inside the physics step before each sub-step (see <see cref="ISubstepHandler"/>).</summary>
     public void BeforeSubstep(int substep, float dt)
@@ -137,9 +142,12 @@ public sealed partial class VehicleController
         var ratio = _gearbox.TotalRatio;
         var throttle = _engineRunning ? ThrottleInput : 0f;
         var wheelRpm = EngineCurve.Rpm(DrivenOmega() * ratio);
+        _clutchEngaged = false;
         if (!_engineRunning)
             return 0f;
-        if (ratio == 0f || _gearbox.IsShifting)
+        // The automatic's converter lets go under hard braking, so the engine neither drags nor weighs on the wheels.
+        var declutched = _gearbox.Automatic && BrakeInput > 0.3f && throttle < 0.05f;
+        if (ratio == 0f || _gearbox.IsShifting || declutched)
         {
             // Clutch open: the engine revs freely towards what the throttle asks, bouncing off the limiter flat out.
             var free = _limiterHold > 0f ? Setup.RedlineRpm * 0.93f : Setup.IdleRpm + throttle * (Setup.RedlineRpm * 1.03f - Setup.IdleRpm);
@@ -157,6 +165,7 @@ public sealed partial class VehicleController
         }
         else
         {
+            _clutchEngaged = true;
             EngineRpm = wheelRpm;
             var braking = Setup.EngineBrakingShare * Setup.PeakTorqueNm * Math.Clamp(wheelRpm / Setup.RedlineRpm, 0f, 1.2f);
             torque = throttle * curve.TorqueAt(wheelRpm) - (1f - throttle) * braking;
@@ -190,7 +199,11 @@ public sealed partial class VehicleController
             var ground = sim.SlipRatio * MathF.Max(MathF.Abs(ForwardSpeed), SlipSpeedFloor);
             spin = MathF.Max(spin, ground * MathF.Sign(_gearbox.TotalRatio) / MathF.Max(MathF.Abs(ForwardSpeed), 3f));
         }
-        _traction = spin > preset.PeakSlipRatio * 1.4f ? MathF.Max(0.1f, _traction - 12f * dt) : MathF.Min(1f, _traction + 4f * dt);
+        // Like the ABS: eases past the peak's slip, gives back below it, holds in between.
+        if (spin > preset.PeakSlipRatio * 1.3f)
+            _traction = MathF.Max(0.05f, _traction - 30f * dt);
+        else if (spin < preset.PeakSlipRatio)
+            _traction = MathF.Min(1f, _traction + 15f * dt);
         return _traction;
     }
 
@@ -214,9 +227,11 @@ public sealed partial class VehicleController
     {
         var preset = Behavior;
         var inertia = sim.Inertia;
-        var ratio = _gearbox.TotalRatio;
-        if (sim.Driven && _engineRunning && ratio != 0f && !_gearbox.IsShifting)
+        if (sim.Driven && _clutchEngaged)
+        {
+            var ratio = _gearbox.TotalRatio;
             inertia += Setup.EngineInertia * ratio * ratio * sim.DriveShare;
+        }
 
         var brake = BrakeTorque(sim);
         // Drive first, then the brake holds the wheel (never turning it backwards).
@@ -248,11 +263,14 @@ public sealed partial class VehicleController
         var heading = steer == 0f ? forward : Vector3.Transform(forward, Quaternion.CreateFromAxisAngle(up, -steer));
         var along = Vector3.Normalize(heading - normal * Vector3.Dot(heading, normal));
         var side = Vector3.Cross(normal, along);
-        var point = sim.ContactPoint + normal * sim.RollCentre;
+        // Drive and braking push at the contact, so the weight shifts between the axles in full; cornering forces
+        // act at the axle's roll centre, where the suspension links take part of the roll from the springs.
+        var contact = sim.ContactPoint;
+        var point = contact + normal * sim.RollCentre;
 
-        var velocity = body.GetPointVelocity(point) + gravityStep;
+        var velocity = body.GetPointVelocity(contact) + gravityStep;
         if (sim.GroundBody is { } ground)
-            velocity -= ground.GetPointVelocity(point);
+            velocity -= ground.GetPointVelocity(contact);
         var vx = Vector3.Dot(velocity, along);
         var vy = Vector3.Dot(velocity, side);
 
@@ -268,31 +286,60 @@ public sealed partial class VehicleController
 
         var reference = MathF.Max(MathF.Abs(vx), SlipSpeedFloor);
         var slipVelocity = omega * sim.Radius - vx;
-        var kappa = slipVelocity / reference;
-        var tanAlpha = vy / reference;
-        var rho = MathF.Sqrt(kappa * kappa / (peakSlip * peakSlip) + tanAlpha * tanAlpha / (peakAngle * peakAngle));
+        // Nearly still, the tread holds where it stands like a stiff spring, pulling back what it has been dragged
+        // (along the tyre only while a brake holds the wheel; a free wheel just turns). Rolling, the hold lets go.
+        var still = 1f - MathX.InverseLerp(0.4f, 1.5f, MathF.Max(MathF.Abs(vx), MathF.Abs(vy)));
+        if (brake <= 0f)
+            sim.HoldX = 0f;
+        var holdX = still * sim.HoldX / HoldSeconds;
+        var holdY = still * sim.HoldY / HoldSeconds;
+        slipVelocity += holdX;
+        vy += holdY;
 
         // Linear stiffness per metre per second of slip, and how much one newton changes that slip in one sub-step.
         var slope = peak * curve.InitialSlope / reference;
         var stiffX = slope / peakSlip;
         var stiffY = slope / peakAngle;
-        var responseX = (locked ? 0f : sim.Radius * sim.Radius / inertia) + body.InverseMassAt(point, along);
+        var responseX = (locked ? 0f : sim.Radius * sim.Radius / inertia) + body.InverseMassAt(contact, along);
         var responseY = body.InverseMassAt(point, side);
         var fx = stiffX * slipVelocity / (1f + stiffX * dt * responseX);
         var fy = -stiffY * vy / (1f + stiffY * dt * responseY);
 
-        var envelope = rho <= 1f ? peak : peak * curve.Grip(rho);
-        var magnitude = MathF.Sqrt(fx * fx + fy * fy);
-        if (magnitude > envelope && magnitude > 0f)
+        // The tyre works at the slip left once its force has acted; past the peak the grip falls towards a slide's.
+        LimitTo(peak);
+        var (afterX, afterY, rho) = SlipAfter(fx, fy);
+        if (rho > 1f)
         {
-            var scale = envelope / magnitude;
-            fx *= scale;
-            fy *= scale;
+            LimitTo(peak * curve.Grip(rho));
+            (afterX, afterY, rho) = SlipAfter(fx, fy);
+            LimitTo(peak * curve.Grip(MathF.Max(rho, 1f)));
+            (afterX, afterY, rho) = SlipAfter(fx, fy);
         }
+        // The slip that moves the tread is the solved one without the hold's pull.
+        var movedX = afterX - holdX;
+        var movedY = afterY - holdY;
+        if (still > 0f)
+        {
+            sim.HoldX = brake > 0f ? Math.Clamp(sim.HoldX + movedX * dt, -HoldReach, HoldReach) : 0f;
+            sim.HoldY = Math.Clamp(sim.HoldY + movedY * dt, -HoldReach, HoldReach);
+        }
+        else
+        {
+            sim.HoldX = 0f;
+            sim.HoldY = 0f;
+        }
+        var kappa = movedX / reference;
+        var tanAlpha = movedY / reference;
 
-        var impulse = (along * fx + side * fy) * dt;
-        body.ApplyImpulseAtPoint(impulse, point);
-        sim.GroundBody?.ApplyImpulseAtPoint(-impulse, point);
+        var push = along * (fx * dt);
+        var turn = side * (fy * dt);
+        body.ApplyImpulseAtPoint(push, contact);
+        body.ApplyImpulseAtPoint(turn, point);
+        if (sim.GroundBody is { } moving)
+        {
+            moving.ApplyImpulseAtPoint(-push, contact);
+            moving.ApplyImpulseAtPoint(-turn, point);
+        }
 
         if (locked)
         {
@@ -309,6 +356,33 @@ public sealed partial class VehicleController
         sim.SlipAngle = MathF.Atan(tanAlpha);
         sim.Skid = MathF.Max(0f, rho - 1f) * MathF.Min(1f, MathF.Max(MathF.Abs(vx), MathF.Abs(vy)) / 3f);
         UpdateAbs(sim, preset, dt, kappa, vx);
+
+        (float X, float Y, float Rho) SlipAfter(float forceX, float forceY)
+        {
+            var x = slipVelocity - forceX * dt * responseX;
+            var y = vy + forceY * dt * responseY;
+            var nx = x / reference / peakSlip;
+            var ny = y / reference / peakAngle;
+            return (x, y, MathF.Sqrt(nx * nx + ny * ny));
+        }
+
+        // The grip is an ellipse: a little less sideways than along the tyre.
+        void LimitTo(float limit)
+        {
+            if (limit <= 0f)
+            {
+                fx = 0f;
+                fy = 0f;
+                return;
+            }
+            var sideways = limit * Setup.LateralGripShare;
+            var size = MathF.Sqrt(fx * fx / (limit * limit) + fy * fy / (sideways * sideways));
+            if (size > 1f)
+            {
+                fx /= size;
+                fy /= size;
+            }
+        }
     }
 
     /// <summary>
@@ -372,8 +446,12 @@ public sealed partial class VehicleController
             sim.AbsFactor = MathF.Min(1f, sim.AbsFactor + 10f * dt);
             return;
         }
-        var locking = kappa * MathF.Sign(vx) < -preset.PeakSlipRatio * 1.2f;
-        sim.AbsFactor = locking ? MathF.Max(0.05f, sim.AbsFactor - 25f * dt) : MathF.Min(1f, sim.AbsFactor + 6f * dt);
+        // Eases the brake past the peak, presses again below it, and holds in between.
+        var slip = -kappa * MathF.Sign(vx);
+        if (slip > preset.PeakSlipRatio * 1.15f)
+            sim.AbsFactor = MathF.Max(0.05f, sim.AbsFactor - 40f * dt);
+        else if (slip < preset.PeakSlipRatio * 0.85f)
+            sim.AbsFactor = MathF.Min(1f, sim.AbsFactor + 20f * dt);
     }
 
     /// <summary>

@@ -51,6 +51,8 @@ public sealed record VehicleSetup
     public float TyreWidth { get; init; } = 0.225f;
     /// <summary>Peak friction of the tyre on a dry road at its nominal load.</summary>
     public float TyreGrip { get; init; } = 1.05f;
+    /// <summary>Sideways grip as a share of the grip along the tyre, 0 to 1.</summary>
+    public float LateralGripShare { get; init; } = 0.93f;
 
     /// <summary>Travel of each wheel from full droop to the bump stop, metres; a little over half of it below the ride height.</summary>
     public float SuspensionTravel { get; init; } = 0.2f;
@@ -58,7 +60,7 @@ public sealed record VehicleSetup
     public float FrontSpringHz { get; init; } = 1.5f;
     public float RearSpringHz { get; init; } = 1.6f;
     /// <summary>Damping as a share of critical, compression and rebound averaged.</summary>
-    public float DampingRatio { get; init; } = 0.5f;
+    public float DampingRatio { get; init; } = 0.6f;
     /// <summary>Anti-roll bar stiffness as a share of the axle's spring rate.</summary>
     public float FrontAntiRoll { get; init; } = 0.7f;
     public float RearAntiRoll { get; init; } = 0.45f;

@@ -50,6 +50,9 @@ internal sealed class WheelSim
     public float StabilityBrake;
     public Vector3 ContactPoint;
     public Vector3 ContactNormal = Vector3.UnitY;
+    /// <summary>How far the tread has been dragged off where it stood, metres (along, sideways): the tyre's static grip.</summary>
+    public float HoldX;
+    public float HoldY;
     public float SlipRatio;
     public float SlipAngle;
     public float Skid;

@@ -40,7 +40,7 @@ public sealed class DrivetrainTests
     public void TyreGrip_FallsALittlePerNewton_AsTheLoadGrows()
     {
         Assert.Equal(1f, TyreCurve.LoadedGrip(1f, 4000f, 4000f), 4);
-        Assert.Equal(0.9f, TyreCurve.LoadedGrip(1f, 8000f, 4000f), 4);
+        Assert.Equal(0.87f, TyreCurve.LoadedGrip(1f, 8000f, 4000f), 4);
         Assert.True(TyreCurve.LoadedGrip(1f, 2000f, 4000f) > 1f);
     }
 
@@ -60,14 +60,17 @@ public sealed class DrivetrainTests
     }
 
     [Fact]
-    public void Automatic_WithTheThrottleEased_ShiftsUpSooner_AndDownWhenTheRevsFall()
+    public void Automatic_WithTheThrottleEased_ShiftsUpSooner_AndDownWhenTheRevsFall_NotStraightAfterAShift()
     {
         var box = new Gearbox([3.6f, 2.2f, 1.4f], 3.4f, 3.9f, shiftSeconds: 0f);
         box.Update(0.02f, 4000f, throttle: 0.1f, redlineRpm: 6800f);
         Assert.Equal(2, box.Gear);
         box.Update(0.02f, 4000f, throttle: 1f, redlineRpm: 6800f);
         Assert.Equal(2, box.Gear);
+        // Revs falling away just after the change up wait until the box has settled in the gear.
         box.Update(0.02f, 1500f, throttle: 1f, redlineRpm: 6800f);
+        Assert.Equal(2, box.Gear);
+        box.Update(1f, 1500f, throttle: 1f, redlineRpm: 6800f);
         Assert.Equal(1, box.Gear);
     }
 
