@@ -30,6 +30,7 @@ public class NetClientTransportTests
     public void RemoteCall_InRoomWithBadArguments_NeverReachesTheTransport()
     {
         using var h = new Harness();
+        h.ExpectError("Remote call 'Take' from 'car' refused");
         var view = h.Engine.CreateObject("car").AddComponent<NetView>();
         var transport = new FakeTransport();
         h.Engine.Net.Attach(transport);
@@ -44,6 +45,8 @@ public class NetClientTransportTests
     public void Deliver_RunsAcceptedCallsAndWarnsAboutTheRest()
     {
         using var h = new Harness();
+        h.ExpectWarning("Remote call 'Unmarked' refused");
+        h.ExpectWarning("Remote call 'Ping' refused: no view");
         var car = h.Engine.CreateObject("car");
         var view = car.AddComponent<NetView>();
         var recorder = car.AddComponent<CallRecorder>();
