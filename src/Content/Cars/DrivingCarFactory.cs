@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kerbside.Audio;
 using Kerbside.Core;
+using Kerbside.Game.Garage;
 using Kerbside.Game.World;
 using Kerbside.GarageKit;
 using Kerbside.Physics;
@@ -94,11 +95,11 @@ public static class DrivingCarFactory
         car.HoodCameraPoint = new Vector3(0f, profile.TopY(details.Shape.CowlZ) + 0.32f, details.Shape.CowlZ - 0.05f);
         car.CockpitCameraPoint = model.DriverEye;
 
-        for (var k = 0; k < model.WheelCorners.Count; k++)
+        foreach (var corner in WheelCorners.All)
         {
-            var wheel = model.WheelCorners[k].AddComponent<VehicleWheel>();
-            wheel.Axle = CarModel.CornerNames[k][0] == 'F' ? WheelAxle.Front : WheelAxle.Rear;
-            wheel.Spinner = model.WheelSpinners[k];
+            var wheel = model.WheelCorners[corner].AddComponent<VehicleWheel>();
+            wheel.Axle = corner.IsFront() ? WheelAxle.Front : WheelAxle.Rear;
+            wheel.Spinner = model.WheelSpinners[corner];
             if (player)
                 ApplyStoredStance(wheel, engine.Store, details.Index);
         }

@@ -39,6 +39,7 @@ public sealed class SubstepTests : IDisposable
     [Fact]
     public void RemovedHandler_IsNotCalled_AndAThrowingOne_IsLoggedWithoutStoppingTheOthers()
     {
+        _scene.Harness.ExpectError("boom");
         var journal = new List<string>();
         var removed = new Recorder(journal, "gone");
         _scene.Box("Box", new Vector3(0f, 2f, 0f), Vector3.One, mass: 1f);
