@@ -38,15 +38,18 @@ public sealed class DrivingScene : IDisposable
     }
 
     /// <summary>A car standing at the position (its base on the ground there), facing the yaw in degrees (0 along +Z).</summary>
-    public VehicleController Car(VehicleSetup? setup = null, Vector3? at = null, float yawDegrees = 0f, string name = "Car")
+    public VehicleController Car(VehicleSetup? setup = null, Vector3? at = null, float yawDegrees = 0f, string name = "Car") =>
+        BuildCar(Engine, setup ?? new VehicleSetup(), at ?? Vector3.Zero, yawDegrees, name);
+
+    /// <summary>The plain car on any engine.</summary>
+    public static VehicleController BuildCar(Engine engine, VehicleSetup setup, Vector3 at, float yawDegrees, string name)
     {
-        setup ??= new VehicleSetup();
-        var root = Engine.CreateObject(name);
+        var root = engine.CreateObject(name);
         root.Layer = 11;
-        root.Transform.Position = at ?? Vector3.Zero;
+        root.Transform.Position = at;
         root.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathX.Deg2Rad);
         root.AddComponent<Rigidbody>();
-        var body = Engine.CreateObject("Body", root);
+        var body = engine.CreateObject("Body", root);
         body.Layer = 11;
         body.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
         body.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 0.9f, 4.4f);
@@ -54,11 +57,11 @@ public sealed class DrivingScene : IDisposable
         car.Setup = setup;
         foreach (var (front, left) in new[] { (true, false), (false, false), (true, true), (false, true) })
         {
-            var corner = Engine.CreateObject((front ? "F" : "R") + (left ? "L" : "R"), root);
+            var corner = engine.CreateObject((front ? "F" : "R") + (left ? "L" : "R"), root);
             corner.Transform.LocalPosition = new Vector3(left ? 0.78f : -0.78f, setup.TyreRadius, front ? 1.35f : -1.35f);
             var wheel = corner.AddComponent<VehicleWheel>();
             wheel.Axle = front ? WheelAxle.Front : WheelAxle.Rear;
-            wheel.Spinner = Engine.CreateObject("Spin", corner);
+            wheel.Spinner = engine.CreateObject("Spin", corner);
         }
         return car;
     }
