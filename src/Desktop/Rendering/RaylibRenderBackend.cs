@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Kerbside.Core;
 using Kerbside.Desktop.Rendering.Shaders;
 using Kerbside.Desktop.UI;
@@ -86,7 +87,8 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         _text = new TextMeshDrawer(fonts);
         _post = new PostEffectStack();
         _lightTextures = new LightGridTextures();
-        // Made once: lambdas capturing the eye would allocate for every camera of every frame.
+        // Made once and sorted through spans: a lambda capturing the eye, or List.Sort (which wraps what it is given
+        // in a new delegate or comparer), would allocate every camera of every frame.
         _lightsByDistance = (a, b) => Vector3.DistanceSquared(a.Position, _eye).CompareTo(Vector3.DistanceSquared(b.Position, _eye));
         _projectorsByDistance = (a, b) => Vector3.DistanceSquared(a.Transform.Position, _eye).CompareTo(Vector3.DistanceSquared(b.Transform.Position, _eye));
     }
@@ -448,9 +450,9 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
                 _lights.Add(new LightInfo(position, light.Range, light.Color.Rgb() * light.Intensity, cutoff, Vector3.Normalize(light.Direction), light.CullingMask));
             }
             _eye = view.Position;
-            _lights.Sort(_lightsByDistance);
+            CollectionsMarshal.AsSpan(_lights).Sort(_lightsByDistance);
         }
-        _lightGrid.Build(view.Position, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_lights));
+        _lightGrid.Build(view.Position, CollectionsMarshal.AsSpan(_lights));
         _lightTextures.Upload(_lightGrid);
     }
 
@@ -464,7 +466,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             if (projector.Material is not null)
                 _nearProjectors.Add(projector);
         _eye = view.Position;
-        _nearProjectors.Sort(_projectorsByDistance);
+        CollectionsMarshal.AsSpan(_nearProjectors).Sort(_projectorsByDistance);
         foreach (var projector in _nearProjectors)
         {
             var reach = ProjectorSet.ReachOf(projector);
@@ -565,12 +567,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         if (_transparent.Count == 0)
             return;
-        // Back to front, so nearer glass blends over farther glass; equal distances keep their queue order.
-        _transparent.Sort(static (a, b) =>
-        {
-            var byQueue = a.Queue.CompareTo(b.Queue);
-            return byQueue != 0 ? byQueue : b.DistanceSquared.CompareTo(a.DistanceSquared);
-        });
+        CollectionsMarshal.AsSpan(_transparent).Sort(BackToFront);
         if (_transparentSorted.Length < _transparentStaged.Count)
             Array.Resize(ref _transparentSorted, Math.Max(_transparentStaged.Count, _transparentSorted.Length * 2));
         var at = 0;
@@ -731,6 +728,13 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         Raylib.UnloadShader(_lit.Shader);
         Raylib.UnloadShader(_depth.Shader);
     }
+
+    // Back to front, so nearer glass blends over farther glass; lower queues first.
+    private static readonly Comparison<TransparentDraw> BackToFront = static (a, b) =>
+    {
+        var byQueue = a.Queue.CompareTo(b.Queue);
+        return byQueue != 0 ? byQueue : b.DistanceSquared.CompareTo(a.DistanceSquared);
+    };
 
     private readonly record struct TransparentDraw(DrawKey Key, RlMesh Mesh, int Queue, float DistanceSquared, int First, int Count);
 

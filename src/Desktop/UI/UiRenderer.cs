@@ -98,10 +98,12 @@ public sealed class UiRenderer : IUiBackend
             Raylib.DrawRectangleRec(ToRaylib(filled), tint);
             return;
         }
-        // Engine textures keep row 0 at the bottom, so the source runs upwards (a negative height).
+        // Engine textures and render targets keep row 0 at the bottom, so the source runs upwards (a negative
+        // height). Raylib starts a negative-height source at y + |height|, so y is the lower edge: the coordinates
+        // then stay inside the texture, which a clamped render texture needs.
         var n0 = rect.Normalize(filled.Min);
         var n1 = rect.Normalize(filled.Max);
-        var source = new Rectangle(n0.X * tex.Width, (1f - n0.Y) * tex.Height, (n1.X - n0.X) * tex.Width, -(n1.Y - n0.Y) * tex.Height);
+        var source = new Rectangle(n0.X * tex.Width, (1f - n1.Y) * tex.Height, (n1.X - n0.X) * tex.Width, -(n1.Y - n0.Y) * tex.Height);
         Raylib.DrawTexturePro(tex, source, ToRaylib(filled), Vector2.Zero, 0f, tint);
     }
 
