@@ -22,7 +22,8 @@ public static class StaticBatcher
         var uses = new Dictionary<Mesh, int>(ReferenceEqualityComparer.Instance);
         foreach (var o in root.SelfAndDescendants())
         {
-            if (!o.ActiveInHierarchy)
+            // A scene being built is not awake yet, so what counts is that the object and its parents up to the root are switched on.
+            if (!IsSwitchedOn(o, root))
                 continue;
             foreach (var r in o.GetComponents<MeshRenderer>())
             {
@@ -87,6 +88,18 @@ public static class StaticBatcher
             instanced.Add(set);
         }
         return new StaticBatch(merged, instanced, candidates.Count);
+    }
+
+    private static bool IsSwitchedOn(SceneObject o, SceneObject root)
+    {
+        for (var t = o.Transform; t is not null; t = t.Parent)
+        {
+            if (!t.SceneObject.ActiveSelf)
+                return false;
+            if (t == root.Transform)
+                return true;
+        }
+        return true;
     }
 
     private static (int X, int Y) CellOf(Vector3 p, float size) =>

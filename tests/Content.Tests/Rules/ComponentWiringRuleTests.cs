@@ -19,6 +19,8 @@ public sealed class ComponentWiringRuleTests
     private static readonly Dictionary<(Type Component, string Field), string> LeftEmpty = new()
     {
         [(typeof(LoadingScreen), nameof(LoadingScreen.async))] = "set only while a scene loads",
+        [(typeof(Kerbside.Game.World.respawn), nameof(Kerbside.Game.World.respawn.player))] = "the car last put back, set at play",
+        [(typeof(Kerbside.Game.World.TimeRespawn), nameof(Kerbside.Game.World.TimeRespawn.player))] = "the car last put back, set at play",
     };
 
     private static readonly Assembly[] GameAssemblies = [typeof(CarSelector).Assembly, typeof(GameContent).Assembly];

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Kerbside.Content.UI;
+using Kerbside.Core;
+using Kerbside.Rendering;
+using Kerbside.Scenes;
+using Kerbside.UI;
+
+namespace Kerbside.Content.City;
+
+/// <summary>
+/// Lays out the driving HUD on its own canvas: bottom right a round tachometer (its needle turns about its foot), the
+/// speed in the chosen units, the gear and a shift light, the odometer and the warning lamps; at the top the respawn
+/// countdown; at the bottom left a line of key hints. The values are set by the scene's HUD component.
+/// </summary>
+public static class CityHudBuilder
+{
+    /// <summary>Degrees the needle lies at with the engine off (anticlockwise from straight up); full revs lie at minus this.</summary>
+    public const float NeedleRest = 135f;
+
+    public static CityHud Build(Scene scene)
+    {
+        var canvas = UiKit.Canvas(scene, "CityHud", sortOrder: 10);
+        var root = canvas.SceneObject;
+
+        var vehicle = UiKit.Group(root, "VehicleControl");
+        var tach = UiKit.Panel(vehicle, "Tachometer", UiKit.BottomRight, new Vector2(-40f, -40f), new Vector2(330f, 330f), Color.Clear).SceneObject;
+        UiKit.Picture(tach, "Dial", UiKit.Centre, Vector2.Zero, new Vector2(330f, 330f), DialTexture());
+        var needle = UiKit.Picture(tach, "Needle", UiKit.Centre, Vector2.Zero, new Vector2(10f, 138f), null, UiTheme.Accent);
+        needle.RectTransform.Place(UiKit.Centre, Vector2.Zero, new Vector2(10f, 138f), new Vector2(0.5f, 1f));
+        needle.Transform.LocalEulerAngles = new Vector3(0f, 0f, NeedleRest);
+        UiKit.Picture(tach, "Hub", UiKit.Centre, Vector2.Zero, new Vector2(34f, 34f), null, new Color(0.15f, 0.15f, 0.17f));
+        var speed = UiKit.Label(tach, "SpeedText", "0", UiKit.Centre, new Vector2(0f, 62f), new Vector2(220f, 70f), 62, TextAnchor.MiddleCenter);
+        var units = UiKit.Label(tach, "SpeedUnits", "km/h", UiKit.Centre, new Vector2(0f, 110f), new Vector2(160f, 30f), UiTheme.SmallSize, TextAnchor.MiddleCenter, UiTheme.TextDim);
+        var gear = UiKit.Label(tach, "GearText", "N", UiKit.Centre, new Vector2(78f, -52f), new Vector2(60f, 50f), 40, TextAnchor.MiddleCenter, UiTheme.Accent);
+        var shift = UiKit.Picture(tach, "ShiftLight", UiKit.Top, new Vector2(0f, 34f), new Vector2(90f, 16f), null, UiTheme.Bad);
+        shift.SceneObject.SetActive(false);
+
+        var info = UiKit.Panel(vehicle, "DashInfo", UiKit.BottomRight, new Vector2(-390f, -40f), new Vector2(280f, 118f));
+        var odometer = UiKit.Label(info.SceneObject, "OdometerField", "0 km", UiKit.TopLeft, new Vector2(18f, 10f), new Vector2(250f, 40f), UiTheme.BodySize);
+        var oil = Warning(info.SceneObject, "OilWarning", "Oil change due", new Vector2(18f, 50f), UiTheme.Accent);
+        var engine = Warning(info.SceneObject, "CheckEngineWarning", "Check engine", new Vector2(18f, 82f), UiTheme.Bad);
+
+        var player = UiKit.Group(root, "PlayerControl");
+        UiKit.Label(player, "KeyHints", "Esc menu · M map · F1 help · Backspace back on the road", UiKit.BottomLeft, new Vector2(30f, -24f),
+            new Vector2(900f, 30f), UiTheme.SmallSize, TextAnchor.MiddleLeft, UiTheme.TextDim);
+
+        var countdown = UiKit.Panel(root, "RespawnCountdown", UiKit.Top, new Vector2(0f, 120f), new Vector2(520f, 150f));
+        UiKit.Label(countdown.SceneObject, "CountdownTitle", "Back on the road in", UiKit.Top, new Vector2(0f, 12f), new Vector2(480f, 36f), UiTheme.BodySize, TextAnchor.MiddleCenter, UiTheme.TextDim);
+        var countdownText = UiKit.Label(countdown.SceneObject, "CountdownText", "5", UiKit.Top, new Vector2(0f, 50f), new Vector2(480f, 90f), 76, TextAnchor.MiddleCenter, UiTheme.Accent);
+        countdown.SceneObject.SetActive(false);
+
+        return new CityHud(canvas, tach, needle, shift, speed, units, gear, odometer, oil, engine, countdown.SceneObject, countdownText, vehicle, player);
+    }
+
+    private static SceneObject Warning(SceneObject parent, string name, string text, Vector2 at, Color color)
+    {
+        var o = UiKit.Group(parent, name);
+        UiKit.Picture(o, name + "Lamp", UiKit.TopLeft, at + new Vector2(0f, 6f), new Vector2(18f, 18f), null, color);
+        UiKit.Label(o, name + "Text", text, UiKit.TopLeft, at + new Vector2(30f, 0f), new Vector2(220f, 30f), UiTheme.SmallSize, TextAnchor.MiddleLeft, color);
+        o.SetActive(false);
+        return o;
+    }
+
+    /// <summary>A dark round dial with the rev marks round it, the last fifth red.</summary>
+    private static Texture2D DialTexture()
+    {
+        const int size = 256;
+        var t = new Texture2D(size, size, "Tachometer Dial");
+        var c = (size - 1) / 2f;
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                var dx = x - c;
+                var dy = y - c;
+                var r = MathF.Sqrt(dx * dx + dy * dy) / c;
+                // Angle anticlockwise from straight up; texture rows run upwards.
+                var angle = MathF.Atan2(-dx, dy) * 180f / MathF.PI;
+                var inSweep = angle <= NeedleRest && angle >= -NeedleRest;
+                var share = (NeedleRest - angle) / (2f * NeedleRest);
+                var tick = inSweep && r is > 0.8f and < 0.93f && MathF.Abs(share * 8f - MathF.Round(share * 8f)) < 0.02f;
+                var minor = inSweep && r is > 0.86f and < 0.93f && MathF.Abs(share * 40f - MathF.Round(share * 40f)) < 0.06f;
+                Color colour;
+                if (r > 1f)
+                    colour = Color.Clear;
+                else if (r > 0.96f)
+                    colour = new Color(0.3f, 0.31f, 0.34f, 0.95f);
+                else if (tick || minor)
+                    colour = share > 0.8f ? UiTheme.Bad : UiTheme.Text;
+                else if (inSweep && r is > 0.93f and < 0.96f)
+                    colour = share > 0.8f ? UiTheme.Bad : new Color(0.45f, 0.46f, 0.5f);
+                else
+                    colour = new Color(0.05f, 0.06f, 0.08f, 0.88f);
+                t.Pixels[x + y * size] = colour;
+            }
+        t.Apply();
+        return t;
+    }
+}
