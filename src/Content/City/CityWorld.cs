@@ -22,4 +22,5 @@ public sealed record CityWorld(
     CityParts Parts,
     CarMaterials CarMaterials,
     CarMeshCache CarMeshes,
+    TrafficCars TrafficCars,
     IReadOnlyList<StaticBatch> Batches);

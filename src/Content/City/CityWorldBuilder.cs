@@ -27,6 +27,7 @@ public sealed class CityWorldBuilder(Scene scene, CityPlan plan)
         var parts = new CityParts(materials);
         var carMaterials = CarMaterials.Create(engine);
         var carMeshes = new CarMeshCache();
+        var trafficCars = new TrafficCars(engine, carMaterials, carMeshes);
         var root = scene.CreateObject(plan.Name);
         var sun = Environment(root);
         var batches = new List<StaticBatch>();
@@ -43,7 +44,7 @@ public sealed class CityWorldBuilder(Scene scene, CityPlan plan)
         {
             var area = areas[i];
             var areaRoot = CityParts.Place(scene, root, area.Name, Vector3.Zero);
-            BuildArea(areaRoot, area, parts, parked, carMaterials, carMeshes);
+            BuildArea(areaRoot, area, parts, parked, carMaterials, carMeshes, trafficCars);
             batches.Add(StaticBatcher.Combine(areaRoot, new StaticBatchOptions { CellSize = 0f }));
             engine.Rendering.Preload(areaRoot);
             yield return 0.05f + 0.7f * (i + 1) / areas.Count;
@@ -79,11 +80,12 @@ public sealed class CityWorldBuilder(Scene scene, CityPlan plan)
         var zones = ZoneBuilder.Build(root, plan, byName, parts);
         yield return 0.95f;
 
-        _world = new CityWorld(plan, network, root, sun, traffic, spawns, fixes, zones, parts, carMaterials, carMeshes, batches);
+        traffic.Manager.vehicleTemplates = trafficCars.Templates();
+        _world = new CityWorld(plan, network, root, sun, traffic, spawns, fixes, zones, parts, carMaterials, carMeshes, trafficCars, batches);
         yield return 1f;
     }
 
-    private void BuildArea(SceneObject areaRoot, CityArea area, CityParts parts, SceneObject parked, CarMaterials carMaterials, CarMeshCache carMeshes)
+    private void BuildArea(SceneObject areaRoot, CityArea area, CityParts parts, SceneObject parked, CarMaterials carMaterials, CarMeshCache carMeshes, TrafficCars trafficCars)
     {
         var m = parts.Materials;
         RoadSurfaceBuilder.Build(areaRoot, area, plan, m);
@@ -96,7 +98,7 @@ public sealed class CityWorldBuilder(Scene scene, CityPlan plan)
         foreach (var prop in area.Props)
         {
             if (prop.Kind == PropKind.ParkedCar)
-                PropBuilder.BuildParkedCar(parked, prop, carMaterials, carMeshes);
+                PropBuilder.BuildParkedCar(parked, prop, carMaterials, carMeshes, trafficCars);
             else
                 PropBuilder.BuildFixed(areaRoot, prop, parts);
         }
