@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kerbside.Content.Cars;
 using Kerbside.Content.UI;
 using Kerbside.Game.Garage;
 using Kerbside.Game.Services;
@@ -39,6 +40,7 @@ public static class ConsoleScreen
         cheat.CheatField = field;
         cheat.MenuCanvas = menu;
         cheat.SceneToReload = GarageScene.Name;
+        cheat.StartMoney = CarCatalogue.StartMoney;
         return new ConsoleUi(console, menu, cheat);
     }
 }

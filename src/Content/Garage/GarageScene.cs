@@ -45,6 +45,7 @@ public static class GarageScene
         yield return 0.86f;
         var service = ServiceScreen.Build(canvas, room.Service, logic, cars);
         ConsoleScreen.Build(scene, cars, carrier);
+        NoticeBoard.Build(scene);
         yield return 0.93f;
 
         var screens = new GarageScreens(showroom, navigation, bodyShop, paintShop, panels, service);

@@ -120,6 +120,8 @@ public static class MenuScene
         var card = UiKit.Panel(canvas, "Car Card", UiKit.BottomRight, new Vector2(-60f, -60f), new Vector2(460f, 120f)).SceneObject;
         UiKit.Label(card, "Car Card Name", details.Name, UiKit.TopLeft, new Vector2(28f, 16f), new Vector2(400f, 50f), UiTheme.HeadingSize);
         UiKit.Label(card, "Car Card Figures", $"{details.HorsePower:0} hp  ·  {details.TorqueNm:0} Nm", UiKit.TopLeft, new Vector2(28f, 66f), new Vector2(400f, 40f), UiTheme.BodySize, TextAnchor.MiddleLeft, UiTheme.TextDim);
+
+        NoticeBoard.Build(scene);
     }
 
     /// <summary>The radio: garage and driving playlists on its own source; the first scene that makes one keeps it for the run.</summary>

@@ -33,7 +33,7 @@ public sealed partial class Engine : IDisposable
         }
         Directory.CreateDirectory(dataDirectory);
 
-        Log = new EngineLog();
+        Log = options.Log ?? new EngineLog();
         Time = new FrameTime(options.FixedDeltaTime);
         Random = new EngineRandom(options.Seed);
         Resources = new ResourceRegistry();
@@ -41,6 +41,7 @@ public sealed partial class Engine : IDisposable
         Device = new DeviceServices(options.Clock ?? (headless ? new ManualClock() : new SystemClock()), dataDirectory, options.DeviceBackend);
         Input = new FrameInput(options.Input ?? new ScriptedInput());
         Store = PrefsStore.Open(Path.Combine(dataDirectory, "prefs.db"), Log.Warning, Log.Exception);
+        StoreNotices.Attach(Store, Notices);
         Routines = new RoutineScheduler(this);
         Scenes = new SceneManager(this);
         Physics = new PhysicsWorld(this);
@@ -61,6 +62,9 @@ public sealed partial class Engine : IDisposable
     public bool IsHeadless { get; }
 
     public EngineLog Log { get; }
+
+    /// <summary>Messages waiting for the player to read and dismiss.</summary>
+    public PlayerNotices Notices { get; } = new();
 
     public FrameTime Time { get; }
 
