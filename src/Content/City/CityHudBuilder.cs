@@ -31,11 +31,11 @@ public static class CityHudBuilder
         UiKit.Picture(tach, "Hub", UiKit.Centre, Vector2.Zero, new Vector2(34f, 34f), null, new Color(0.15f, 0.15f, 0.17f));
         var speed = UiKit.Label(tach, "SpeedText", "0", UiKit.Centre, new Vector2(0f, 62f), new Vector2(220f, 70f), 62, TextAnchor.MiddleCenter);
         var units = UiKit.Label(tach, "SpeedUnits", "km/h", UiKit.Centre, new Vector2(0f, 110f), new Vector2(160f, 30f), UiTheme.SmallSize, TextAnchor.MiddleCenter, UiTheme.TextDim);
-        var gear = UiKit.Label(tach, "GearText", "N", UiKit.Centre, new Vector2(78f, -52f), new Vector2(60f, 50f), 40, TextAnchor.MiddleCenter, UiTheme.Accent);
+        var gear = UiKit.Label(tach, "GearText", "N", UiKit.Centre, new Vector2(62f, -40f), new Vector2(60f, 50f), 40, TextAnchor.MiddleCenter, UiTheme.Accent);
         var shift = UiKit.Picture(tach, "ShiftLight", UiKit.Top, new Vector2(0f, 34f), new Vector2(90f, 16f), null, UiTheme.Bad);
         shift.SceneObject.SetActive(false);
 
-        var info = UiKit.Panel(vehicle, "DashInfo", UiKit.BottomRight, new Vector2(-390f, -40f), new Vector2(280f, 118f));
+        var info = UiKit.Panel(vehicle, "DashInfo", UiKit.BottomRight, new Vector2(-390f, -40f), new Vector2(280f, 118f), new Color(0.06f, 0.07f, 0.09f, 0.6f));
         var odometer = UiKit.Label(info.SceneObject, "OdometerField", "0 km", UiKit.TopLeft, new Vector2(18f, 10f), new Vector2(250f, 40f), UiTheme.BodySize);
         var oil = Warning(info.SceneObject, "OilWarning", "Oil change due", new Vector2(18f, 50f), UiTheme.Accent);
         var engine = Warning(info.SceneObject, "CheckEngineWarning", "Check engine", new Vector2(18f, 82f), UiTheme.Bad);

@@ -74,6 +74,9 @@ public sealed class CityMenus : Component
             Loader.StartRoutine(Loader.LoadScene(GarageScene));
     }
 
+    /// <summary>Ends the game.</summary>
+    public void QuitGame() => Engine.Device.Quit();
+
     private void Show(SceneObject? screen)
     {
         PauseMenu?.SetActive(screen == PauseMenu && screen is not null);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kerbside.Core;
+using Kerbside.Game.Settings;
 using Kerbside.Rendering;
 using Kerbside.Scenes;
 
@@ -26,12 +27,18 @@ public static class CityScene
         camera.FieldOfView = 60f;
         camera.NearClip = 0.2f;
         camera.FarClip = 1200f;
+        camera.CullingMask = ~(1 << MinimapBuilder.MapLayer);
         var hud = CityHudBuilder.Build(scene);
         foreach (var zone in world.Zones.Countdowns)
         {
             zone.TimeObj = hud.Countdown;
             zone.startText = hud.CountdownText;
         }
+        var map = MinimapBuilder.Build(scene, world);
+        var screens = CityMenuBuilder.Build(scene, hud, map, [cameraObject]);
+        _ = screens;
+        scene.Engine.Instantiate(map.PlayerIcon, Vector3.Zero, Quaternion.Identity, scene.CreateObject("Map Icons"));
+        scene.CreateObject("Music Section").AddComponent<MusicPlayerChangeSection>().Section = "Race";
         world.Traffic.Manager.playerCamera = camera;
         world.Traffic.Manager.maxVehicles = 14;
         world.Traffic.Manager.SceneObject.SetActive(true);

@@ -19,6 +19,9 @@ public static class MinimapBuilder
     /// <summary>Metres from the minimap's middle to its top edge.</summary>
     public const float MiniMapReach = 160f;
 
+    /// <summary>Metres the map cameras look down from: low, so the haze of the world does not reach the map.</summary>
+    private const float CameraHeight = 100f;
+
     public static CityMap Build(Scene scene, CityWorld world)
     {
         var plan = world.Plan;
@@ -55,12 +58,22 @@ public static class MinimapBuilder
         var miniTexture = new RenderTexture(512, 512, name: "Minimap");
         var mini = MapCamera(scene, "MiniMapView", miniTexture, MiniMapReach, depth: -3f);
         var follow = mini.SceneObject.AddComponent<MapFollower>();
-        follow.Height = 400f;
+        follow.Height = CameraHeight;
         var bigTexture = new RenderTexture(1024, 1024, name: "Big Map");
-        var centre = (g.Min + g.Max) * 0.5f;
-        var reach = Math.Max(g.Max.X - g.Min.X, g.Max.Z - g.Min.Z) * 0.32f;
-        var big = MapCamera(scene, "BigMapView", bigTexture, reach, depth: -2f);
-        big.Transform.Position = new Vector3(0f, 400f, centre.Z * 0.3f - 60f);
+        // The big map frames the whole road network with a margin.
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var lane in world.Network.Lanes)
+            foreach (var p in lane.Path.Points)
+            {
+                min = Vector2.Min(min, new Vector2(p.X, p.Z));
+                max = Vector2.Max(max, new Vector2(p.X, p.Z));
+            }
+        var centre = (min + max) * 0.5f;
+        var big = MapCamera(scene, "BigMapView", bigTexture, Math.Max(max.X - min.X, max.Y - min.Y) * 0.55f, depth: -2f);
+        // The big map names its places, and only full drawing draws world text.
+        big.SimpleShading = false;
+        big.Transform.Position = new Vector3(centre.X, CameraHeight, centre.Y);
         // The big map draws only while it is open.
         big.Enabled = false;
 
@@ -100,14 +113,9 @@ public static class MinimapBuilder
         r.ShadowCasting = ShadowCastingMode.Off;
     }
 
-    /// <summary>A flat colour for the map: it glows in itself, so the simple shading of the map cameras shows it as chosen.</summary>
-    public static Material MapColour(float r, float g, float b)
-    {
-        var m = new Material(BuiltinShaders.Standard) { Name = $"Map {r:0.##},{g:0.##},{b:0.##}", Color = new Color(r, g, b) };
-        m.SetColor("_EmissionColor", new Color(r, g, b) * 0.6f);
-        m.SetFloat("_Glossiness", 0f);
-        return m;
-    }
+    /// <summary>A flat colour for the map, unlit, so the map shows it as chosen whatever the sun does.</summary>
+    public static Material MapColour(float r, float g, float b) =>
+        new(BuiltinShaders.UnlitColor) { Name = $"Map {r:0.##},{g:0.##},{b:0.##}", Color = new Color(r, g, b) };
 
     private static void MapMesh(SceneObject plane, string name, MeshBuilder b, Material material)
     {
@@ -121,14 +129,14 @@ public static class MinimapBuilder
     private static Camera MapCamera(Scene scene, string name, RenderTexture target, float reach, float depth)
     {
         var o = scene.CreateObject(name);
-        o.Transform.Position = new Vector3(0f, 400f, 0f);
+        o.Transform.Position = new Vector3(0f, CameraHeight, 0f);
         // Looking straight down with north (−z) at the top, so east (+x) is on the right.
         o.Transform.Rotation = MathX.LookRotation(-Vector3.UnitY, -Vector3.UnitZ);
         var camera = o.AddComponent<Camera>();
         camera.Orthographic = true;
         camera.OrthographicSize = reach;
         camera.NearClip = 1f;
-        camera.FarClip = 800f;
+        camera.FarClip = CameraHeight + 50f;
         camera.CullingMask = 1 << MapLayer;
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.ClearColor = new Color(0.1f, 0.13f, 0.12f, 1f);
@@ -147,7 +155,7 @@ public static class MinimapBuilder
         o.Transform.Rotation = MathX.LookRotation(-Vector3.UnitY, -Vector3.UnitZ);
         var t = o.AddComponent<TextMesh>();
         t.Text = text;
-        t.Size = 22f;
+        t.Size = 34f;
         t.FontSize = 128;
         t.Color = new Color(1f, 1f, 1f, 0.85f);
     }
