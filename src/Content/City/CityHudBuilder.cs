@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kerbside.Content.UI;
 using Kerbside.Core;
 using Kerbside.Rendering;
 using Kerbside.Scenes;
@@ -19,34 +18,34 @@ public static class CityHudBuilder
 
     public static CityHud Build(Scene scene)
     {
-        var canvas = UiKit.Canvas(scene, "CityHud", sortOrder: 10);
+        var canvas = Widgets.Canvas(scene, "CityHud", sortOrder: 10);
         var root = canvas.SceneObject;
 
-        var vehicle = UiKit.Group(root, "VehicleControl");
-        var tach = UiKit.Panel(vehicle, "Tachometer", UiKit.BottomRight, new Vector2(-40f, -40f), new Vector2(330f, 330f), Color.Clear).SceneObject;
-        UiKit.Picture(tach, "Dial", UiKit.Centre, Vector2.Zero, new Vector2(330f, 330f), DialTexture());
-        var needle = UiKit.Picture(tach, "Needle", UiKit.Centre, Vector2.Zero, new Vector2(10f, 138f), null, UiTheme.Accent);
-        needle.RectTransform.Place(UiKit.Centre, Vector2.Zero, new Vector2(10f, 138f), new Vector2(0.5f, 1f));
+        var vehicle = Widgets.Group(root, "VehicleControl");
+        var tach = Widgets.Panel(vehicle, "Tachometer", Anchor.BottomRight, new Vector2(-40f, -40f), new Vector2(330f, 330f), Color.Clear).SceneObject;
+        Widgets.Picture(tach, "Dial", Anchor.Centre, Vector2.Zero, new Vector2(330f, 330f), DialTexture());
+        var needle = Widgets.Picture(tach, "Needle", Anchor.Centre, Vector2.Zero, new Vector2(10f, 138f), null, Widgets.Theme.Accent);
+        needle.RectTransform.Place(Anchor.Centre, Vector2.Zero, new Vector2(10f, 138f), new Vector2(0.5f, 1f));
         needle.Transform.LocalEulerAngles = new Vector3(0f, 0f, NeedleRest);
-        UiKit.Picture(tach, "Hub", UiKit.Centre, Vector2.Zero, new Vector2(34f, 34f), null, new Color(0.15f, 0.15f, 0.17f));
-        var speed = UiKit.Label(tach, "SpeedText", "0", UiKit.Centre, new Vector2(0f, 62f), new Vector2(220f, 70f), 62, TextAnchor.MiddleCenter);
-        var units = UiKit.Label(tach, "SpeedUnits", "km/h", UiKit.Centre, new Vector2(0f, 110f), new Vector2(160f, 30f), UiTheme.SmallSize, TextAnchor.MiddleCenter, UiTheme.TextDim);
-        var gear = UiKit.Label(tach, "GearText", "N", UiKit.Centre, new Vector2(62f, -40f), new Vector2(60f, 50f), 40, TextAnchor.MiddleCenter, UiTheme.Accent);
-        var shift = UiKit.Picture(tach, "ShiftLight", UiKit.Top, new Vector2(0f, 34f), new Vector2(90f, 16f), null, UiTheme.Bad);
+        Widgets.Picture(tach, "Hub", Anchor.Centre, Vector2.Zero, new Vector2(34f, 34f), null, new Color(0.15f, 0.15f, 0.17f));
+        var speed = Widgets.Label(tach, "SpeedText", "0", Anchor.Centre, new Vector2(0f, 62f), new Vector2(220f, 70f), 62, TextAnchor.MiddleCenter);
+        var units = Widgets.Label(tach, "SpeedUnits", "km/h", Anchor.Centre, new Vector2(0f, 110f), new Vector2(160f, 30f), Widgets.Theme.SmallSize, TextAnchor.MiddleCenter, Widgets.Theme.TextDim);
+        var gear = Widgets.Label(tach, "GearText", "N", Anchor.Centre, new Vector2(62f, -40f), new Vector2(60f, 50f), 40, TextAnchor.MiddleCenter, Widgets.Theme.Accent);
+        var shift = Widgets.Picture(tach, "ShiftLight", Anchor.Top, new Vector2(0f, 34f), new Vector2(90f, 16f), null, Widgets.Theme.Bad);
         shift.SceneObject.SetActive(false);
 
-        var info = UiKit.Panel(vehicle, "DashInfo", UiKit.BottomRight, new Vector2(-390f, -40f), new Vector2(280f, 118f), new Color(0.06f, 0.07f, 0.09f, 0.6f));
-        var odometer = UiKit.Label(info.SceneObject, "OdometerField", "0 km", UiKit.TopLeft, new Vector2(18f, 10f), new Vector2(250f, 40f), UiTheme.BodySize);
-        var oil = Warning(info.SceneObject, "OilWarning", "Oil change due", new Vector2(18f, 50f), UiTheme.Accent);
-        var engine = Warning(info.SceneObject, "CheckEngineWarning", "Check engine", new Vector2(18f, 82f), UiTheme.Bad);
+        var info = Widgets.Panel(vehicle, "DashInfo", Anchor.BottomRight, new Vector2(-390f, -40f), new Vector2(280f, 118f), new Color(0.06f, 0.07f, 0.09f, 0.6f));
+        var odometer = Widgets.Label(info.SceneObject, "OdometerField", "0 km", Anchor.TopLeft, new Vector2(18f, 10f), new Vector2(250f, 40f), Widgets.Theme.BodySize);
+        var oil = Warning(info.SceneObject, "OilWarning", "Oil change due", new Vector2(18f, 50f), Widgets.Theme.Accent);
+        var engine = Warning(info.SceneObject, "CheckEngineWarning", "Check engine", new Vector2(18f, 82f), Widgets.Theme.Bad);
 
-        var player = UiKit.Group(root, "PlayerControl");
-        UiKit.Label(player, "KeyHints", "Esc menu · M map · F1 help · Backspace back on the road", UiKit.BottomLeft, new Vector2(30f, -24f),
-            new Vector2(900f, 30f), UiTheme.SmallSize, TextAnchor.MiddleLeft, UiTheme.TextDim);
+        var player = Widgets.Group(root, "PlayerControl");
+        Widgets.Label(player, "KeyHints", "Esc menu · M map · F1 help · Backspace back on the road", Anchor.BottomLeft, new Vector2(30f, -24f),
+            new Vector2(900f, 30f), Widgets.Theme.SmallSize, TextAnchor.MiddleLeft, Widgets.Theme.TextDim);
 
-        var countdown = UiKit.Panel(root, "RespawnCountdown", UiKit.Top, new Vector2(0f, 120f), new Vector2(520f, 150f));
-        UiKit.Label(countdown.SceneObject, "CountdownTitle", "Back on the road in", UiKit.Top, new Vector2(0f, 12f), new Vector2(480f, 36f), UiTheme.BodySize, TextAnchor.MiddleCenter, UiTheme.TextDim);
-        var countdownText = UiKit.Label(countdown.SceneObject, "CountdownText", "5", UiKit.Top, new Vector2(0f, 50f), new Vector2(480f, 90f), 76, TextAnchor.MiddleCenter, UiTheme.Accent);
+        var countdown = Widgets.Panel(root, "RespawnCountdown", Anchor.Top, new Vector2(0f, 120f), new Vector2(520f, 150f));
+        Widgets.Label(countdown.SceneObject, "CountdownTitle", "Back on the road in", Anchor.Top, new Vector2(0f, 12f), new Vector2(480f, 36f), Widgets.Theme.BodySize, TextAnchor.MiddleCenter, Widgets.Theme.TextDim);
+        var countdownText = Widgets.Label(countdown.SceneObject, "CountdownText", "5", Anchor.Top, new Vector2(0f, 50f), new Vector2(480f, 90f), 76, TextAnchor.MiddleCenter, Widgets.Theme.Accent);
         countdown.SceneObject.SetActive(false);
 
         return new CityHud(canvas, tach, needle, shift, speed, units, gear, odometer, oil, engine, countdown.SceneObject, countdownText, vehicle, player);
@@ -54,9 +53,9 @@ public static class CityHudBuilder
 
     private static SceneObject Warning(SceneObject parent, string name, string text, Vector2 at, Color color)
     {
-        var o = UiKit.Group(parent, name);
-        UiKit.Picture(o, name + "Lamp", UiKit.TopLeft, at + new Vector2(0f, 6f), new Vector2(18f, 18f), null, color);
-        UiKit.Label(o, name + "Text", text, UiKit.TopLeft, at + new Vector2(30f, 0f), new Vector2(220f, 30f), UiTheme.SmallSize, TextAnchor.MiddleLeft, color);
+        var o = Widgets.Group(parent, name);
+        Widgets.Picture(o, name + "Lamp", Anchor.TopLeft, at + new Vector2(0f, 6f), new Vector2(18f, 18f), null, color);
+        Widgets.Label(o, name + "Text", text, Anchor.TopLeft, at + new Vector2(30f, 0f), new Vector2(220f, 30f), Widgets.Theme.SmallSize, TextAnchor.MiddleLeft, color);
         o.SetActive(false);
         return o;
     }
@@ -85,9 +84,9 @@ public static class CityHudBuilder
                 else if (r > 0.96f)
                     colour = new Color(0.3f, 0.31f, 0.34f, 0.95f);
                 else if (tick || minor)
-                    colour = share > 0.8f ? UiTheme.Bad : UiTheme.Text;
+                    colour = share > 0.8f ? Widgets.Theme.Bad : Widgets.Theme.Text;
                 else if (inSweep && r is > 0.93f and < 0.96f)
-                    colour = share > 0.8f ? UiTheme.Bad : new Color(0.45f, 0.46f, 0.5f);
+                    colour = share > 0.8f ? Widgets.Theme.Bad : new Color(0.45f, 0.46f, 0.5f);
                 else
                     colour = new Color(0.05f, 0.06f, 0.08f, 0.88f);
                 t.Pixels[x + y * size] = colour;
