@@ -22,8 +22,9 @@ public static class CityHudBuilder
         var root = canvas.SceneObject;
 
         var vehicle = Widgets.Group(root, "VehicleControl");
-        var tach = Widgets.Panel(vehicle, "Tachometer", Anchor.BottomRight, new Vector2(-40f, -40f), new Vector2(330f, 330f), Color.Clear).SceneObject;
-        Widgets.Picture(tach, "Dial", Anchor.Centre, Vector2.Zero, new Vector2(330f, 330f), DialTexture());
+        // The corners belong to the on-screen controls; the instruments sit in the middle at the bottom.
+        var tach = Widgets.Panel(root, "Tachometer", Anchor.Bottom, new Vector2(120f, -20f), new Vector2(300f, 300f), Color.Clear).SceneObject;
+        Widgets.Picture(tach, "Dial", Anchor.Centre, Vector2.Zero, new Vector2(300f, 300f), DialTexture());
         var needle = Widgets.Picture(tach, "Needle", Anchor.Centre, Vector2.Zero, new Vector2(10f, 138f), null, Widgets.Theme.Accent);
         needle.RectTransform.Place(Anchor.Centre, Vector2.Zero, new Vector2(10f, 138f), new Vector2(0.5f, 1f));
         needle.Transform.LocalEulerAngles = new Vector3(0f, 0f, NeedleRest);
@@ -34,13 +35,13 @@ public static class CityHudBuilder
         var shift = Widgets.Picture(tach, "ShiftLight", Anchor.Top, new Vector2(0f, 34f), new Vector2(90f, 16f), null, Widgets.Theme.Bad);
         shift.SceneObject.SetActive(false);
 
-        var info = Widgets.Panel(vehicle, "DashInfo", Anchor.BottomRight, new Vector2(-390f, -40f), new Vector2(280f, 118f), new Color(0.06f, 0.07f, 0.09f, 0.6f));
+        var info = Widgets.Panel(root, "DashInfo", Anchor.Bottom, new Vector2(-180f, -30f), new Vector2(280f, 118f), new Color(0.06f, 0.07f, 0.09f, 0.6f));
         var odometer = Widgets.Label(info.SceneObject, "OdometerField", "0 km", Anchor.TopLeft, new Vector2(18f, 10f), new Vector2(250f, 40f), Widgets.Theme.BodySize);
         var oil = Warning(info.SceneObject, "OilWarning", "Oil change due", new Vector2(18f, 50f), Widgets.Theme.Accent);
         var engine = Warning(info.SceneObject, "CheckEngineWarning", "Check engine", new Vector2(18f, 82f), Widgets.Theme.Bad);
 
         var player = Widgets.Group(root, "PlayerControl");
-        Widgets.Label(player, "KeyHints", "Esc menu · M map · F1 help · Backspace back on the road", Anchor.BottomLeft, new Vector2(30f, -24f),
+        Widgets.Label(player, "KeyHints", "Esc menu · Tab map · F1 keys · Backspace back on the road", Anchor.TopLeft, new Vector2(30f, 24f),
             new Vector2(900f, 30f), Widgets.Theme.SmallSize, TextAnchor.MiddleLeft, Widgets.Theme.TextDim);
 
         var countdown = Widgets.Panel(root, "RespawnCountdown", Anchor.Top, new Vector2(0f, 120f), new Vector2(520f, 150f));

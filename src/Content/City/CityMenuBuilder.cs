@@ -28,7 +28,7 @@ public static class CityMenuBuilder
         var big = Widgets.Group(canvas, "BigMap", active: false);
         Widgets.Fill(big, "BigMapDim", new Color(0f, 0f, 0f, 0.75f));
         Widgets.Picture(big, "BigMapImage", Anchor.Centre, Vector2.Zero, new Vector2(980f, 980f), map.BigMapTexture);
-        Widgets.Label(big, "BigMapHint", "Map · M or Esc to close", Anchor.TopLeft, new Vector2(40f, 30f), new Vector2(600f, 40f), Widgets.Theme.HeadingSize);
+        Widgets.Label(big, "BigMapHint", "Map · Tab or Esc to close", Anchor.TopLeft, new Vector2(40f, 30f), new Vector2(600f, 40f), Widgets.Theme.HeadingSize);
 
         var loader = LoadingOverlay.Build(scene);
         var menus = scene.CreateObject("City Menus").AddComponent<CityMenus>();
@@ -139,12 +139,12 @@ public static class CityMenuBuilder
         Widgets.Label(card, "HelpTitle", "Keys and gamepad", Anchor.TopLeft, new Vector2(30f, 20f), new Vector2(600f, 56f), Widgets.Theme.TitleSize);
         string[] lines =
         [
-            "Drive: arrow keys or W A S D · left stick, triggers",
-            "Handbrake: Space · gamepad A",
-            "Back on the road: Backspace · gamepad Y",
-            "Map: M · Menu: Esc · gamepad Start",
-            "This help: F1",
-            "Repairs put a fresh car at a workshop: Esc, Repair the car",
+            "Drive: W A S D or the arrow keys · gamepad left stick and triggers",
+            "Handbrake: Space · gamepad A      Horn: H · left stick press",
+            "Gears by hand: M, then Left Shift up, Left Ctrl down · bumpers",
+            "Engine restart: E · gamepad Y      Back on the wheels: R · Back",
+            "Back on the road: Backspace      Camera: C view, B look back",
+            "Map: Tab      Menu: Esc · Start      This help: F1",
         ];
         for (var i = 0; i < lines.Length; i++)
             Widgets.Label(card, $"HelpLine{i}", lines[i], Anchor.TopLeft, new Vector2(30f, 100f + i * 72f), new Vector2(700f, 60f), Widgets.Theme.BodySize);

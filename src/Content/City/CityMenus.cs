@@ -6,8 +6,8 @@ using Kerbside.Rendering;
 namespace Kerbside.Content.City;
 
 /// <summary>
-/// The driving scene's screens and their keys: Escape opens the pause menu (or closes whatever is open on top of the
-/// driving), M the big map, F1 the help of the keys and the gamepad. Only one of them is open at a time; the big map's
+/// The driving scene's screens and their keys: Escape (or the gamepad's Start) opens the pause menu, or closes whatever
+/// is open on top of the driving; Tab the big map, F1 the help of the keys and the gamepad. Only one of them is open at a time; the big map's
 /// camera draws only while the big map is open.
 /// </summary>
 public sealed class CityMenus : Component
@@ -32,9 +32,9 @@ public sealed class CityMenus : Component
     protected override void Update()
     {
         var input = Engine.Input;
-        if (input.GetKeyDown(Key.Escape))
+        if (input.GetKeyDown(Key.Escape) || (input.GamepadConnected && input.GetButtonDown(GamepadButton.Start)))
             Back();
-        else if (input.GetKeyDown(Key.M))
+        else if (input.GetKeyDown(Key.Tab))
             ToggleBigMap();
         else if (input.GetKeyDown(Key.F1))
             ToggleHelp();

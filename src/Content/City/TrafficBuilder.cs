@@ -48,7 +48,7 @@ public static class TrafficBuilder
         manager.SetActive(false);
         var traffic = manager.AddComponent<AIContoller>();
         traffic.Network = network;
-        return new TrafficSetup(root, traffic, controllers, lights, signals);
+        return new TrafficSetup(root, traffic, controllers, lights, signals, nodes);
     }
 
     /// <summary>Road nodes from the lane's start to its stop line, linked both ways; returns the stop-line node.</summary>
@@ -62,7 +62,9 @@ public static class TrafficBuilder
         for (var i = 0; i <= count; i++)
         {
             var s = lane.Length * i / count;
-            var o = CityParts.Place(parent.Scene, parent, $"Node {lane.Id}.{i}", lane.Path.PointAt(s));
+            // Each node faces along its lane, so it is also a place to put a car back on the road.
+            var direction = lane.Path.DirectionAt(Math.Min(s, lane.Length - 0.01f));
+            var o = CityParts.Place(parent.Scene, parent, $"Node {lane.Id}.{i}", lane.Path.PointAt(s), MathF.Atan2(direction.X, direction.Z) * MathX.Rad2Deg);
             o.SetActive(false);
             made.Add(o);
             node = o.AddComponent<Node>();

@@ -12,7 +12,7 @@ namespace Kerbside.ContentTests.City;
 public sealed class CitySceneTests
 {
     [Fact]
-    public void Escape_OpensThePauseMenu_AndClosesIt_M_OpensTheBigMapWithItsCamera()
+    public void Escape_OpensThePauseMenu_AndClosesIt_Tab_OpensTheBigMapWithItsCamera()
     {
         using var h = GameHarness.Create();
         h.Open(CityScene.Name);
@@ -26,7 +26,7 @@ public sealed class CitySceneTests
         Assert.False(h.IsShown("PauseMenu"));
         Assert.True(h.IsShown("CityHud"));
 
-        h.TapKey(Key.M);
+        h.TapKey(Key.Tab);
         Assert.True(h.IsShown("BigMap"));
         Assert.True(bigMapCamera.Enabled);
         h.TapKey(Key.Escape);
@@ -76,17 +76,17 @@ public sealed class CitySceneTests
     {
         using var h = GameHarness.Create();
         h.Open(CityScene.Name);
-        var car = h.Engine.CreateObject("Stand-in Car");
-        car.Tag = "Player";
-        car.Transform.Position = new Vector3(120f, 0f, 3.5f);
-        car.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
-        h.RunSeconds(0.5f);
+        var car = h.Engine.Vehicles.ActivePlayerVehicle!;
+        car.Body!.Position = new Vector3(120f, 0.5f, 3.5f);
+        car.Body.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        h.RunSeconds(0.2f);
 
+        var at = new Vector2(car.Transform.Position.X, car.Transform.Position.Z);
         var mini = h.Object("MiniMapView").Transform.Position;
-        Assert.Equal(new Vector2(120f, 3.5f), new Vector2(mini.X, mini.Z));
+        Assert.True(Vector2.Distance(at, new Vector2(mini.X, mini.Z)) < 0.5f, $"minimap over {mini}, car at {at}");
         var icon = h.Object("Player Map Icon").Transform;
-        Assert.Equal(new Vector2(120f, 3.5f), new Vector2(icon.Position.X, icon.Position.Z));
-        Assert.True(Vector3.Dot(icon.Forward, Vector3.UnitX) > 0.99f);
+        Assert.True(Vector2.Distance(at, new Vector2(icon.Position.X, icon.Position.Z)) < 0.5f, $"icon at {icon.Position}, car at {at}");
+        Assert.True(Vector3.Dot(icon.Forward, car.Transform.Forward with { Y = 0f }) > 0.95f);
         // The player's camera never draws the map layer, the map cameras draw nothing else.
         Assert.False(h.Object("Main Camera").GetComponent<Camera>()!.DrawsLayer(MinimapBuilder.MapLayer));
         Assert.Equal(1 << MinimapBuilder.MapLayer, h.Object("MiniMapView").GetComponent<Camera>()!.CullingMask);

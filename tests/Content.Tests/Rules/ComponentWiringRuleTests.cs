@@ -27,6 +27,7 @@ public sealed class ComponentWiringRuleTests
         [(typeof(Kerbside.Game.World.RandomColor), nameof(Kerbside.Game.World.RandomColor.CarMaterial))] = "taken at start; a part hidden by the random kit starts only when shown",
         [(typeof(Kerbside.Game.World.RandomNeonColor), nameof(Kerbside.Game.World.RandomNeonColor.projector))] = "taken at start, when the underglow is first lit",
         [(typeof(Kerbside.Game.World.RandomNeonColor), nameof(Kerbside.Game.World.RandomNeonColor.NeonMat))] = "made at start, when the underglow is first lit",
+        [(typeof(Kerbside.Game.World.LoadNeon), nameof(Kerbside.Game.World.LoadNeon.NeonMat))] = "fetched only when a pulse speed is stored",
     };
 
     private static readonly Assembly[] GameAssemblies = [typeof(CarSelector).Assembly, typeof(GameContent).Assembly];
