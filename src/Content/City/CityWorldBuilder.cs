@@ -27,7 +27,7 @@ public sealed class CityWorldBuilder(Scene scene, CityPlan plan)
         var parts = new CityParts(materials);
         var carMaterials = CarMaterials.Create(engine);
         var carMeshes = new CarMeshCache();
-        var trafficCars = new TrafficCars(engine, carMaterials, carMeshes);
+        var trafficCars = new TrafficCars(engine, carMaterials);
         var root = scene.CreateObject(plan.Name);
         var sun = Environment(root);
         var batches = new List<StaticBatch>();

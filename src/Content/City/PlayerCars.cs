@@ -97,10 +97,10 @@ public static class PlayerCars
         smoke.Direction = -Vector3.UnitZ;
         smoke.StartSpeed = 0.8f;
         smoke.StartLifetime = 1.2f;
-        smoke.StartSize = 0.25f;
-        smoke.EmissionRate = 10f;
-        smoke.MaxParticles = 30;
-        smoke.StartColor = new Color(0.7f, 0.7f, 0.7f, 0.25f);
+        smoke.StartSize = 0.12f;
+        smoke.EmissionRate = 6f;
+        smoke.MaxParticles = 16;
+        smoke.StartColor = new Color(0.6f, 0.6f, 0.62f, 0.12f);
         return material;
     }
 }

@@ -48,6 +48,7 @@ public static class TrafficBuilder
         manager.SetActive(false);
         var traffic = manager.AddComponent<AIContoller>();
         traffic.Network = network;
+        traffic.Ways = TrafficWays.Build(CityParts.Place(scene, root, "Driver Ways", Vector3.Zero), network);
         return new TrafficSetup(root, traffic, controllers, lights, signals, nodes);
     }
 

@@ -11,7 +11,7 @@ using Kerbside.Traffic;
 namespace Kerbside.Content.City;
 
 /// <summary>
-/// The town's traffic cars, one template per catalogue car, and the random look every traffic and parked car gets: a
+/// The town's traffic cars, one template per catalogue car (real cars driven by the AI driver), and the random look every traffic and parked car gets: a
 /// body kit, a paint shared by all its painted panels, an underglow colour for when it is lit, a seat fabric shared by
 /// all traffic, and the marker of its lights.
 /// </summary>
@@ -20,16 +20,12 @@ public sealed class TrafficCars
     /// <summary>Metres: a traffic car farther than this from the player that no camera sees is removed (the manager moves most of them on sooner).</summary>
     public const float ClearDistance = 400f;
 
-    private readonly CarMaterials _materials;
-    private readonly CarMeshCache _meshes;
     private readonly Shader _neonShader;
     private readonly Texture2D _neonShape;
     private readonly Texture2D[] _fabrics;
 
-    public TrafficCars(Engine engine, CarMaterials materials, CarMeshCache meshes)
+    public TrafficCars(Engine engine, CarMaterials materials)
     {
-        _materials = materials;
-        _meshes = meshes;
         _neonShader = engine.Rendering.Shaders.Find(ShaderNames.ProjectorLight) ?? BuiltinShaders.Standard;
         _neonShape = NeonShape();
         _fabrics =
@@ -53,14 +49,11 @@ public sealed class TrafficCars
     public TemplateObject[] Templates() =>
         CarCatalogue.All.Select(spec => new TemplateObject("Traffic " + spec.Name, root => BuildTrafficCar(root, spec))).ToArray();
 
+    /// <summary>The factory's traffic car (a real car with an AI driver), placed in the traffic and dressed at random.</summary>
     private void BuildTrafficCar(SceneObject root, CarSpec spec)
     {
-        var model = CarModelBuilder.Build(root, spec, _materials, _meshes);
+        var model = DrivingCarFactory.Build(root, spec, DrivingCarRole.Traffic);
         var s = spec.Shape;
-        var body = root.AddComponent<Rigidbody>();
-        body.Mass = 1300f;
-        body.IsKinematic = true;
-        CityParts.Solid(root, new Vector3(0f, s.RoofHeight * 0.5f + 0.1f, 0f), new Vector3(s.Width, s.RoofHeight - 0.2f, s.Length));
         var car = root.AddComponent<TrafficCar>();
         car.Length = s.Length;
         car.Width = s.Width;
