@@ -32,5 +32,6 @@ public static class GameContent
         // The window's smoke run walks these scenes' areas and shoots each.
         engine.Resources.Register(SmokeTour.ResourcePathFor(MenuScene.Name), MenuTour.Build());
         engine.Resources.Register(SmokeTour.ResourcePathFor(GarageScene.Name), GarageTour.Build());
+        engine.Resources.Register(SmokeTour.ResourcePathFor(CityScene.Name), CityTour.Build());
     }
 }
