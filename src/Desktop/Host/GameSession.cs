@@ -133,7 +133,9 @@ public sealed class GameSession : IDisposable
     public int RunBenchmark()
     {
         new FramePacer { Enabled = false }.Apply(Engine.Time);
-        return new FrameBenchmark(Engine, _frames, _renderer, _content.BenchScene, _stdout).Run();
+        var result = new FrameBenchmark(Engine, _frames, _renderer, _content.BenchScene, _stdout).Run();
+        _content.MoreBenchmarks?.Invoke(new HostBench(Engine, _frames, _renderer.Stats, _stdout));
+        return result != 0 || Engine.Log.ErrorCount > 0 ? 1 : 0;
     }
 
     public void Dispose()

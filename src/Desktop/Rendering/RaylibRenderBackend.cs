@@ -61,8 +61,8 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly List<Projector> _nearProjectors = new();
     private readonly Vector4[] _projColor = new Vector4[LitShaderSource.MaxProjectors];
     private readonly Vector4[] _projDir = new Vector4[LitShaderSource.MaxProjectors];
-    private readonly Comparison<LightInfo> _lightsByDistance;
-    private readonly Comparison<Projector> _projectorsByDistance;
+    private readonly Comparer<LightInfo> _lightsByDistance;
+    private readonly Comparer<Projector> _projectorsByDistance;
     private readonly ConditionalWeakTable<InstancedMeshRenderer, List<WorldInstances>> _instanceCache = new();
     private Vector3 _eye;
     private bool _shadowsThisFrame;
@@ -86,9 +86,9 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         _text = new TextMeshDrawer(fonts);
         _post = new PostEffectStack();
         _lightTextures = new LightGridTextures();
-        // Made once: lambdas capturing the eye would allocate for every camera of every frame.
-        _lightsByDistance = (a, b) => Vector3.DistanceSquared(a.Position, _eye).CompareTo(Vector3.DistanceSquared(b.Position, _eye));
-        _projectorsByDistance = (a, b) => Vector3.DistanceSquared(a.Transform.Position, _eye).CompareTo(Vector3.DistanceSquared(b.Transform.Position, _eye));
+        // Made once, as comparers: a lambda capturing the eye, or List.Sort wrapping a Comparison, would allocate every camera of every frame.
+        _lightsByDistance = Comparer<LightInfo>.Create((a, b) => Vector3.DistanceSquared(a.Position, _eye).CompareTo(Vector3.DistanceSquared(b.Position, _eye)));
+        _projectorsByDistance = Comparer<Projector>.Create((a, b) => Vector3.DistanceSquared(a.Transform.Position, _eye).CompareTo(Vector3.DistanceSquared(b.Transform.Position, _eye)));
     }
 
     public DrawStats Stats { get; } = new();
@@ -565,12 +565,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         if (_transparent.Count == 0)
             return;
-        // Back to front, so nearer glass blends over farther glass; equal distances keep their queue order.
-        _transparent.Sort(static (a, b) =>
-        {
-            var byQueue = a.Queue.CompareTo(b.Queue);
-            return byQueue != 0 ? byQueue : b.DistanceSquared.CompareTo(a.DistanceSquared);
-        });
+        _transparent.Sort(BackToFront);
         if (_transparentSorted.Length < _transparentStaged.Count)
             Array.Resize(ref _transparentSorted, Math.Max(_transparentStaged.Count, _transparentSorted.Length * 2));
         var at = 0;
@@ -731,6 +726,13 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         Raylib.UnloadShader(_lit.Shader);
         Raylib.UnloadShader(_depth.Shader);
     }
+
+    // Back to front, so nearer glass blends over farther glass; lower queues first.
+    private static readonly Comparer<TransparentDraw> BackToFront = Comparer<TransparentDraw>.Create(static (a, b) =>
+    {
+        var byQueue = a.Queue.CompareTo(b.Queue);
+        return byQueue != 0 ? byQueue : b.DistanceSquared.CompareTo(a.DistanceSquared);
+    });
 
     private readonly record struct TransparentDraw(DrawKey Key, RlMesh Mesh, int Queue, float DistanceSquared, int First, int Count);
 

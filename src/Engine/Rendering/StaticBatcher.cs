@@ -20,18 +20,8 @@ public static class StaticBatcher
 
         var candidates = new List<MeshRenderer>();
         var uses = new Dictionary<Mesh, int>(ReferenceEqualityComparer.Instance);
-        foreach (var o in root.SelfAndDescendants())
-        {
-            if (!o.ActiveInHierarchy)
-                continue;
-            foreach (var r in o.GetComponents<MeshRenderer>())
-            {
-                if (!r.Enabled || r.Mesh is not { VertexCount: > 0 } mesh || r.MaterialCount == 0 || options.Include?.Invoke(r) == false)
-                    continue;
-                candidates.Add(r);
-                uses[mesh] = uses.GetValueOrDefault(mesh) + 1;
-            }
-        }
+        if (ActiveUpTo(root))
+            Collect(root, options, candidates, uses);
 
         var merges = new Dictionary<MergeKey, List<(Mesh Mesh, int SubMesh, Matrix4x4 Transform)>>();
         var instances = new Dictionary<InstanceKey, List<Matrix4x4>>();
@@ -87,6 +77,29 @@ public static class StaticBatcher
             instanced.Add(set);
         }
         return new StaticBatch(merged, instanced, candidates.Count);
+    }
+
+    /// <summary>Whether the object and its parents are switched on (in a scene still being built nothing is active yet, so the flags are read directly).</summary>
+    private static bool ActiveUpTo(SceneObject o)
+    {
+        for (var t = o.Transform; t is not null; t = t.Parent)
+            if (!t.SceneObject.ActiveSelf)
+                return false;
+        return true;
+    }
+
+    private static void Collect(SceneObject o, StaticBatchOptions options, List<MeshRenderer> candidates, Dictionary<Mesh, int> uses)
+    {
+        foreach (var r in o.GetComponents<MeshRenderer>())
+        {
+            if (!r.Enabled || r.Mesh is not { VertexCount: > 0 } mesh || r.MaterialCount == 0 || options.Include?.Invoke(r) == false)
+                continue;
+            candidates.Add(r);
+            uses[mesh] = uses.GetValueOrDefault(mesh) + 1;
+        }
+        foreach (var child in o.Transform.Children)
+            if (child.SceneObject.ActiveSelf)
+                Collect(child.SceneObject, options, candidates, uses);
     }
 
     private static (int X, int Y) CellOf(Vector3 p, float size) =>

@@ -309,6 +309,10 @@ internal sealed class RoadNetworkBuilder
                 from.AddExit(c);
                 to.AddEntry(c);
             }
+            // Turns go from the outer lane (right) or the inner one (left) into any lane beyond, so that with no lane changes a
+            // car can still reach every lane of the network; where the junction offers turns to one side only, every lane may take them.
+            var anyLeft = options.Any(o => o.Turn == TurnKind.Left);
+            var anyRight = options.Any(o => o.Turn == TurnKind.Right);
             foreach (var (outLanes, turn, _) in options)
             {
                 var n = into.Count;
@@ -321,15 +325,15 @@ internal sealed class RoadNetworkBuilder
                         for (var j = n; j < m; j++)
                             Add(into[n - 1], outLanes[j], turn);
                         break;
-                    // Turns go from the outer lane (right) or the inner one (left) into any lane beyond, so that with no
-                    // lane changes a car can still reach every lane of the network.
                     case TurnKind.Right:
-                        for (var j = m - 1; j >= 0; j--)
-                            Add(into[n - 1], outLanes[j], turn);
+                        for (var i = anyLeft ? n - 1 : 0; i < n; i++)
+                            for (var j = m - 1; j >= 0; j--)
+                                Add(into[i], outLanes[j], turn);
                         break;
                     case TurnKind.Left:
-                        for (var j = 0; j < m; j++)
-                            Add(into[0], outLanes[j], turn);
+                        for (var i = 0; i < (anyRight ? 1 : n); i++)
+                            for (var j = 0; j < m; j++)
+                                Add(into[i], outLanes[j], turn);
                         break;
                 }
             }

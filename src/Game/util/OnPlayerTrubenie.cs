@@ -8,12 +8,14 @@ public sealed class OnPlayerTrubenie : Component
 {
     public SceneObject? obj;
 
+    /// <summary>A collider tagged "Player" entering the volume shows the object.</summary>
     protected override void OnTriggerEnter(Collider other)
     {
         if (PlayerContact.ByCollider(other))
             obj?.SetActive(true);
     }
 
+    /// <summary>A collider tagged "Player" leaving hides it.</summary>
     protected override void OnTriggerExit(Collider other)
     {
         if (PlayerContact.ByCollider(other))

@@ -8,12 +8,14 @@ public sealed class PlayerTriggerEnter : Component
 {
     public SceneObject? obj;
 
+    /// <summary>A collider of the player's car entering the volume shows the object.</summary>
     protected override void OnTriggerEnter(Collider other)
     {
         if (PlayerContact.ByRoot(other))
             obj?.SetActive(true);
     }
 
+    /// <summary>Any of its colliders leaving hides it.</summary>
     protected override void OnTriggerExit(Collider other)
     {
         if (PlayerContact.ByRoot(other))

@@ -12,12 +12,14 @@ public sealed class PlayerTriggerEnterRigid : Component
 {
     public Rigidbody? rig;
 
+    /// <summary>A collider tagged "Player" entering the volume lets the prop fall.</summary>
     protected override void OnTriggerEnter(Collider other)
     {
         if (PlayerContact.ByCollider(other))
             Release(true);
     }
 
+    /// <summary>A collider tagged "Player" leaving freezes it where it is.</summary>
     protected override void OnTriggerExit(Collider other)
     {
         if (PlayerContact.ByCollider(other))

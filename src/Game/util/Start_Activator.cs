@@ -7,5 +7,6 @@ public sealed class Start_Activator : Component
 {
     public SceneObject? ActiveThis;
 
+    /// <summary>First frame: the object on.</summary>
     protected override void Start() => ActiveThis?.SetActive(true);
 }

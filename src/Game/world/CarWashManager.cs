@@ -13,12 +13,14 @@ public sealed class CarWashManager : Component
     /// <summary>The wash's animation; bool parameter "ON".</summary>
     public Animator? CarWashAnim;
 
+    /// <summary>A collider of the player's car entering the wash starts it.</summary>
     protected override void OnTriggerEnter(Collider other)
     {
         if (PlayerContact.ByRoot(other))
             CarWashAnim?.SetBool("ON", true);
     }
 
+    /// <summary>Any of its colliders leaving stops it.</summary>
     protected override void OnTriggerExit(Collider other)
     {
         if (PlayerContact.ByRoot(other))

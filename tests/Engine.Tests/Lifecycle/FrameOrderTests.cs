@@ -150,4 +150,31 @@ public class FrameOrderTests
         Assert.Contains("scene.OnDestroy", journal);
         Assert.Contains("radio.OnDestroy", journal);
     }
+
+    [Fact]
+    public void ComponentsWokenOutOfOrder_StartInCreationOrder_AndOneThatSleptFirstStartsOnceItWakes()
+    {
+        using var h = new Harness();
+        var journal = Journal.Of(h.Engine);
+        var objects = new[] { "first", "second", "third" }.Select(name =>
+        {
+            var o = h.Engine.CreateObject(name);
+            o.SetActive(false);
+            o.AddComponent<Recorder>();
+            return o;
+        }).ToArray();
+        h.RunFrames(2);
+
+        objects[2].SetActive(true);
+        objects[0].SetActive(true);
+        objects[1].SetActive(true);
+        objects[1].SetActive(false);
+        h.RunFrames(1);
+        Assert.Equal(["first.Start", "third.Start"], journal.Where(j => j.EndsWith(".Start")));
+
+        journal.Clear();
+        objects[1].SetActive(true);
+        h.RunFrames(2);
+        Assert.Equal(["second.Start"], journal.Where(j => j.EndsWith(".Start")));
+    }
 }

@@ -65,9 +65,10 @@ public class PreloadTests
 
         var meshes = log.Events.Where(e => e.StartsWith("mesh")).ToList();
         Assert.Equal(new[] { "mesh block 0 for Town", "mesh block 1 for Town", "mesh kiosk for Town" }, meshes);
-        // Block 0 went up in its own step, a frame before block 1 was built; the kiosk in the frame the scene woke, before its first draw.
+        // Block 0 went up in its own step, a frame before block 1 was built; the kiosk in the loading frame the
+        // builder finished, so the frame the scene wakes and first draws uploads nothing.
         Assert.True(log.Events.IndexOf("mesh block 0 for Town") < log.Events.IndexOf("mesh block 1 for Town") - 1);
-        Assert.Equal(new[] { "frame", "mesh kiosk for Town", "draw" }, log.Events.TakeLast(3));
+        Assert.Equal(new[] { "mesh kiosk for Town", "draw", "frame", "draw" }, log.Events.TakeLast(4));
 
         static IEnumerable<float> Build(Scene scene)
         {

@@ -134,6 +134,35 @@ public class StaticBatcherTests
     }
 
     [Fact]
+    public void Combine_InASceneStillBeingBuilt_MergesWhatWillBeActive_AndOnlyTheChunksGoLive()
+    {
+        using var h = new Harness();
+        StaticBatch? batch = null;
+        MeshRenderer? source = null;
+        h.Engine.Scenes.Register("Town", Build);
+        var load = h.Engine.Scenes.LoadAsync("Town");
+        while (!load.IsDone)
+            h.RunFrames(1);
+
+        var merged = Assert.Single(batch!.Merged);
+        Assert.Equal(new[] { merged }, h.Engine.Rendering.Renderers.ToArray());
+        Assert.False(source!.Enabled);
+        Assert.Equal(1, batch.RenderersReplaced);
+
+        IEnumerable<float> Build(Kerbside.Scenes.Scene scene)
+        {
+            var root = scene.CreateObject("block");
+            source = Place(h.Engine, root, MeshGenerator.Box(Vector3.One), new Material(), Vector3.Zero);
+            var hidden = Place(h.Engine, root, MeshGenerator.Box(Vector3.One), new Material(), Vector3.One, "switched off");
+            hidden.SceneObject.SetActive(false);
+            yield return 0.5f;
+            batch = StaticBatcher.Combine(root);
+            Assert.True(hidden.Enabled);
+            yield return 1f;
+        }
+    }
+
+    [Fact]
     public void MergedChunksAndInstancedSets_AreCulledAsWholes()
     {
         using var h = new Harness();

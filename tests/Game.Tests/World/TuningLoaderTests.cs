@@ -124,6 +124,17 @@ public class TuningLoaderTests
     }
 
     [Fact]
+    public void StoredPlateLongerThanThePlateTakes_IsShownCutToTheTypingLimit()
+    {
+        using var h = new Harness();
+        h.Engine.Store.SetString("Plate_Text3", "KERBSIDE-RACING-TEAM");
+        var l = Kit(h);
+        h.RunFrames(1);
+
+        Assert.Equal("KERBSIDE-R", l.PlateText!.Text);
+    }
+
+    [Fact]
     public void PlateNotLoaded_LeavesTheTemplatesText_AndNeverReadsTheKey()
     {
         using var h = new Harness();
