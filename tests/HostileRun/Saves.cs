@@ -63,6 +63,28 @@ public static class Saves
         command.ExecuteNonQuery();
     }
 
+    /// <summary>
+    /// Leaves the save as a crash in the middle of a rollback-journal write would: the change half in the file and a hot
+    /// journal beside it. A tiny cache makes SQLite spill the changed pages into the file before the commit.
+    /// </summary>
+    public static void LeaveHotJournal(string file, string change)
+    {
+        var copy = file + ".writing";
+        File.Copy(file, copy);
+        using (var connection = new SqliteConnection($"Data Source={copy};Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "PRAGMA journal_mode = DELETE; PRAGMA cache_size = 1; BEGIN; " + change;
+            command.ExecuteNonQuery();
+            File.Copy(copy, file, overwrite: true);
+            File.Copy(copy + "-journal", file + "-journal", overwrite: true);
+            command.CommandText = "ROLLBACK";
+            command.ExecuteNonQuery();
+        }
+        File.Delete(copy);
+    }
+
     /// <summary>Stops this process (root included) from writing into a file or folder: the immutable attribute, else permissions.</summary>
     public static void Freeze(string path, bool frozen)
     {

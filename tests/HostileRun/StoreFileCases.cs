@@ -114,24 +114,10 @@ public static class StoreFileCases
         stream.SetLength(stream.Length / 2);
     }
 
-    /// <summary>The file as a crash in the middle of a rollback-journal write leaves it: half-written pages and a hot journal.</summary>
     private static void HotJournal(string file)
     {
         Saves.Execute(file, "WITH RECURSIVE n(i) AS (SELECT 1 UNION ALL SELECT i + 1 FROM n WHERE i < 3000) INSERT INTO prefs SELECT i || 'Note', 3, 'original' FROM n;");
-        var copy = file + ".writing";
-        File.Copy(file, copy);
-        using (var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={copy};Pooling=False"))
-        {
-            connection.Open();
-            using var command = connection.CreateCommand();
-            command.CommandText = "PRAGMA journal_mode = DELETE; PRAGMA cache_size = 2; BEGIN; UPDATE prefs SET value = 0 WHERE key = 'Money'; UPDATE prefs SET value = 'half' WHERE kind = 3;";
-            command.ExecuteNonQuery();
-            File.Copy(copy, file, overwrite: true);
-            File.Copy(copy + "-journal", file + "-journal", overwrite: true);
-            command.CommandText = "ROLLBACK";
-            command.ExecuteNonQuery();
-        }
-        File.Delete(copy);
+        Saves.LeaveHotJournal(file, "UPDATE prefs SET value = 0 WHERE key = 'Money'; UPDATE prefs SET value = 'half' WHERE kind = 3;");
     }
 
     /// <summary>The crash probe commits into the save for a moment and is killed, leaving its commits in the WAL.</summary>

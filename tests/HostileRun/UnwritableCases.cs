@@ -140,26 +140,9 @@ public static class UnwritableCases
         return () => Saves.Freeze(path, false);
     }
 
-    private static void HotJournal(string folder)
-    {
-        var file = Saves.StoreFile(folder);
-        var copy = file + ".writing";
-        File.Copy(file, copy);
-        Saves.Execute(copy, "PRAGMA journal_mode = DELETE;");
-        using (var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={copy};Pooling=False"))
-        {
-            connection.Open();
-            using var command = connection.CreateCommand();
-            command.CommandText = "PRAGMA cache_size = 1; BEGIN; UPDATE prefs SET value = 0 WHERE key = 'Money'; " +
-                "WITH RECURSIVE n(i) AS (SELECT 1 UNION ALL SELECT i + 1 FROM n WHERE i < 2000) INSERT INTO prefs SELECT 'Junk' || i, 3, 'xxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxx' FROM n;";
-            command.ExecuteNonQuery();
-            File.Copy(copy, file, overwrite: true);
-            File.Copy(copy + "-journal", file + "-journal", overwrite: true);
-            command.CommandText = "ROLLBACK";
-            command.ExecuteNonQuery();
-        }
-        File.Delete(copy);
-    }
+    private static void HotJournal(string folder) => Saves.LeaveHotJournal(Saves.StoreFile(folder),
+        "UPDATE prefs SET value = 0 WHERE key = 'Money'; " +
+        "WITH RECURSIVE n(i) AS (SELECT 1 UNION ALL SELECT i + 1 FROM n WHERE i < 2000) INSERT INTO prefs SELECT 'Junk' || i, 3, 'xxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxx' FROM n;");
 
     /// <summary>The game killed while it runs on the save, so its WAL and shared-memory files stay behind.</summary>
     private static void Killed(string folder, XServer x)
