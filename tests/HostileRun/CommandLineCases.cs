@@ -36,11 +36,16 @@ public static class CommandLineCases
             (["--help"], true), (["--size", "16384x16384", "--data-dir", Data("huge")], true), (["--size", "320x320", "--data-dir", Data("small")], true),
             (["--data-dir", "~"], true), (["--data-dir=~/kerbside-saves"], true), (["--scene", "Menu", "--data-dir", Data("menu")], true),
         };
-        foreach (var (args, starts) in cases)
-            yield return RunOne(x, args, starts, home);
-        yield return RunThroughShell(x, "--scene $'\\xff\\xfe'", "a scene name that is not UTF-8");
-
-        Saves.Freeze(frozen, false);
+        try
+        {
+            foreach (var (args, starts) in cases)
+                yield return RunOne(x, args, starts, home);
+            yield return RunThroughShell(x, "--scene $'\\xff\\xfe'", "a scene name that is not UTF-8");
+        }
+        finally
+        {
+            Saves.Freeze(frozen, false);
+        }
     }
 
     private static Outcome RunOne(XServer x, string[] args, bool starts, string home)

@@ -14,12 +14,27 @@ public static class Paths
     /// <summary>The store's crash probe, built beside the tests.</summary>
     public static string CrashProbe => Path.Combine(Repository, "tests", "StoreCrashProbe", "bin", "Release", "net10.0", "Kerbside.StoreCrashProbe.dll");
 
+    /// <summary>Where the scratch folders of a run go; screenshots are kept there for a look afterwards.</summary>
+    public static string ScratchRoot { get; } = Path.Combine(Path.GetTempPath(), "kerbside-hostile");
+
     /// <summary>A fresh scratch folder for one case.</summary>
     public static string Scratch(string name)
     {
-        var path = Path.Combine(Path.GetTempPath(), "kerbside-hostile", $"{name}-{Guid.NewGuid().ToString("N")[..8]}");
+        var path = Path.Combine(ScratchRoot, $"{name}-{Guid.NewGuid().ToString("N")[..8]}");
         Directory.CreateDirectory(path);
         return path;
+    }
+
+    /// <summary>Removes the scratch folders but the screenshots.</summary>
+    public static void CleanScratch()
+    {
+        if (!Directory.Exists(ScratchRoot))
+            return;
+        foreach (var folder in Directory.GetDirectories(ScratchRoot).Where(f => !Path.GetFileName(f).StartsWith("shots-", StringComparison.Ordinal)))
+        {
+            try { Directory.Delete(folder, recursive: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"left behind: {folder} ({e.Message})"); }
+        }
     }
 
     private static string FindRepository()

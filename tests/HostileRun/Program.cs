@@ -39,6 +39,7 @@ foreach (var (name, run) in chosen)
         Console.WriteLine($"{mark,-4} {outcome.Case}: {outcome.Note}");
     }
 }
+Paths.CleanScratch();
 var table = Report.Table(outcomes);
 Console.WriteLine();
 Console.WriteLine(table);
