@@ -90,6 +90,8 @@ internal sealed class StressBenchmark
             engine.Rendering.UploadScenesOnLoad = upload;
             var first = new List<double>();
             var drawing = new List<double>();
+            var start = new List<double>();
+            var ui = new List<double>();
             var loading = new List<double>();
             var uploads = 0;
             for (var round = 0; round < LoadRounds; round++)
@@ -113,13 +115,15 @@ internal sealed class StressBenchmark
                     }
                     first.Add(ms);
                     drawing.Add(engine.Timings[FrameStage.Drawing]);
+                    start.Add(engine.Timings[FrameStage.Start]);
+                    ui.Add(engine.Timings[FrameStage.Ui]);
                     uploads += _bench.Stats.UploadsAtDraw;
                     break;
                 }
                 loading.Add(worstLoading);
             }
             _bench.Report.WriteLine($"bench: garage load, upload while loading {(upload ? "on " : "off")}: first frame on screen {Median(first):0.0} ms "
-                + $"(drawing {Median(drawing):0.0} ms, {uploads / LoadRounds} mesh uploads), worst loading frame {Median(loading):0.0} ms; medians of {LoadRounds} cold loads");
+                + $"(drawing {Median(drawing):0.0} ms with {uploads / LoadRounds} mesh uploads, start {Median(start):0.0} ms, UI {Median(ui):0.0} ms), worst loading frame {Median(loading):0.0} ms; medians of {LoadRounds} cold loads");
         }
         engine.Rendering.UploadScenesOnLoad = true;
     }
