@@ -66,12 +66,12 @@ public sealed class Harness : IDisposable
         RunFrames(1);
     }
 
-    /// <summary>Types the text, one character per frame, as a player would.</summary>
+    /// <summary>Types the text, one character (a whole Unicode scalar, so an emoji is one) per frame, as a player would.</summary>
     public void TypeText(string text)
     {
-        foreach (var ch in text)
+        foreach (var rune in text.EnumerateRunes())
         {
-            Input.Type(ch.ToString());
+            Input.Type(rune.ToString());
             RunFrames(1);
         }
     }
@@ -192,12 +192,14 @@ public sealed class Harness : IDisposable
     {
         Clock = new ManualClock();
         Input = new ScriptedInput();
-        var engine = Engine.CreateHeadless(new EngineOptions { DataDirectory = DataDirectory, Seed = Seed, Clock = Clock, Input = Input });
-        engine.Log.LineWritten += line =>
+        // The log is watched before the engine starts, so what the store says while opening counts too.
+        var log = new EngineLog();
+        log.LineWritten += line =>
         {
             if (line.Level is LogLevel.Warning or LogLevel.Error)
                 _logged.Add(line);
         };
+        var engine = Engine.CreateHeadless(new EngineOptions { DataDirectory = DataDirectory, Seed = Seed, Clock = Clock, Input = Input, Log = log });
         _setup?.Invoke(engine);
         return engine;
     }

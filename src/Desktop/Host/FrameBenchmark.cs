@@ -53,14 +53,14 @@ internal sealed class FrameBenchmark
             var stats = _renderer.Stats;
             _report.WriteLine($"bench: quality {quality.Name}: empty frame median {empty.Median:0.000} ms (p90 {empty.P90:0.000}), {_scene} median {scene.Median:0.000} ms (p90 {scene.P90:0.000}; {stats.MeshDraws} mesh draws, {stats.ShadowDraws} shadow draws, {stats.Particles} particles, {stats.PostPasses} post passes)");
             _report.WriteLine($"bench: quality {quality.Name}: {_scene} / empty = {scene.Median / Math.Max(empty.Median, 1e-6):0.00}");
-            _report.WriteLine($"bench: quality {quality.Name}: {_scene} stages (mean ms): {scene.Stages}");
-            _report.WriteLine($"bench: quality {quality.Name}: {_scene} allocates {scene.BytesPerFrame:0} B a frame on the main thread (empty: {empty.BytesPerFrame:0} B)");
+            _report.WriteLine($"bench: quality {quality.Name}: {_scene} stages (mean ms): {scene.Stages}; outside the step (window, swap) {scene.Outside:0.000}");
+            _report.WriteLine($"bench: quality {quality.Name}: {_scene} allocates {scene.BytesPerFrame:0} B a frame on the main thread (empty: {empty.BytesPerFrame:0} B); by stage: {scene.Allocations}");
         }
         quality.SetQualityLevel(startLevel);
         return _engine.Log.ErrorCount == 0 ? 0 : 1;
     }
 
-    private (double Median, double P90, string Stages, double BytesPerFrame) Measure(string scene)
+    private (double Median, double P90, string Stages, double Outside, double BytesPerFrame, string Allocations) Measure(string scene)
     {
         _engine.Scenes.Load(scene);
         for (var i = 0; i < WarmupFrames; i++)
@@ -77,7 +77,9 @@ internal sealed class FrameBenchmark
         }
         var bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)MeasuredFrames;
         var stages = _engine.Timings.FormatMeans();
+        // The swap waits for the GPU to finish the frame, so the 3D view's real cost shows mostly out here.
+        var outside = times.Average() - _engine.Timings.MeanTotal;
         Array.Sort(times);
-        return (times[MeasuredFrames / 2], times[MeasuredFrames * 9 / 10], stages, bytes);
+        return (times[MeasuredFrames / 2], times[MeasuredFrames * 9 / 10], stages, outside, bytes, _engine.Timings.FormatMeanAllocations());
     }
 }

@@ -40,8 +40,11 @@ public sealed class UiRenderer : IUiBackend
         Rlgl.DisableBackfaceCulling();
         var graphics = ui.DrawList;
         var fields = ui.InputFields;
-        foreach (var span in ui.CanvasSpans)
+        var spans = ui.CanvasSpans;
+        // Index loops throughout: foreach over these read-only lists would box an enumerator every frame.
+        for (var s = 0; s < spans.Count; s++)
         {
+            var span = spans[s];
             for (var i = span.FirstGraphic; i < span.FirstGraphic + span.GraphicCount; i++)
             {
                 switch (graphics[i])
@@ -65,11 +68,13 @@ public sealed class UiRenderer : IUiBackend
     /// <summary>Tells the font every character about to be drawn first, so a rebake happens before, not during, the drawing.</summary>
     private void RequireAllText(UiSystem ui)
     {
-        foreach (var g in ui.DrawList)
-            if (g is UiText t)
+        var graphics = ui.DrawList;
+        for (var i = 0; i < graphics.Count; i++)
+            if (graphics[i] is UiText t)
                 _fonts.Require(t.Value);
-        foreach (var c in ui.Gui.Commands)
-            _fonts.Require(c.Text);
+        var commands = ui.Gui.Commands;
+        for (var i = 0; i < commands.Count; i++)
+            _fonts.Require(commands[i].Text);
     }
 
     private void DrawImage(UiImage image)
@@ -197,8 +202,9 @@ public sealed class UiRenderer : IUiBackend
 
     private void DrawGui(IReadOnlyList<GuiCommand> commands)
     {
-        foreach (var c in commands)
+        for (var i = 0; i < commands.Count; i++)
         {
+            var c = commands[i];
             switch (c.Kind)
             {
                 case GuiCommandKind.Box:

@@ -40,7 +40,7 @@ public sealed class AnimationSystem
         _anyLeft = true;
     }
 
-    /// <summary>Frame stage: one step of every listed, started animator by the frame time.</summary>
+    /// <summary>Frame stage 5, after LateUpdate: one step of every listed, started animator by the frame time.</summary>
     internal void Advance(float dt)
     {
         var count = _animators.Count;

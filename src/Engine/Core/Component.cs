@@ -52,18 +52,32 @@ public abstract class Component
     internal bool Started
     {
         get => _started;
-        set { _started = value; Runnable = _started && _live; }
+        set
+        {
+            _started = value;
+            UpdateRunnable();
+        }
     }
 
     /// <summary>True between the OnEnable and OnDisable the engine delivered.</summary>
     internal bool Live
     {
         get => _live;
-        set { _live = value; Runnable = _started && _live; }
+        set
+        {
+            _live = value;
+            UpdateRunnable();
+        }
     }
 
     /// <summary>Started and live: the frame passes call it. A field, since the passes read it for every component.</summary>
     internal bool Runnable;
+
+    /// <summary>Held by the engine's pass lists (it may have stopped running and wait to leave them).</summary>
+    internal bool InPasses;
+
+    /// <summary>Began running and waits to join the pass lists at the next pass.</summary>
+    internal bool JoiningPasses;
 
     internal ComponentCallbacks Callbacks { get; set; }
 
@@ -95,13 +109,13 @@ public abstract class Component
     /// <summary>Called once, at the start of the first frame in which the component is enabled, before its first Update or FixedUpdate.</summary>
     protected virtual void Start() { }
 
-    /// <summary>Called once per frame after the physics steps and the input snapshot.</summary>
+    /// <summary>Called once per frame after the physics steps and the UI pointer's clicks.</summary>
     protected virtual void Update() { }
 
-    /// <summary>Called before every physics step (0.02 s of game time each).</summary>
+    /// <summary>Called before every physics step (0.02 s of game time each), after this frame's input is sampled; a slow frame runs a few at most.</summary>
     protected virtual void FixedUpdate() { }
 
-    /// <summary>Called once per frame after every component's Update and the routines that were due.</summary>
+    /// <summary>Called once per frame after every component's Update and the routines that were due, before the animators move.</summary>
     protected virtual void LateUpdate() { }
 
     /// <summary>Called when the component or its object is disabled, and before OnDestroy.</summary>
@@ -119,10 +133,19 @@ public abstract class Component
     /// <summary>Called after the physics step in which another collider stops touching a trigger of this object or its body.</summary>
     protected virtual void OnTriggerExit(Collider other) { }
 
-    /// <summary>Called during drawing, after the UI, for immediate-mode GUI (see Engine.Gui).</summary>
+    /// <summary>Called once a frame after the 3D view is drawn and before the UI, for immediate-mode GUI (see Engine.UI.Gui); it draws over the canvases.</summary>
     protected virtual void OnGUI() { }
 
     internal void Bind(SceneObject owner) => _sceneObject = owner;
+
+    private void UpdateRunnable()
+    {
+        var runnable = _started && _live;
+        if (runnable == Runnable)
+            return;
+        Runnable = runnable;
+        _sceneObject?.Engine.RunnableChanged(this);
+    }
 
     // The engine calls the protected callbacks through these, so every subclass overrides them the same way.
     internal void CallAwake() => Awake();

@@ -154,7 +154,7 @@ public sealed partial class Engine
             _destroyQueue.Add(target);
     }
 
-    /// <summary>Frame stage 8: delayed destroys that are due, then this frame's destroys.</summary>
+    /// <summary>Frame stage 7, after the capture: delayed destroys that are due, then this frame's destroys.</summary>
     private void RunDestroys()
     {
         var now = Time.TimeAsDouble;

@@ -33,7 +33,7 @@ public sealed partial class Engine : IDisposable
         }
         Directory.CreateDirectory(dataDirectory);
 
-        Log = new EngineLog();
+        Log = options.Log ?? new EngineLog();
         Time = new FrameTime(options.FixedDeltaTime);
         Random = new EngineRandom(options.Seed);
         Resources = new ResourceRegistry();
@@ -41,6 +41,7 @@ public sealed partial class Engine : IDisposable
         Device = new DeviceServices(options.Clock ?? (headless ? new ManualClock() : new SystemClock()), dataDirectory, options.DeviceBackend);
         Input = new FrameInput(options.Input ?? new ScriptedInput());
         Store = PrefsStore.Open(Path.Combine(dataDirectory, "prefs.db"), Log.Warning, Log.Exception);
+        StoreNotices.Attach(Store, Notices);
         Routines = new RoutineScheduler(this);
         Scenes = new SceneManager(this);
         Physics = new PhysicsWorld(this);
@@ -48,7 +49,7 @@ public sealed partial class Engine : IDisposable
         Audio = new AudioSystem(this);
         Rendering = new RenderingSystem(this);
         UI = new UiSystem(this);
-        Vehicles = new VehiclePhysics(Log);
+        Vehicles = new VehiclePhysics(this);
         Net = new NetClient(this);
     }
 
@@ -61,6 +62,9 @@ public sealed partial class Engine : IDisposable
     public bool IsHeadless { get; }
 
     public EngineLog Log { get; }
+
+    /// <summary>Messages waiting for the player to read and dismiss.</summary>
+    public PlayerNotices Notices { get; } = new();
 
     public FrameTime Time { get; }
 
@@ -93,7 +97,7 @@ public sealed partial class Engine : IDisposable
 
     public UiSystem UI { get; }
 
-    /// <summary>The vehicle package: settings now; cars, the player registry and the chase camera with the driving scenes.</summary>
+    /// <summary>The vehicle package: driving settings, the cars, the player's vehicle and camera, the info label.</summary>
     public VehiclePhysics Vehicles { get; }
 
     /// <summary>The network client: views and remote calls; offline until a room transport attaches.</summary>

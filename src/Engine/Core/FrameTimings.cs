@@ -87,6 +87,22 @@ public sealed class FrameTimings
         return text.ToString();
     }
 
+    /// <summary>The stages that allocated, with their mean bytes per frame: "update 3 B, UI 760 B"; "none" when none did.</summary>
+    public string FormatMeanAllocations()
+    {
+        var text = new StringBuilder();
+        for (var i = 0; i < StageCount; i++)
+        {
+            var bytes = _byteSums[i] / (double)Math.Max(1, Frames);
+            if (bytes < 0.5)
+                continue;
+            if (text.Length > 0)
+                text.Append(", ");
+            text.Append(StageName((FrameStage)i)).Append(' ').Append(bytes.ToString("0")).Append(" B");
+        }
+        return text.Length == 0 ? "none" : text.ToString();
+    }
+
     /// <summary>The stage's name in lower-case words, as the printed tables show it.</summary>
     public static string StageName(FrameStage stage) => stage switch
     {

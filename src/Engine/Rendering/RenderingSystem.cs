@@ -111,7 +111,7 @@ public sealed class RenderingSystem
         return image;
     }
 
-    /// <summary>Frame stage 7: moves particles on, then works out which renderers any enabled camera sees.</summary>
+    /// <summary>Frame stage 6: moves particles on, then works out which renderers any enabled camera sees.</summary>
     internal void UpdateVisibility()
     {
         SimulateParticles(_engine.Time.DeltaTime);
@@ -147,7 +147,7 @@ public sealed class RenderingSystem
         VisibleRendererCount = visible;
     }
 
-    /// <summary>Frame stage 7: lets cameras' listeners set up their effects, then hands the frame to the drawing backend (none when headless).</summary>
+    /// <summary>Frame stage 6: lets cameras' listeners set up their effects, then hands the frame to the drawing backend (none when headless).</summary>
     internal void Draw()
     {
         var cameras = Cameras.Items;

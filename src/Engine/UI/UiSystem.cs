@@ -123,7 +123,7 @@ public sealed class UiSystem
     /// <summary>The object that would receive a press at the window point: the hit element or its nearest parent with a control or click handler.</summary>
     public SceneObject? PointerTargetAt(Vector2 screenPoint) => Raycast(screenPoint) is { } hit ? FindReceiver(hit.SceneObject) : null;
 
-    /// <summary>Frame stage right after the input snapshot: hover, press, drag, click, then the focused field's keys.</summary>
+    /// <summary>Frame stage 4, before the Update pass: hover, press, drag, click, then the focused field's keys.</summary>
     internal void ProcessPointer()
     {
         var input = _engine.Input;
@@ -165,7 +165,7 @@ public sealed class UiSystem
     private void Type(InputField field, FrameInput input) => Guard(field, () => field.ProcessKeys(input));
 
     /// <summary>
-    /// Frame stage after the OnGUI pass: brings the draw list up to date, works out every graphic's rectangle and
+    /// Frame stage 6, after the OnGUI pass: brings the draw list up to date, works out every graphic's rectangle and
     /// every text's lines (kept until they change), then lets the backend draw them.
     /// </summary>
     internal void Draw()

@@ -44,7 +44,7 @@ public sealed class TuningLoader : Component
     public int SpoilerSelected;
     public int WheelSelected;
     public int SteeringWheelSelected;
-    /// <summary>The plate text loaded; "null" until the plate is read.</summary>
+    /// <summary>The plate text loaded, cut to the plate's typing limit; "null" until the plate is read.</summary>
     public string PlateTextLoaded = "null";
     public int TrunkThingSelected;
     public int BrakeCaliperSelected;
@@ -68,7 +68,7 @@ public sealed class TuningLoader : Component
         BrakeCaliperSelected = Read(BodyKitCategory.BrakeCaliper);
         DashboardAccSelected = Read(BodyKitCategory.DashboardAccessory);
         if (LoadPlate)
-            PlateTextLoaded = store.GetString(StoreKeys.PlateText(CarNumber), StoreKeys.PlateTextDefault);
+            PlateTextLoaded = Kerbside.GarageKit.PlateText.Fit(store.GetString(StoreKeys.PlateText(CarNumber), StoreKeys.PlateTextDefault));
 
         UpdateTuning(FrontBumperSelected, RearBumperSelected, SideSkirtSelected, HoodSelected, RoofSelected, SpoilerSelected,
             WheelSelected, SteeringWheelSelected, TrunkThingSelected, BrakeCaliperSelected, DashboardAccSelected);

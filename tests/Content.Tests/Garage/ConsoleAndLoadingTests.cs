@@ -30,10 +30,10 @@ public sealed class ConsoleAndLoadingTests
         h.Find("CheatField").GetComponent<InputField>()!.Text = "";
         h.TypeInto("CheatField", "CashWeNeedIt");
         Assert.False(h.IsShown("CheatConsole"));
-        // With no balance stored yet the code stores its own 5000, which the showroom then shows instead of the start balance.
-        Assert.Equal(5000, h.Engine.Store.GetInt("Money"));
+        // With no balance stored yet the code adds its 5000 to the start balance the showroom shows.
+        Assert.Equal(55000, h.Engine.Store.GetInt("Money"));
         h.Click("NextCarButton");
-        Assert.Equal("5000 $", h.TextOf("MoneyText"));
+        Assert.Equal("55000 $", h.TextOf("MoneyText"));
         h.AssertNoErrors();
     }
 
@@ -42,7 +42,7 @@ public sealed class ConsoleAndLoadingTests
     {
         using var h = GameHarness.Create();
         h.Open(GarageScene.Name);
-        h.Click("BuyCarButton");
+        h.BuyShownCar();
         Assert.Equal(1, h.Engine.Store.GetInt("0CarUnlocked"));
         Chord(h);
         h.TypeInto("CheatField", "WipeUsClearAndGone");

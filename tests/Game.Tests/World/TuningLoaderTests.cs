@@ -97,6 +97,18 @@ public class TuningLoaderTests
     }
 
     [Fact]
+    public void AHugePlateTextInTheStore_IsShownCutToThePlatesLimit_WithoutSplittingAnEmoji()
+    {
+        using var h = new Harness();
+        h.Engine.Store.SetString("Plate_Text3", "KERB 🚗🚗🚗" + new string('X', 10_000_000));
+        var l = Kit(h);
+        h.RunFrames(1);
+
+        Assert.Equal("KERB 🚗🚗", l.PlateText!.Text);
+        Assert.Equal("KERB 🚗🚗", l.PlateTextLoaded);
+    }
+
+    [Fact]
     public void Car12_ReadsItsOwnKeys_NotCar1s()
     {
         using var h = new Harness();
@@ -109,6 +121,17 @@ public class TuningLoaderTests
 
         Assert.Equal("..|", Shown(l.FrontBumpers));
         Assert.Equal("CAR 12", l.PlateText!.Text);
+    }
+
+    [Fact]
+    public void StoredPlateLongerThanThePlateTakes_IsShownCutToTheTypingLimit()
+    {
+        using var h = new Harness();
+        h.Engine.Store.SetString("Plate_Text3", "KERBSIDE-RACING-TEAM");
+        var l = Kit(h);
+        h.RunFrames(1);
+
+        Assert.Equal("KERBSIDE-R", l.PlateText!.Text);
     }
 
     [Fact]
