@@ -315,7 +315,9 @@ internal static class LitShaderSource
                 specular += sunColor * pow(max(dot(n, h), 0.0), shininess) * specNorm * ndl * sh * gloss;
             }
 
-            addLamps(n, v, shininess, specNorm, gloss, light, specular);
+            // On a wet road lamps smear into long glints rather than pin points: a broader lobe for them.
+            float lampShininess = mix(shininess, 48.0, wet);
+            addLamps(n, v, lampShininess, (lampShininess + 8.0) / 25.13, max(gloss, wet), light, specular);
 
             vec3 color = diffuseColor * light + specColor * specular;
 
