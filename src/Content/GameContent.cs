@@ -1,4 +1,5 @@
 using Kerbside.Audio;
+using Kerbside.Content.City;
 using Kerbside.Content.Garage;
 using Kerbside.Content.Menu;
 using Kerbside.Content.ProvingGround;
@@ -22,7 +23,7 @@ public static class GameContent
         engine.Scenes.Register(MenuScene.Name, MenuScene.Build);
         engine.Scenes.Register(GarageScene.Name, GarageScene.Build);
         engine.Scenes.Register(ProvingGroundScene.Name, ProvingGroundScene.Build);
-        // The driving scenes "City" and "CityOnline" go here.
+        engine.Scenes.Register(CityScene.Name, CityScene.Build);
     }
 
     private static void RegisterResources(Engine engine)
@@ -34,5 +35,6 @@ public static class GameContent
         engine.Resources.Register(SmokeTour.ResourcePathFor(MenuScene.Name), MenuTour.Build());
         engine.Resources.Register(SmokeTour.ResourcePathFor(GarageScene.Name), GarageTour.Build());
         engine.Resources.Register(SmokeTour.ResourcePathFor(ProvingGroundScene.Name), ProvingGroundTour.Build());
+        engine.Resources.Register(SmokeTour.ResourcePathFor(CityScene.Name), CityTour.Build());
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Kerbside.Content.Garage;
 using Kerbside.Content.Props;
-using Kerbside.Content.UI;
 using Kerbside.Core;
 using Kerbside.Game.Garage;
 using Kerbside.Game.Services;
@@ -245,29 +244,29 @@ public static class ProvingGroundScene
     /// <summary>The dashboard line, the info label, the on-screen controls, help and the way back to the garage.</summary>
     private static void Hud(Scene scene, Engine engine, TestDriveStart start)
     {
-        var canvas = UiKit.Canvas(scene, "Driving HUD", sortOrder: 5).SceneObject;
+        var canvas = Widgets.Canvas(scene, "Driving HUD", sortOrder: 5).SceneObject;
         var hud = canvas.AddComponent<ProvingGroundHud>();
         hud.StartLine = start;
-        var dash = UiKit.Panel(canvas, "Dashboard", UiKit.TopRight, new Vector2(-30f, 24f), new Vector2(460f, 150f), UiTheme.Panel).SceneObject;
-        hud.Speed = UiKit.Label(dash, "Speed", "0 km/h", UiKit.TopLeft, new Vector2(20f, 8f), new Vector2(300f, 80f), 60);
-        hud.Gear = UiKit.Label(dash, "Gear", "N", UiKit.TopRight, new Vector2(-20f, 8f), new Vector2(120f, 80f), 60, TextAnchor.MiddleRight, UiTheme.Accent);
-        var revs = UiKit.Panel(dash, "RevTrack", UiKit.TopLeft, new Vector2(20f, 92f), new Vector2(420f, 12f), UiTheme.Track).SceneObject;
-        hud.RevBar = UiKit.Fill(revs, "RevBar", UiTheme.Accent);
+        var dash = Widgets.Panel(canvas, "Dashboard", Anchor.TopRight, new Vector2(-30f, 24f), new Vector2(460f, 150f), Widgets.Theme.Panel).SceneObject;
+        hud.Speed = Widgets.Label(dash, "Speed", "0 km/h", Anchor.TopLeft, new Vector2(20f, 8f), new Vector2(300f, 80f), 60);
+        hud.Gear = Widgets.Label(dash, "Gear", "N", Anchor.TopRight, new Vector2(-20f, 8f), new Vector2(120f, 80f), 60, TextAnchor.MiddleRight, Widgets.Theme.Accent);
+        var revs = Widgets.Panel(dash, "RevTrack", Anchor.TopLeft, new Vector2(20f, 92f), new Vector2(420f, 12f), Widgets.Theme.Track).SceneObject;
+        hud.RevBar = Widgets.Fill(revs, "RevBar", Widgets.Theme.Accent);
         hud.RevBar.Type = ImageType.Filled;
         hud.RevBar.FillMethod = FillMethod.Horizontal;
-        hud.Gauges = UiKit.Label(dash, "Gauges", "", UiKit.TopLeft, new Vector2(20f, 108f), new Vector2(420f, 36f), 26, color: UiTheme.TextDim);
-        hud.Behavior = UiKit.Label(canvas, "Behavior", "", UiKit.Top, new Vector2(0f, 24f), new Vector2(900f, 44f), 30, TextAnchor.MiddleCenter);
-        var info = UiKit.Label(canvas, "InfoLabel", "", UiKit.Top, new Vector2(0f, 80f), new Vector2(1200f, 48f), 36, TextAnchor.MiddleCenter, UiTheme.Accent);
+        hud.Gauges = Widgets.Label(dash, "Gauges", "", Anchor.TopLeft, new Vector2(20f, 108f), new Vector2(420f, 36f), 26, color: Widgets.Theme.TextDim);
+        hud.Behavior = Widgets.Label(canvas, "Behavior", "", Anchor.Top, new Vector2(0f, 24f), new Vector2(900f, 44f), 30, TextAnchor.MiddleCenter);
+        var info = Widgets.Label(canvas, "InfoLabel", "", Anchor.Top, new Vector2(0f, 80f), new Vector2(1200f, 48f), 36, TextAnchor.MiddleCenter, Widgets.Theme.Accent);
         info.SceneObject.AddComponent<VehicleInfoLabel>().Label = info;
-        var keys = UiKit.Panel(canvas, "KeysPanel", UiKit.Bottom, new Vector2(0f, -12f), new Vector2(1080f, 84f), UiTheme.Panel).SceneObject;
-        UiKit.Label(keys, "Keys", "arrows or WASD drive · Space handbrake · E engine · R back on the wheels · F5 back to the start",
-            UiKit.Top, new Vector2(0f, 4f), new Vector2(1060f, 38f), 22, TextAnchor.MiddleCenter);
-        UiKit.Label(keys, "MoreKeys", "Left Shift / Ctrl gears · M manual gearbox · C view · B look back · H horn · Z zoom · Esc garage",
-            UiKit.Top, new Vector2(0f, 42f), new Vector2(1060f, 38f), 22, TextAnchor.MiddleCenter);
+        var keys = Widgets.Panel(canvas, "KeysPanel", Anchor.Bottom, new Vector2(0f, -12f), new Vector2(1080f, 84f), Widgets.Theme.Panel).SceneObject;
+        Widgets.Label(keys, "Keys", "arrows or WASD drive · Space handbrake · E engine · R back on the wheels · F5 back to the start",
+            Anchor.Top, new Vector2(0f, 4f), new Vector2(1060f, 38f), 22, TextAnchor.MiddleCenter);
+        Widgets.Label(keys, "MoreKeys", "Left Shift / Ctrl gears · M manual gearbox · C view · B look back · H horn · Z zoom · Esc garage",
+            Anchor.Top, new Vector2(0f, 42f), new Vector2(1060f, 38f), 22, TextAnchor.MiddleCenter);
 
         var loader = scene.CreateObject("Garage Loader").AddComponent<RestartScene>();
         loader.Scene = GarageScene.Name;
-        var back = UiKit.Button(canvas, "BackToGarageButton", "Garage", UiKit.TopLeft, new Vector2(30f, 24f), new Vector2(200f, 64f), onClick: loader.restart);
+        var back = Widgets.Button(canvas, "BackToGarageButton", "Garage", Anchor.TopLeft, new Vector2(30f, 24f), new Vector2(200f, 64f), onClick: loader.restart);
         back.SceneObject.AddComponent<QuitToGarageKey>().Loader = loader;
         TouchControls.Build(canvas);
         engine.Vehicles.ShowInfo("Test drive: " + CarName(engine), 4f);

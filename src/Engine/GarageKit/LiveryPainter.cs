@@ -15,7 +15,10 @@ public sealed class LiveryPainter : CarPanel
 {
     private static readonly string[] Names = ["None", "Stripes", "Flames", "Two-tone", "Number", "Chequered", "Camo"];
 
-    private readonly Dictionary<Material, Texture?> _stockTextures = new();
+    private readonly Dictionary<Material, (Texture? Texture, float Decal)> _stockTextures = new();
+
+    /// <summary>The body material's switch that makes "_MainTex" a decal over the paint.</summary>
+    public const string DecalProperty = "_MainTexDecal";
     private Texture2D?[]? _liveries;
     private int _livery;
     private SceneObject? _root;
@@ -26,8 +29,8 @@ public sealed class LiveryPainter : CarPanel
     /// <summary>The body material of each garage car, indexed by car; a missing or null entry shows nothing.</summary>
     public List<Material?> BodyMaterials = new();
 
-    /// <summary>Width and height of each livery picture, pixels (read when the pictures are first drawn).</summary>
-    public int TextureSize = 256;
+    /// <summary>Height of each livery picture, pixels; the picture is twice as wide (read when the pictures are first drawn).</summary>
+    public int TextureSize = 512;
 
     /// <summary>The number on the racing-number livery, 0 to 99 (read when the pictures are first drawn).</summary>
     public int RacingNumber = 27;
@@ -84,7 +87,7 @@ public sealed class LiveryPainter : CarPanel
     public SceneObject BuildUi(SceneObject parent)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        var card = PanelUi.Card(parent, "LiveryPainterPanel", "LIVERY", 444f, Refresh);
+        var card = PanelCard.Build(parent, "LiveryPainterPanel", "LIVERY", 444f, Refresh);
         _root = card;
         const float size = 112f;
         const float gap = 21.33f;
@@ -92,9 +95,12 @@ public sealed class LiveryPainter : CarPanel
         for (var i = 0; i < LiveryCount; i++)
         {
             var livery = i;
-            var at = new Vector2(PanelUi.Margin + i % 4 * (size + gap), 90f + i / 4 * (size + 28f));
-            var frame = PanelUi.Box(card, "LiveryOption" + i, at, new Vector2(size, size), PanelUi.InsetColor);
-            var picture = PanelUi.Box(frame.SceneObject, "LiveryOption" + i + "Picture", Vector2.Zero, new Vector2(size, size), Color.White);
+            var at = new Vector2(PanelCard.Margin + i % 4 * (size + gap), 90f + i / 4 * (size + 28f));
+            var frame = Widgets.Panel(card, "LiveryOption" + i, Anchor.TopLeft, at, new Vector2(size, size), Widgets.Theme.Inset);
+            // The picture lies over a plain paint colour, as it lies over the car's paint.
+            var paint = Widgets.Fill(frame.SceneObject, "LiveryOption" + i + "Paint", new Color(0.62f, 0.64f, 0.68f), 5f);
+            paint.RaycastTarget = false;
+            var picture = Widgets.Panel(frame.SceneObject, "LiveryOption" + i + "Picture", Anchor.TopLeft, Vector2.Zero, new Vector2(size, size), Color.White);
             picture.RectTransform.Stretch(5f);
             picture.Texture = Liveries[i];
             picture.RaycastTarget = false;
@@ -102,14 +108,12 @@ public sealed class LiveryPainter : CarPanel
                 picture.Color = new Color(0.85f, 0.85f, 0.88f);
             var button = frame.SceneObject.AddComponent<Button>();
             button.OnClick.AddListener(() => SetLivery(livery));
-            PanelUi.Label(card, "LiveryOption" + i + "Caption", Names[i], at + new Vector2(0f, size), new Vector2(size, 26f), 18, PanelUi.TextDim,
-                TextAnchor.MiddleCenter);
+            Widgets.Label(card, "LiveryOption" + i + "Caption", Names[i], Anchor.TopLeft, at + new Vector2(0f, size), new Vector2(size, 26f), 18, TextAnchor.MiddleCenter, Widgets.Theme.TextDim, wrap: false);
             _frames[i] = frame;
         }
-        PanelUi.Button(card, "LiveryPrevious", "<", new Vector2(PanelUi.Margin, 376f), new Vector2(64f, 48f), PreviousLivery);
-        _nameText = PanelUi.Label(card, "LiveryName", "", new Vector2(PanelUi.Margin + 72f, 376f), new Vector2(PanelUi.ContentWidth - 144f, 48f),
-            26, PanelUi.TextLight, TextAnchor.MiddleCenter);
-        PanelUi.Button(card, "LiveryNext", ">", new Vector2(PanelUi.Margin + PanelUi.ContentWidth - 64f, 376f), new Vector2(64f, 48f), NextLivery);
+        Widgets.Button(card, "LiveryPrevious", "<", Anchor.TopLeft, new Vector2(PanelCard.Margin, 376f), new Vector2(64f, 48f), ButtonStyle.Normal, 24, PreviousLivery);
+        _nameText = Widgets.Label(card, "LiveryName", "", Anchor.TopLeft, new Vector2(PanelCard.Margin + 72f, 376f), new Vector2(PanelCard.ContentWidth - 144f, 48f), 26, TextAnchor.MiddleCenter, Widgets.Theme.Text, wrap: false);
+        Widgets.Button(card, "LiveryNext", ">", Anchor.TopLeft, new Vector2(PanelCard.Margin + PanelCard.ContentWidth - 64f, 376f), new Vector2(64f, 48f), ButtonStyle.Normal, 24, NextLivery);
         Refresh();
         return card;
     }
@@ -123,14 +127,17 @@ public sealed class LiveryPainter : CarPanel
         {
             // The body's own picture, if it had one, comes back when the livery is taken off.
             if (!_stockTextures.ContainsKey(body))
-                _stockTextures[body] = body.GetTexture("_MainTex");
-            body.SetTexture("_MainTex", _livery == 0 ? _stockTextures[body] : Liveries[_livery]);
+                _stockTextures[body] = (body.GetTexture("_MainTex"), body.GetFloat(DecalProperty));
+            var (stock, stockDecal) = _stockTextures[body];
+            body.SetTexture("_MainTex", _livery == 0 ? stock : Liveries[_livery]);
+            // A livery lies over the paint; the stock picture, if any, keeps its own way.
+            body.SetFloat(DecalProperty, _livery == 0 ? stockDecal : 1f);
         }
         if (_root is null || _root.IsDestroyed)
             return;
         for (var i = 0; i < _frames.Length; i++)
             if (_frames[i] is { } frame)
-                frame.Color = i == _livery ? PanelUi.Accent : PanelUi.InsetColor;
+                frame.Color = i == _livery ? Widgets.Theme.Accent : Widgets.Theme.Inset;
         if (_nameText is not null)
             _nameText.Value = Names[_livery];
     }

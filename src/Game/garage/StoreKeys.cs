@@ -41,6 +41,10 @@ public static class StoreKeys
     public const string RaceIndex = "RaceIndex";
     /// <summary>float: music volume, 0 to 1.</summary>
     public const string MusicVolume = "MusicVolume";
+    /// <summary>float: sound-effects volume, decibels (0 full, lower is quieter); kept so the settings show it as set.</summary>
+    public const string SfxVolume = "SfxVolume";
+    /// <summary>float: car sounds' volume, decibels.</summary>
+    public const string CarVolume = "CarVolume";
 
     // Car-index suffixes: ForCar(index, suffix). The fitted part of each body-kit category is in BodyKitCategories.
     /// <summary>int: 1 when the car is bought.</summary>
@@ -86,7 +90,7 @@ public static class StoreKeys
     public static readonly IReadOnlyList<string> FixedKeys =
     [
         Money, CarSelected, SpawnSelected, FixSelected, GraphicSet, UnitsIndicator, CarShadowSet, CarDamageSet,
-        BlurSet, CarPhysicsGuiSet, PostSet, Bloom, TuningIndex, RaceIndex, MusicVolume,
+        BlurSet, CarPhysicsGuiSet, PostSet, Bloom, TuningIndex, RaceIndex, MusicVolume, SfxVolume, CarVolume,
     ];
 
     /// <summary>Every car-index suffix: the bought flag, the fitted part of each body-kit category, paint and upkeep.</summary>
