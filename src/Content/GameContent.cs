@@ -1,4 +1,5 @@
 using Kerbside.Audio;
+using Kerbside.Content.City;
 using Kerbside.Content.Garage;
 using Kerbside.Content.Menu;
 using Kerbside.Core;
@@ -20,7 +21,7 @@ public static class GameContent
         RegisterResources(engine);
         engine.Scenes.Register(MenuScene.Name, MenuScene.Build);
         engine.Scenes.Register(GarageScene.Name, GarageScene.Build);
-        // The driving scenes "City" and "CityOnline" go here.
+        engine.Scenes.Register(CityScene.Name, CityScene.Build);
     }
 
     private static void RegisterResources(Engine engine)
@@ -31,5 +32,6 @@ public static class GameContent
         // The window's smoke run walks these scenes' areas and shoots each.
         engine.Resources.Register(SmokeTour.ResourcePathFor(MenuScene.Name), MenuTour.Build());
         engine.Resources.Register(SmokeTour.ResourcePathFor(GarageScene.Name), GarageTour.Build());
+        engine.Resources.Register(SmokeTour.ResourcePathFor(CityScene.Name), CityTour.Build());
     }
 }

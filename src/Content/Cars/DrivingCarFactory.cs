@@ -130,17 +130,18 @@ public static class DrivingCarFactory
     private static float Limited(float value, float min, float max) => float.IsFinite(value) ? Math.Clamp(value, min, max) : 0f;
 
     /// <summary>
-    /// A box for the body from just above the sills to the belt line, and one for the cabin up to the roof (none on
-    /// the open convertible), on the cars' layer; they belong to the root's rigid body.
+    /// A box for the body from just above the sills to the belt line (on the root), and one for the cabin up to the roof
+    /// (none on the open convertible), on the cars' layer; they belong to the root's rigid body.
     /// </summary>
     private static void AddColliders(SceneObject root, CarShape s)
     {
         var engine = root.Engine;
         var lowerBottom = s.RideHeight + 0.04f;
-        var lower = engine.CreateObject("BodyCollider", root);
-        lower.Layer = CarLayer;
-        lower.Transform.LocalPosition = new Vector3(0f, (lowerBottom + s.ShoulderHeight) * 0.5f, (s.FrontZ + s.RearZ) * 0.5f);
-        lower.AddComponent<BoxCollider>().Size = new Vector3(s.Width, s.ShoulderHeight - lowerBottom, s.Length - 0.06f);
+        // The body's box is on the root itself, so zones and relays that test the touching collider's own tag (a
+        // player's car is tagged on its root) see the car.
+        var lower = root.AddComponent<BoxCollider>();
+        lower.Center = new Vector3(0f, (lowerBottom + s.ShoulderHeight) * 0.5f, (s.FrontZ + s.RearZ) * 0.5f);
+        lower.Size = new Vector3(s.Width, s.ShoulderHeight - lowerBottom, s.Length - 0.06f);
         if (s.Convertible)
             return;
         var cabinFront = s.CowlZ - 0.1f;
