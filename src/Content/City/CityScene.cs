@@ -53,6 +53,10 @@ public static class CityScene
         screens.BackOnRoadButton.OnClick.AddListener(backOnRoad.PutBack);
         screens.BackOnRoadButton.OnClick.AddListener(screens.Menus.Resume);
         screens.Menus.Map = HudLogic(scene, hud, map, screens);
+        CarWarningsHud.Build(hud, screens.Menus.Map);
+        WaterBuilder.Build(scene, world, hud, spawner, backOnRoad, camera);
+        EnvironmentBuilder.Build(scene, world, hud, screens);
+        WearPropsBuilder.Build(world);
         scene.CreateObject("Music Section").AddComponent<MusicPlayerChangeSection>().Section = "Race";
         yield return 0.97f;
 

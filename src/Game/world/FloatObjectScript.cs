@@ -9,6 +9,8 @@ namespace Kerbside.Game.World;
 /// Buoyancy of a car: below its water level plus the float band it is pushed up, held back hard and, after five seconds
 /// in the water, its engine dies with the engine-damage message shown and the band grows so it sinks. No water volume is
 /// consulted, only the height of the car's pivot against <see cref="waterLevel"/> (which water-level zones change).
+/// The push acts a metre above the car's centre of mass, so the car floats upright, and the water holds back its
+/// turning as it holds back its moving.
 /// </summary>
 public sealed class FloatObjectScript : Component, ISubstepHandler
 {
@@ -18,6 +20,8 @@ public sealed class FloatObjectScript : Component, ISubstepHandler
     private const float SinkRate = 5f;
     /// <summary>The narrowest band: the sinking clamp's floor, and what a band of 0 or less is taken as.</summary>
     private const float MinFloatThreshold = 1f;
+    /// <summary>Metres above the centre of mass where the push acts: above it the car rights itself, below it would roll over.</summary>
+    private const float RightingArm = 1f;
 
     /// <summary>The engine-damage message.</summary>
     public SceneObject? engineDamageText;
@@ -74,10 +78,11 @@ public sealed class FloatObjectScript : Component, ISubstepHandler
         var k = forceFactor - velocity.Y * waterDensity;
         var mass = body.Mass;
         floatForce = -Engine.Physics.Gravity * mass * k - new Vector3(0f, downForce * mass, 0f);
-        // Through the centre of mass: the pivot of a car sits on the ground, and a lift from below its centre would roll it over.
         _push = floatForce;
         body.WakeUp();
         body.Velocity = velocity - velocity * decreaseSpeed;
+        var turning = body.AngularVelocity;
+        body.AngularVelocity = turning - turning * decreaseSpeed;
 
         var step = Engine.Time.FixedDeltaTime;
         timeEngineDamage += step;
@@ -98,6 +103,6 @@ public sealed class FloatObjectScript : Component, ISubstepHandler
     public void BeforeSubstep(int substep, float dt)
     {
         if (_push != Vector3.Zero && _body is { IsDestroyed: false } body)
-            body.ApplyImpulseAtPoint(_push * dt, body.WorldCenterOfMass);
+            body.ApplyImpulseAtPoint(_push * dt, body.WorldCenterOfMass + Transform.Up * RightingArm);
     }
 }

@@ -37,6 +37,7 @@ public sealed class otvaranie : Component
     public bool StartHingeJointDeactivated;
 
     private Vector3 _anchor;
+    private float _mass = 1f;
     private HingeJoint? _hinge;
 
     /// <summary>First frame: the damage setting; the template hinge (and its body) come off, so the panel rides with the car.</summary>
@@ -53,7 +54,8 @@ public sealed class otvaranie : Component
         Engine.Destroy(template);
         if (GetComponent<Rigidbody>() is { } body)
         {
-            // Held where the car carries it until it is gone at the end of the frame.
+            // The panel swings later with the template body's weight; till then the car carries it.
+            _mass = body.Mass;
             body.IsKinematic = true;
             Engine.Destroy(body);
         }
@@ -82,10 +84,12 @@ public sealed class otvaranie : Component
         return !other.IsTrigger && o.Root != SceneObject.Root;
     }
 
-    /// <summary>A hinge to the car's body with the template's axis, anchor and limits: the panel swings.</summary>
+    /// <summary>A hinge to the car's body with the template's axis, anchor and limits (its body as heavy as the template's): the panel swings.</summary>
     private void Swing()
     {
         var hinge = SceneObject.AddComponent<HingeJoint>();
+        if (GetComponent<Rigidbody>() is { } body)
+            body.Mass = _mass;
         hinge.Axis = Axis;
         hinge.Anchor = _anchor;
         hinge.Limits = Limits;
