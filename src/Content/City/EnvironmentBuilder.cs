@@ -20,8 +20,11 @@ namespace Kerbside.Content.City;
 /// </summary>
 public static class EnvironmentBuilder
 {
-    /// <summary>Seconds of one day and night.</summary>
-    public const float DayLength = 360f;
+    /// <summary>
+    /// Seconds of one day and night: a power of two, so the holds' starting times (0.55 of it and all of it) are the
+    /// events' times exactly and the night and day switches run with them.
+    /// </summary>
+    public const float DayLength = 512f;
 
     /// <summary>Shares of the cycle at which the sun sets and rises (the sun turns evenly, highest at 0).</summary>
     public const float Dusk = 0.335f, Dawn = 0.835f;
@@ -32,7 +35,7 @@ public static class EnvironmentBuilder
     private static readonly Color DaySun = new(1f, 0.96f, 0.88f), LowSun = new(1f, 0.6f, 0.35f);
     private static readonly Color DayAmbient = new(0.42f, 0.46f, 0.55f), DuskAmbient = new(0.34f, 0.3f, 0.33f), NightAmbient = new(0.07f, 0.08f, 0.13f);
     private static readonly Color DayFog = new(0.66f, 0.74f, 0.84f), DuskFog = new(0.56f, 0.46f, 0.44f), NightFog = new(0.03f, 0.04f, 0.07f);
-    private static readonly Color WindowGlow = NightWindows.Lit * 0.9f;
+    private static readonly Color WindowGlow = NightWindows.Lit * 0.32f;
 
     public static CityEnvironment Build(Scene scene, CityWorld world, CityHud hud, CityScreens screens)
     {
@@ -168,7 +171,7 @@ public static class EnvironmentBuilder
         if (screens.Options.WeatherMenu is not { } page)
             return;
         if (page.Transform.Find("WeatherLabel")?.SceneObject.GetComponent<Text>() is { } label)
-            label.Value = "Rain comes and goes over Kerbside; the day turns in six minutes.";
+            label.Value = "Rain comes and goes over Kerbside; a day and a night take about eight minutes.";
         Widgets.Label(page, "TimeOfDayLabel", "Time of day", Anchor.TopLeft, new Vector2(30f, 230f), new Vector2(400f, 40f));
         Widgets.Button(page, "SkipToDayButton", "Day", Anchor.TopLeft, new Vector2(30f, 275f), new Vector2(260f, 58f), onClick: skip.SkipToDay);
         Widgets.Button(page, "SkipToNightButton", "Night", Anchor.TopLeft, new Vector2(310f, 275f), new Vector2(260f, 58f), onClick: skip.SkipToNight);

@@ -12,9 +12,9 @@ public sealed record NightWindows(Texture2D Night, Texture2D Mask)
     /// <summary>Lit rooms' colour in the night tile.</summary>
     public static readonly Color Lit = new(1f, 0.82f, 0.52f);
 
-    // A tile whose glass covers less or more than this share is not a window tile (sheds, containers).
+    // A tile whose glass covers less or more than this share is no wall with windows (sheds, containers, glass towers).
     private const float LeastGlass = 0.03f;
-    private const float MostGlass = 0.9f;
+    private const float MostGlass = 0.6f;
 
     /// <summary>The night look of a façade tile, or null when the tile shows no windows.</summary>
     public static NightWindows? Of(Texture2D day)

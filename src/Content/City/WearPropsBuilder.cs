@@ -12,8 +12,8 @@ namespace Kerbside.Content.City;
 
 /// <summary>
 /// The town's things to refill at and to break: the petrol station's pumps on each fuel zone of the plan, glass shop
-/// windows along the old town square (knocked out of their frames they break), and red barrels that blow up when the
-/// player's car touches them, in the stunt yard and on the open quays.
+/// windows round the old town square (they shatter as the player's car comes at them), and red barrels that blow up
+/// when the player's car touches them, in the stunt yard and on the open quays.
 /// </summary>
 public static class WearPropsBuilder
 {
@@ -34,9 +34,10 @@ public static class WearPropsBuilder
         var pumps = world.Plan.Zones.Where(z => z.Kind == ZoneKind.Fuel).Select(z => Pumps(root, z)).ToList();
         var glass = new Material(BuiltinShaders.Standard) { Name = "Shop Window", Color = new Color(0.55f, 0.7f, 0.8f, 0.35f) };
         glass.SetFloat("_Glossiness", 0.95f);
+        var shards = new Material(BuiltinShaders.ParticlesAlphaBlended) { Name = "Glass Shards" };
         var windows = world.Plan.Blocks.Where(b => b.Use == BlockUse.Plaza)
             .SelectMany(b => b.Buildings).Where(b => b.Style == BuildingStyle.OldTown && b.Sign is { Length: > 0 })
-            .Select(b => ShopWindow(root, b, glass)).ToList();
+            .Select(b => ShopWindow(root, b, glass, shards)).ToList();
         var red = new Material(BuiltinShaders.Standard) { Name = "Explosive Barrel", Color = new Color(0.8f, 0.1f, 0.06f) };
         red.SetFloat("_Glossiness", 0.55f);
         var fire = new Material(BuiltinShaders.ParticlesAdditive) { Name = "Fireball" };
@@ -52,35 +53,51 @@ public static class WearPropsBuilder
     }
 
     /// <summary>
-    /// A pane in front of the shop, held until the player's car comes close, in a frame volume that sounds the break when
-    /// the pane is knocked out of it.
+    /// A pane in front of the shop in its frame volume. The player's car coming up to it shatters it (a burst of shards,
+    /// the pane gone at once), and the pane leaving its frame sounds the break.
     /// </summary>
-    private static GlassBreak ShopWindow(SceneObject root, BuildingPlan shop, Material glass)
+    private static GlassBreak ShopWindow(SceneObject root, BuildingPlan shop, Material glass, Material shards)
     {
         var scene = root.Scene;
         var front = CityParts.Place(scene, root, "Shop Window " + shop.Sign, shop.At with { Y = 0.15f }, shop.Yaw);
         var width = shop.Size.X * 0.6f;
-        var face = shop.Size.Z * 0.5f;
+        var at = new Vector3(0f, 1.2f, shop.Size.Z * 0.5f + 0.1f);
 
-        var pane = CityParts.Place(scene, front, "Shop Window Pane", new Vector3(0f, 1.2f, face + 0.12f));
+        var pane = CityParts.Place(scene, front, "Shop Window Pane", at);
         pane.Tag = SceneTags.Glass;
         CityParts.Render(pane, "Glass", MeshGenerator.Box(width, 2.1f, 0.05f), glass, Vector3.Zero, shadows: false);
         CityParts.Solid(pane, Vector3.Zero, new Vector3(width, 2.1f, 0.05f));
-        var body = pane.AddComponent<Rigidbody>();
-        body.Mass = 25f;
-        body.IsKinematic = true;
-        body.UseGravity = false;
+        // A body moved only by code, so the pane and its frame (both standing still) still meet as a trigger pair.
+        pane.AddComponent<Rigidbody>().IsKinematic = true;
 
-        var frame = CityParts.Place(scene, front, "Shop Window Frame", new Vector3(0f, 1.2f, face + 0.12f));
-        CityParts.Solid(frame, Vector3.Zero, new Vector3(width + 0.3f, 2.4f, 0.5f), trigger: true);
+        var frame = CityParts.Place(scene, front, "Shop Window Frame", at);
+        CityParts.Solid(frame, Vector3.Zero, new Vector3(width + 0.3f, 2.4f, 0.3f), trigger: true);
         var sound = frame.AddComponent<AudioSource>();
         sound.Clip = WorldSounds.GlassBreak;
         var breaks = frame.AddComponent<GlassBreak>();
         breaks.zvuk = sound;
 
-        var near = CityParts.Place(scene, front, "Shop Window Approach", new Vector3(0f, 1.2f, face + 1.6f));
-        CityParts.Solid(near, Vector3.Zero, new Vector3(width + 2f, 2.4f, 2.8f), trigger: true);
-        near.AddComponent<PlayerTriggerEnterRigid>().rig = body;
+        var near = CityParts.Place(scene, front, "Shop Window Approach", at + new Vector3(0f, 0f, 1.2f));
+        CityParts.Solid(near, Vector3.Zero, new Vector3(width + 1.5f, 2.4f, 2.2f), trigger: true);
+        var burst = near.AddComponent<ParticleSystem>();
+        burst.PlayOnAwake = false;
+        burst.Loop = false;
+        burst.Duration = 0.1f;
+        burst.EmissionRate = 600f;
+        burst.MaxParticles = 70;
+        burst.ShapeBoxSize = new Vector3(width, 2f, 0.1f);
+        burst.Direction = Vector3.UnitZ;
+        burst.StartSpeed = 2.5f;
+        burst.StartLifetime = 1.2f;
+        burst.StartSize = 0.08f;
+        burst.Gravity = 1f;
+        burst.StartColor = new Color(0.8f, 0.9f, 0.95f, 0.8f);
+        burst.Material = shards;
+        var shatter = near.AddComponent<ExplodeOnContact>();
+        shatter.OBj = pane;
+        shatter.lifetime = 0.05f;
+        shatter.zvuk = sound;
+        shatter.ExploEffects = burst;
         return breaks;
     }
 

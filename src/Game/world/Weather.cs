@@ -18,7 +18,7 @@ public sealed class Weather : Component
     private const float TurnSeconds = 6f;
     /// <summary>How wet the world looks in full rain, 0 to 1.</summary>
     private const float RainWetness = 0.85f;
-    private static readonly Color RainSky = new(0.55f, 0.58f, 0.62f);
+    private static readonly Color RainSky = new(0.45f, 0.47f, 0.5f);
     /// <summary>Share of the ambient light and of the sun's shadow that full rain takes away.</summary>
     private const float RainDimming = 0.3f;
     private const float RainShadowLoss = 0.6f;
