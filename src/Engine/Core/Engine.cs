@@ -92,7 +92,7 @@ public sealed partial class Engine : IDisposable
     /// <summary>The vehicle package: settings now; cars, the player registry and the chase camera with the driving scenes.</summary>
     public VehiclePhysics Vehicles { get; }
 
-    /// <summary>The network client: views and remote calls; offline until a room transport attaches.</summary>
+    /// <summary>The network client: connection, rooms, views, networked objects and remote calls; offline until it connects.</summary>
     public NetClient Net { get; }
 
     /// <summary>True while Step runs.</summary>
@@ -109,6 +109,7 @@ public sealed partial class Engine : IDisposable
             Time.BeginFrame(dt);
             AdvanceClock(dt);
             Scenes.ApplyPending();
+            Net.ReceiveIncoming();
             RunStarts();
             RunFixedSteps(dt);
             Input.Snapshot();
@@ -122,6 +123,7 @@ public sealed partial class Engine : IDisposable
             RunGui();
             Routines.RunEndOfFrame();
             RunDestroys();
+            Net.SendOutgoing();
             CommitStore();
         }
         finally
@@ -151,6 +153,7 @@ public sealed partial class Engine : IDisposable
         if (_disposed)
             return;
         _disposed = true;
+        Net.Shutdown();
         // Quitting ends every object, as a scene unload would, so OnDestroy runs and its writes are saved.
         Unload(Scenes.Active);
         Unload(Scenes.Persistent);
