@@ -61,7 +61,8 @@ public sealed class NetTransformView : Component
     private void SendIfDue(NetView view)
     {
         var dt = Engine.Time.DeltaTime;
-        var velocity = GetComponent<Rigidbody>() is { } body ? body.Velocity : dt > 0f ? (Transform.Position - _lastPosition) / dt : Vector3.Zero;
+        // A simulated body knows its velocity; anything moved by hand (a kinematic body too) is measured.
+        var velocity = GetComponent<Rigidbody>() is { IsKinematic: false } body ? body.Velocity : dt > 0f ? (Transform.Position - _lastPosition) / dt : Vector3.Zero;
         _lastPosition = Transform.Position;
         _sinceSend += dt;
         var interval = 1f / Math.Clamp(SendRate, 1f, 60f);

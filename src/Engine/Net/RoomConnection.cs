@@ -28,6 +28,9 @@ internal sealed class RoomConnection : IRoomLink, ILiteNetEventListener
         {
             AutoRecycle = true,
             DisconnectTimeout = (int)(Math.Max(1f, timeoutSeconds) * 1000f),
+            // A connect request goes out twice a second until the timeout.
+            ReconnectDelay = 500,
+            MaxConnectAttempts = Math.Max(2, (int)(Math.Max(1f, timeoutSeconds) * 2f)),
             UnconnectedMessagesEnabled = false,
         };
     }

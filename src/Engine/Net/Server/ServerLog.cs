@@ -42,7 +42,10 @@ public sealed class ServerLog
         }
     }
 
-    /// <summary>A line of the transport library, through its own gate.</summary>
+    /// <summary>
+    /// A line of the transport library, through its own gate. Written as a warning whatever the library
+    /// calls it: its complaints are mostly about what arrived (a malformed datagram), not faults of the server.
+    /// </summary>
     public void Library(LogLevel level, string text)
     {
         lock (_lock)
@@ -51,7 +54,7 @@ public sealed class ServerLog
                 return;
             if (held > 0)
                 _sink(LogLevel.Warning, $"{held} more transport lines were not logged.");
-            _sink(level, "Transport: " + text);
+            _sink(LogLevel.Warning, $"Transport {(level == LogLevel.Error ? "error" : "warning")}: {text}");
         }
     }
 
