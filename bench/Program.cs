@@ -1,4 +1,15 @@
 using BenchmarkDotNet.Running;
+using Kerbside.Benchmarks.Net.Load;
 
 // Run all: dotnet run -c Release --project bench -- --filter '*'
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+// Network load with bots: dotnet run -c Release --project bench -- netload --rooms 250,500,1000
+switch (args.FirstOrDefault())
+{
+    case "netload":
+        return NetLoadProgram.Run(args[1..]);
+    case "netserver":
+        return ServerProcessMain.Run(args[1], int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
+    default:
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+}

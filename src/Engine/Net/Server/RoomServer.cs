@@ -25,7 +25,7 @@ public sealed partial class RoomServer : IDisposable
     private readonly byte[] _relay = new byte[WireLimits.MaxClientMessageBytes + 16];
     private readonly Random _random;
     private readonly int _maxConnections;
-    private long _lastPoll;
+    private long _lastFlush;
     private long _lastRoomList;
     private int _sentListVersion = -1;
     private long _now;
@@ -79,7 +79,7 @@ public sealed partial class RoomServer : IDisposable
                 $"The room server cannot listen on {_options.BindAddress}:{_options.Port}; is the port taken?");
         }
         Port = _manager.LocalPort;
-        _lastPoll = _lastRoomList = Stopwatch.GetTimestamp();
+        _lastFlush = _lastRoomList = Stopwatch.GetTimestamp();
         _log.Info($"Room server listening on {_options.BindAddress}:{Port} (at most {_options.MaxRooms} rooms of {_options.MaxPlayersPerRoom}, {_options.Templates.Count} templates).");
     }
 
@@ -89,13 +89,18 @@ public sealed partial class RoomServer : IDisposable
         if (!_manager.IsRunning)
             return false;
         _now = Stopwatch.GetTimestamp();
-        var elapsed = (float)Stopwatch.GetElapsedTime(_lastPoll, _now).TotalMilliseconds;
-        _lastPoll = _now;
         var before = Stats.MessagesIn;
         _manager.PollEvents();
         DisconnectKicked();
         SendRoomListIfDue();
-        _manager.ManualUpdate(elapsed);
+        // Sending walks every connection, so under load it runs at most once a flush interval: replies wait
+        // a millisecond or two, and a busy server does not spend itself on walks that find little to send.
+        var sinceFlush = Stopwatch.GetElapsedTime(_lastFlush, _now).TotalMilliseconds;
+        if (sinceFlush >= _options.FlushIntervalMs)
+        {
+            _manager.ManualUpdate((float)sinceFlush);
+            _lastFlush = _now;
+        }
         return Stats.MessagesIn != before;
     }
 

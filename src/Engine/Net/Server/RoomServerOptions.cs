@@ -49,6 +49,9 @@ public sealed class RoomServerOptions
     /// <summary>Milliseconds without a packet after which a client counts as gone.</summary>
     public int DisconnectTimeoutMs { get; set; } = 5000;
 
+    /// <summary>Milliseconds at least between two sends of what is queued, 0 to 20 (each send walks every connection).</summary>
+    public double FlushIntervalMs { get; set; } = 2;
+
     /// <summary>Seconds between room-list updates to clients in the lobby (sent only when something changed).</summary>
     public double RoomListIntervalSeconds { get; set; } = 1;
 
@@ -82,6 +85,7 @@ public sealed class RoomServerOptions
         Check(StrikeLimit >= 0 && StrikeForgiveSeconds > 0, nameof(StrikeLimit));
         Check(DisconnectTimeoutMs >= 100, nameof(DisconnectTimeoutMs));
         Check(RoomListIntervalSeconds > 0, nameof(RoomListIntervalSeconds));
+        Check(FlushIntervalMs is >= 0 and <= 20, nameof(FlushIntervalMs));
         ArgumentNullException.ThrowIfNull(Templates);
         ArgumentNullException.ThrowIfNull(Directory);
         ArgumentException.ThrowIfNullOrEmpty(ServerId);

@@ -30,7 +30,8 @@ public static class RemoteCallCodec
         target = (RpcTarget)t;
         if (t > (byte)RpcTarget.Others)
             r.Fail("an unknown call target");
-        var method = r.ReadUtf8(WireLimits.MaxMethodNameChars);
+        // An identifier of ASCII letters, digits and '_' is valid UTF-8 without controls, so one check does.
+        var method = r.ReadBytesWithLength(WireLimits.MaxMethodNameChars);
         if (!r.Failed && !IsMethodName(method))
             r.Fail("a method name that is not a name");
         return method;

@@ -119,6 +119,18 @@ public ref struct WireReader
         return bytes;
     }
 
+    /// <summary>A length (2 bytes) and that many bytes, unchecked; for a field the caller checks itself, more strictly.</summary>
+    public ReadOnlySpan<byte> ReadBytesWithLength(int maxBytes)
+    {
+        var length = ReadUShort();
+        if (Fault is null && length > maxBytes)
+        {
+            Fail("a text longer than allowed");
+            return default;
+        }
+        return Take(length, out var bytes) ? bytes : default;
+    }
+
     /// <summary>A text (see <see cref="ReadUtf8"/>), decoded; allocates, so hot paths read the bytes instead.</summary>
     public string ReadString(int maxBytes, bool allowControls = false)
     {
