@@ -1,6 +1,6 @@
 using Kerbside.Audio;
-using Kerbside.Content.Scenes;
-using Kerbside.Content.Showcase;
+using Kerbside.Content.Garage;
+using Kerbside.Content.Menu;
 using Kerbside.Core;
 
 namespace Kerbside.Content;
@@ -20,8 +20,7 @@ public static class GameContent
         RegisterResources(engine);
         engine.Scenes.Register(MenuScene.Name, MenuScene.Build);
         engine.Scenes.Register(GarageScene.Name, GarageScene.Build);
-        // The driving scenes "City" and "CityOnline" go here, before the showcase.
-        engine.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
+        // The driving scenes "City" and "CityOnline" go here.
     }
 
     private static void RegisterResources(Engine engine)

@@ -8,11 +8,17 @@ namespace Kerbside.Testing;
 /// <summary>
 /// A headless engine for tests: its own temporary data folder, a fixed frame time, a seeded random
 /// source, a manual clock and scripted input. Reopen() restarts the game on the same saves.
+/// Every warning and error logged while the harness lives (by every engine it started, their closing
+/// included) fails the test on Dispose, unless the test declared it with <see cref="ExpectWarning"/> or
+/// <see cref="ExpectError"/>; a declared line that never came fails it too.
 /// </summary>
 public sealed class Harness : IDisposable
 {
     private readonly Action<Engine>? _setup;
     private readonly bool _ownsDirectory;
+    private readonly List<LogLine> _logged = new();
+    private readonly List<(LogLevel Level, string Fragment)> _expected = new();
+    private bool _disposed;
 
     public Harness(int seed = 1, string? dataDirectory = null, Action<Engine>? setup = null, float frameTime = 1f / 60f)
     {
@@ -60,14 +66,26 @@ public sealed class Harness : IDisposable
         RunFrames(1);
     }
 
-    /// <summary>Types the text, one character per frame, as a player would.</summary>
+    /// <summary>Types the text, one character (a whole Unicode scalar, so an emoji is one) per frame, as a player would.</summary>
     public void TypeText(string text)
     {
-        foreach (var ch in text)
+        foreach (var rune in text.EnumerateRunes())
         {
-            Input.Type(ch.ToString());
+            Input.Type(rune.ToString());
             RunFrames(1);
         }
+    }
+
+    /// <summary>Declares that the test makes the game log a warning containing the fragment (once or more).</summary>
+    public void ExpectWarning(string fragment) => Expect(LogLevel.Warning, fragment);
+
+    /// <summary>Declares that the test makes the game log an error (or a caught exception) containing the fragment (once or more).</summary>
+    public void ExpectError(string fragment) => Expect(LogLevel.Error, fragment);
+
+    private void Expect(LogLevel level, string fragment)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(fragment);
+        _expected.Add((level, fragment));
     }
 
     /// <summary>Fails the test if any callback threw or anything logged an error.</summary>
@@ -134,8 +152,12 @@ public sealed class Harness : IDisposable
         ?? Engine.AllObjects.FirstOrDefault(o => !o.IsDestroyed && o.Name == name)
         ?? throw new InvalidOperationException($"No object named '{name}'.");
 
+    /// <summary>Closes the game and removes its folder, then fails the test if the log held what the test did not declare.</summary>
     public void Dispose()
     {
+        if (_disposed)
+            return;
+        _disposed = true;
         Engine.Dispose();
         if (_ownsDirectory)
         {
@@ -143,13 +165,41 @@ public sealed class Harness : IDisposable
             catch (IOException) { }
             catch (UnauthorizedAccessException) { }
         }
+        if (LogProblems() is { } problems)
+            throw new UnexpectedLogException(problems);
+    }
+
+    /// <summary>What the log check would fail the test with, or null: undeclared warnings and errors, and declared ones that never came.</summary>
+    public string? LogProblems()
+    {
+        var unexpected = _logged.Where(l => !_expected.Exists(e => e.Level == l.Level && l.Text.Contains(e.Fragment, StringComparison.Ordinal))).ToList();
+        var missing = _expected.Where(e => !_logged.Exists(l => l.Level == e.Level && l.Text.Contains(e.Fragment, StringComparison.Ordinal))).ToList();
+        if (unexpected.Count == 0 && missing.Count == 0)
+            return null;
+        var text = new System.Text.StringBuilder();
+        if (unexpected.Count > 0)
+        {
+            text.AppendLine($"{unexpected.Count} warning(s) or error(s) were logged that the test did not declare (ExpectWarning / ExpectError):");
+            foreach (var line in unexpected)
+                text.AppendLine("  " + line);
+        }
+        foreach (var (level, fragment) in missing)
+            text.AppendLine($"The test declared {(level == LogLevel.Error ? "an error" : "a warning")} containing \"{fragment}\", but none was logged.");
+        return text.ToString().TrimEnd();
     }
 
     private Engine Start()
     {
         Clock = new ManualClock();
         Input = new ScriptedInput();
-        var engine = Engine.CreateHeadless(new EngineOptions { DataDirectory = DataDirectory, Seed = Seed, Clock = Clock, Input = Input });
+        // The log is watched before the engine starts, so what the store says while opening counts too.
+        var log = new EngineLog();
+        log.LineWritten += line =>
+        {
+            if (line.Level is LogLevel.Warning or LogLevel.Error)
+                _logged.Add(line);
+        };
+        var engine = Engine.CreateHeadless(new EngineOptions { DataDirectory = DataDirectory, Seed = Seed, Clock = Clock, Input = Input, Log = log });
         _setup?.Invoke(engine);
         return engine;
     }

@@ -1,4 +1,5 @@
 using static Kerbside.Content.Cars.PartDesign;
+using Kerbside.Game.Garage;
 
 namespace Kerbside.Content.Cars;
 
@@ -8,21 +9,22 @@ namespace Kerbside.Content.Cars;
 /// </summary>
 public static class BodyKitCatalogue
 {
-    // Price of the first and second upgrade of each category on an inexpensive car, whole dollars.
-    private static readonly (int First, int Second)[] BasePrices =
-    [
-        (1800, 4200), // front bumper
-        (1600, 3800), // rear bumper
-        (1200, 2900), // side skirts
-        (1500, 3600), // hood
-        (900, 2400),  // roof
-        (1100, 3200), // spoiler
-        (2400, 5200), // wheels
-        (600, 1500),  // steering wheel
-        (400, 1200),  // trunk item
-        (900, 2600),  // brake calipers
-        (300, 800),   // dashboard accessory
-    ];
+    /// <summary>Price of the first and second upgrade of a category on an inexpensive car, whole dollars.</summary>
+    private static (int First, int Second) BasePrices(BodyKitCategory category) => category switch
+    {
+        BodyKitCategory.FrontBumper => (1800, 4200),
+        BodyKitCategory.RearBumper => (1600, 3800),
+        BodyKitCategory.SideSkirt => (1200, 2900),
+        BodyKitCategory.Hood => (1500, 3600),
+        BodyKitCategory.Roof => (900, 2400),
+        BodyKitCategory.Spoiler => (1100, 3200),
+        BodyKitCategory.Wheels => (2400, 5200),
+        BodyKitCategory.SteeringWheel => (600, 1500),
+        BodyKitCategory.TrunkItem => (400, 1200),
+        BodyKitCategory.BrakeCaliper => (900, 2600),
+        BodyKitCategory.DashboardAccessory => (300, 800),
+        _ => throw new ArgumentOutOfRangeException(nameof(category), category, "Not a body-kit category."),
+    };
 
     private static readonly PartDesign[] Trunk = [TrunkToolbox, TrunkSpeakerBox, TrunkFuelCan];
     private static readonly PartDesign[] Steering = [SteeringWheelStock, SteeringWheelSport, SteeringWheelRace];
@@ -37,7 +39,7 @@ public static class BodyKitCatalogue
 
     public static CarBodyKit For(CarSpec car) => For(car.Index);
 
-    /// <summary>The designs of each category for a car, stock first.</summary>
+    /// <summary>The designs of each category for a car, in category order, stock first.</summary>
     private static PartDesign[][] Designs(CarSpec car) => car.BodyCategory switch
     {
         CarBodyCategory.Sedan =>
@@ -103,20 +105,18 @@ public static class BodyKitCatalogue
         var designs = Designs(car);
         // Dearer cars have dearer parts: a 400000 car pays about three times what a 20000 car pays.
         var factor = 1f + car.Price / 200000f;
-        var lists = new IReadOnlyList<BodyKitPart>[CarBodyKit.CategoryCount];
-        for (var c = 0; c < lists.Length; c++)
-        {
-            var category = (BodyKitCategory)c;
-            lists[c] = designs[c].Select((design, i) => new BodyKitPart(category, i, DisplayName(design), Price(c, i, factor), design)).ToArray();
-        }
+        var lists = BodyKitCategories.All
+            .Select(c => (IReadOnlyList<BodyKitPart>)designs[c.Index]
+                .Select((design, i) => new BodyKitPart(c.Category, i, DisplayName(design), Price(c.Category, i, factor), design)).ToArray())
+            .ToArray();
         return new CarBodyKit(car.Index, car.KitName, lists);
     }
 
-    private static int Price(int category, int index, float factor)
+    private static int Price(BodyKitCategory category, int index, float factor)
     {
         if (index == 0)
             return 0;
-        var (first, second) = BasePrices[category];
+        var (first, second) = BasePrices(category);
         var basePrice = index == 1 ? first : second + (index - 2) * (second - first);
         return (int)(MathF.Round(basePrice * factor / 50f) * 50f);
     }

@@ -1,18 +1,18 @@
+using Kerbside.Game.Garage;
+
 namespace Kerbside.Content.Cars;
 
 /// <summary>The body kit of one car: eleven part lists, part 0 of each being the stock part.</summary>
 public sealed class CarBodyKit
 {
-    public const int CategoryCount = 11;
-
     private readonly IReadOnlyList<BodyKitPart>[] _parts;
 
     public CarBodyKit(int carIndex, string kitName, IReadOnlyList<BodyKitPart>[] parts)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(kitName);
         ArgumentNullException.ThrowIfNull(parts);
-        if (parts.Length != CategoryCount)
-            throw new ArgumentException($"A body kit has {CategoryCount} part lists, not {parts.Length}.", nameof(parts));
+        if (parts.Length != BodyKitCategories.Count)
+            throw new ArgumentException($"A body kit has {BodyKitCategories.Count} part lists, not {parts.Length}.", nameof(parts));
         CarIndex = carIndex;
         KitName = kitName;
         _parts = parts;
@@ -24,9 +24,7 @@ public sealed class CarBodyKit
     public string KitName { get; }
 
     public IReadOnlyList<BodyKitPart> Parts(BodyKitCategory category) =>
-        (int)category is >= 0 and < CategoryCount
-            ? _parts[(int)category]
-            : throw new ArgumentOutOfRangeException(nameof(category), category, "There are eleven categories.");
+        _parts[BodyKitCategories.Of(category).Index];
 
     public BodyKitPart Part(BodyKitCategory category, int index)
     {

@@ -11,9 +11,6 @@ namespace Kerbside.Content.Cars;
 /// </summary>
 public sealed class CarModel
 {
-    /// <summary>Corner order of wheels and calipers, as the body-kit records list them.</summary>
-    public static readonly string[] CornerNames = ["FR", "RR", "FL", "RL"];
-
     private readonly IReadOnlyList<CarPartSlot>[] _slots;
 
     internal CarModel(CarSpec details, CarBodyKit kit, IReadOnlyList<CarPartSlot>[] slots)
@@ -72,16 +69,14 @@ public sealed class CarModel
     public required Vector3 TrunkLook { get; init; }
     /// <summary>The steering column's pivot (the wheels turn with it about its local Z).</summary>
     public required SceneObject SteeringColumn { get; init; }
-    /// <summary>Wheel corners (steer and stance), in <see cref="CornerNames"/> order.</summary>
-    public required IReadOnlyList<SceneObject> WheelCorners { get; init; }
+    /// <summary>Wheel corners (steer and stance).</summary>
+    public required CornerSet<SceneObject> WheelCorners { get; init; }
     /// <summary>The part of each corner that rolls (rim, tyre, disc), about its local X.</summary>
-    public required IReadOnlyList<SceneObject> WheelSpinners { get; init; }
+    public required CornerSet<SceneObject> WheelSpinners { get; init; }
 
     /// <summary>The parts of a category in catalogue order; part 0 is stock.</summary>
     public IReadOnlyList<CarPartSlot> Parts(BodyKitCategory category) =>
-        (int)category is >= 0 and < CarBodyKit.CategoryCount
-            ? _slots[(int)category]
-            : throw new ArgumentOutOfRangeException(nameof(category), category, "There are eleven categories.");
+        _slots[BodyKitCategories.Of(category).Index];
 
     /// <summary>Shows one part of a category and hides the others.</summary>
     public void ShowPart(BodyKitCategory category, int index)
@@ -134,13 +129,15 @@ public sealed class CarModel
             spoilers = Map(Parts(BodyKitCategory.Spoiler), s => new SpoilersParts { Spoiler = One(s), Price = s.Part.Price }),
             Wheels = Map(Parts(BodyKitCategory.Wheels), s => new WheelsParts
             {
-                WheelFR = s.Objects[0], WheelRR = s.Objects[1], WheelFL = s.Objects[2], WheelRL = s.Objects[3], Price = s.Part.Price,
+                WheelFR = s.At(WheelCorner.FrontRight), WheelRR = s.At(WheelCorner.RearRight),
+                WheelFL = s.At(WheelCorner.FrontLeft), WheelRL = s.At(WheelCorner.RearLeft), Price = s.Part.Price,
             }),
             SteeringWheels = Map(Parts(BodyKitCategory.SteeringWheel), s => new SteeringWheelParts { SteeringWheel = One(s), Price = s.Part.Price }),
             TrunkThings = Map(Parts(BodyKitCategory.TrunkItem), s => new TrunkParts { TrunkThing = One(s), Price = s.Part.Price }),
             BrakeCalipers = Map(Parts(BodyKitCategory.BrakeCaliper), s => new BrakeParts
             {
-                BrakeCaliperFR = s.Objects[0], BrakeCaliperRR = s.Objects[1], BrakeCaliperFL = s.Objects[2], BrakeCaliperRL = s.Objects[3], Price = s.Part.Price,
+                BrakeCaliperFR = s.At(WheelCorner.FrontRight), BrakeCaliperRR = s.At(WheelCorner.RearRight),
+                BrakeCaliperFL = s.At(WheelCorner.FrontLeft), BrakeCaliperRL = s.At(WheelCorner.RearLeft), Price = s.Part.Price,
             }),
             DashboardAccessories = Map(Parts(BodyKitCategory.DashboardAccessory), s => new DashboardAcc { Dashboard = One(s), Price = s.Part.Price }),
         };
@@ -157,7 +154,10 @@ public sealed class CarModel
         BrakeTorque = Details.BrakeBar,
     };
 
-    /// <summary>The parts of one category as the variant arrays a driving car's tuning loader takes (one object per part, or one corner's).</summary>
-    public SceneObject[] PartObjects(BodyKitCategory category, int corner = 0) =>
-        Parts(category).Select(s => s.Objects[Math.Clamp(corner, 0, s.Objects.Count - 1)]).ToArray();
+    /// <summary>
+    /// The parts of one category as the variant arrays a driving car's tuning loader takes: one object per part, or,
+    /// for wheels and calipers, the given corner's.
+    /// </summary>
+    public SceneObject[] PartObjects(BodyKitCategory category, WheelCorner corner = WheelCorner.FrontRight) =>
+        Parts(category).Select(s => s.At(corner)).ToArray();
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kerbside.Core;
 using Kerbside.Rendering;
+using Kerbside.Game.Garage;
 
 namespace Kerbside.Content.Cars;
 
@@ -50,7 +51,7 @@ public static class CarModelBuilder
             Render(Child(body, "Glass", Vector3.Zero), Mesh("glass", f => f.CabinGlass()), shadows: false);
             Render(Child(body, "Interior", Vector3.Zero), Mesh("interior", f => f.Interior()), shadows: false);
 
-            var slots = new List<CarPartSlot>[CarBodyKit.CategoryCount];
+            var slots = new List<CarPartSlot>[BodyKitCategories.Count];
             for (var c = 0; c < slots.Length; c++)
                 slots[c] = new List<CarPartSlot>();
 
@@ -158,41 +159,37 @@ public static class CarModelBuilder
             return door;
         }
 
-        private (SceneObject[] Corners, SceneObject[] Spinners) Wheels(SceneObject root, CarBodyKit kit, List<CarPartSlot>[] slots)
+        private (CornerSet<SceneObject> Corners, CornerSet<SceneObject> Spinners) Wheels(SceneObject root, CarBodyKit kit, List<CarPartSlot>[] slots)
         {
-            var corners = new SceneObject[4];
-            var spinners = new SceneObject[4];
-            ReadOnlySpan<(bool Front, bool Left)> layout = [(true, false), (false, false), (true, true), (false, true)];
-            for (var k = 0; k < 4; k++)
+            var corners = CornerSet<SceneObject>.Build(corner => Child(root, "Wheel_" + corner.Code(), _f.WheelCentre(corner.IsFront(), corner.IsLeft())));
+            var spinners = CornerSet<SceneObject>.Build(corner =>
             {
-                var (front, left) = layout[k];
-                var corner = Child(root, "Wheel_" + CarModel.CornerNames[k], _f.WheelCentre(front, left));
-                var spin = Child(corner, "Spin", Vector3.Zero);
+                var spin = Child(corners[corner], "Spin", Vector3.Zero);
+                var left = corner.IsLeft();
                 Render(Child(spin, "Disc", Vector3.Zero), Mesh(left ? "discL" : "discR", f => f.BrakeDisc(left)), shadows: false);
-                corners[k] = corner;
-                spinners[k] = spin;
-            }
+                return spin;
+            });
             foreach (var part in kit.Parts(BodyKitCategory.Wheels))
             {
-                var objects = new SceneObject[4];
-                for (var k = 0; k < 4; k++)
+                var objects = CornerSet<SceneObject>.Build(corner =>
                 {
-                    var left = layout[k].Left;
-                    objects[k] = Child(spinners[k], $"Wheels_{part.Index}_{CarModel.CornerNames[k]}", Vector3.Zero);
-                    Render(objects[k], Mesh($"wheel{(left ? 'L' : 'R')}:{part.Design}", f => f.Wheel(part.Design, left)), shadows: true);
-                }
-                slots[(int)BodyKitCategory.Wheels].Add(new CarPartSlot(part, objects));
+                    var left = corner.IsLeft();
+                    var wheel = Child(spinners[corner], $"Wheels_{part.Index}_{corner.Code()}", Vector3.Zero);
+                    Render(wheel, Mesh($"wheel{(left ? 'L' : 'R')}:{part.Design}", f => f.Wheel(part.Design, left)), shadows: true);
+                    return wheel;
+                });
+                slots[(int)BodyKitCategory.Wheels].Add(new CarPartSlot(part, objects.All));
             }
             foreach (var part in kit.Parts(BodyKitCategory.BrakeCaliper))
             {
-                var objects = new SceneObject[4];
-                for (var k = 0; k < 4; k++)
+                var objects = CornerSet<SceneObject>.Build(corner =>
                 {
-                    var left = layout[k].Left;
-                    objects[k] = Child(corners[k], $"BrakeCaliper_{part.Index}_{CarModel.CornerNames[k]}", Vector3.Zero);
-                    Render(objects[k], Mesh($"caliper{(left ? 'L' : 'R')}:{part.Design}", f => f.Caliper(part.Design, left)), shadows: false);
-                }
-                slots[(int)BodyKitCategory.BrakeCaliper].Add(new CarPartSlot(part, objects));
+                    var left = corner.IsLeft();
+                    var caliper = Child(corners[corner], $"BrakeCaliper_{part.Index}_{corner.Code()}", Vector3.Zero);
+                    Render(caliper, Mesh($"caliper{(left ? 'L' : 'R')}:{part.Design}", f => f.Caliper(part.Design, left)), shadows: false);
+                    return caliper;
+                });
+                slots[(int)BodyKitCategory.BrakeCaliper].Add(new CarPartSlot(part, objects.All));
             }
             return (corners, spinners);
         }

@@ -1,3 +1,4 @@
+using Kerbside.Game.Garage;
 using Kerbside.Rendering;
 
 namespace Kerbside.Content.UI;
@@ -15,12 +16,14 @@ public static class CategoryIcons
     private static readonly Color Hint = new(0.45f, 0.47f, 0.52f, 1f);
     private static readonly Color Mark = new(1f, 0.55f, 0.12f, 1f);
 
-    private static readonly Lazy<Texture2D[]> LazyAll = new(() => Enumerable.Range(0, 11).Select(Draw).ToArray());
+    private static readonly Lazy<Texture2D[]> LazyAll = new(() => BodyKitCategories.All.Select(c => Draw(c.Category)).ToArray());
 
-    /// <summary>Eleven pictures in category order.</summary>
+    /// <summary>One picture per category, in category order.</summary>
     public static IReadOnlyList<Texture2D> All => LazyAll.Value;
 
-    private static Texture2D Draw(int category)
+    public static Texture2D For(BodyKitCategory category) => All[BodyKitCategories.Of(category).Index];
+
+    private static Texture2D Draw(BodyKitCategory category)
     {
         var t = new Texture2D(Size, Size, "Category " + category);
         for (var y = 0; y < Size; y++)
@@ -36,17 +39,17 @@ public static class CategoryIcons
         }
         switch (category)
         {
-            case 0: Car(); Rect(t, 48, 34, 57, 42, Mark); break;
-            case 1: Car(); Rect(t, 7, 34, 16, 42, Mark); break;
-            case 2: Car(); Rect(t, 14, 40, 50, 44, Mark); break;
-            case 3: Car(); Rect(t, 40, 26, 56, 31, Mark); break;
-            case 4: Car(); Rect(t, 20, 17, 44, 22, Mark); break;
-            case 5: Car(); Rect(t, 6, 20, 18, 23, Mark); Rect(t, 10, 23, 12, 30, Mark); break;
-            case 6: Ring(t, 32, 32, 20, 13, Ink); Disc(t, 32, 32, 5, Mark); for (var k = 0; k < 5; k++) Spoke(t, k, Mark); break;
-            case 7: Ring(t, 32, 32, 20, 16, Ink); Rect(t, 14, 30, 50, 34, Mark); Rect(t, 30, 32, 34, 50, Mark); break;
-            case 8: Rect(t, 12, 22, 52, 46, Hint); Rect(t, 16, 26, 48, 42, Tile); Rect(t, 22, 30, 42, 40, Mark); break;
-            case 9: Ring(t, 32, 32, 20, 14, Hint); Rect(t, 38, 18, 48, 32, Mark); break;
-            default: Rect(t, 10, 34, 54, 44, Hint); Ring(t, 24, 30, 8, 5, Ink); Ring(t, 40, 30, 8, 5, Mark); break;
+            case BodyKitCategory.FrontBumper: Car(); Rect(t, 48, 34, 57, 42, Mark); break;
+            case BodyKitCategory.RearBumper: Car(); Rect(t, 7, 34, 16, 42, Mark); break;
+            case BodyKitCategory.SideSkirt: Car(); Rect(t, 14, 40, 50, 44, Mark); break;
+            case BodyKitCategory.Hood: Car(); Rect(t, 40, 26, 56, 31, Mark); break;
+            case BodyKitCategory.Roof: Car(); Rect(t, 20, 17, 44, 22, Mark); break;
+            case BodyKitCategory.Spoiler: Car(); Rect(t, 6, 20, 18, 23, Mark); Rect(t, 10, 23, 12, 30, Mark); break;
+            case BodyKitCategory.Wheels: Ring(t, 32, 32, 20, 13, Ink); Disc(t, 32, 32, 5, Mark); for (var k = 0; k < 5; k++) Spoke(t, k, Mark); break;
+            case BodyKitCategory.SteeringWheel: Ring(t, 32, 32, 20, 16, Ink); Rect(t, 14, 30, 50, 34, Mark); Rect(t, 30, 32, 34, 50, Mark); break;
+            case BodyKitCategory.TrunkItem: Rect(t, 12, 22, 52, 46, Hint); Rect(t, 16, 26, 48, 42, Tile); Rect(t, 22, 30, 42, 40, Mark); break;
+            case BodyKitCategory.BrakeCaliper: Ring(t, 32, 32, 20, 14, Hint); Rect(t, 38, 18, 48, 32, Mark); break;
+            case BodyKitCategory.DashboardAccessory: Rect(t, 10, 34, 54, 44, Hint); Ring(t, 24, 30, 8, 5, Ink); Ring(t, 40, 30, 8, 5, Mark); break;
         }
         t.Apply();
         return t;

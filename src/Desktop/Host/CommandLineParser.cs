@@ -12,12 +12,12 @@ public static class CommandLineParser
         """
         Usage: Kerbside [options]
           --data-dir DIR     folder for saves (default: $KERBSIDE_DATA_DIR, else $XDG_DATA_HOME/kerbside)
-          --size WxH         window size in pixels (default 1280x720)
+          --size WxH         window size in pixels (default 1280x720; at most the screen)
           --fullscreen       start in full screen (F11 toggles)
           --scene NAME       scene to start in (default: the first one)
           --server HOST:PORT room server for online play
           --smoke DIR        draw every scene, save DIR/<scene>.png and exit (non-zero on any error)
-          --bench            time the showcase scene against an empty frame and exit
+          --bench            time the garage against an empty frame and exit
           --help             show this text
         """;
 
@@ -42,16 +42,15 @@ public static class CommandLineParser
             if (!seen.Add(name))
                 return CommandLineResult.Fail($"option {name} is given more than once");
 
-            switch (name)
+            // Switches take no value, all of them the same way.
+            if (name is "--help" or "--fullscreen" or "--bench")
             {
-                case "--help":
+                if (inlineValue is not null)
+                    return CommandLineResult.Fail($"option {name} takes no value");
+                if (name == "--help")
                     return CommandLineResult.Ok(options with { ShowHelp = true });
-                case "--fullscreen":
-                case "--bench":
-                    if (inlineValue is not null)
-                        return CommandLineResult.Fail($"option {name} takes no value");
-                    options = name == "--fullscreen" ? options with { Fullscreen = true } : options with { Bench = true };
-                    continue;
+                options = name == "--fullscreen" ? options with { Fullscreen = true } : options with { Bench = true };
+                continue;
             }
 
             string value;

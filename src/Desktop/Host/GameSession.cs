@@ -6,7 +6,6 @@ using Kerbside.Desktop.Input;
 using Kerbside.Desktop.Rendering;
 using Kerbside.Desktop.Smoke;
 using Kerbside.Desktop.UI;
-using Kerbside.Device;
 
 namespace Kerbside.Desktop.Host;
 
@@ -17,91 +16,79 @@ public sealed class GameSession : IDisposable
     public const string ServerAddressResource = "Host/ServerAddress";
 
     private readonly HostOptions _options;
+    private readonly HostContent _content;
     private readonly TextWriter _stdout;
     private readonly GameWindow _window;
     private readonly FontLibrary _fonts;
     private readonly RaylibRenderBackend _renderer;
-    private readonly UiRenderer _ui;
     private readonly RaylibAudioOutput _audio;
-    private readonly WindowFrameSource _frames;
-    private readonly string? _temporaryDataDirectory;
+    private readonly WindowFrame _frames;
     private bool _disposed;
 
-    private GameSession(HostOptions options, TextWriter stdout, GameWindow window, Engine engine, FontLibrary fonts,
-        RaylibRenderBackend renderer, UiRenderer ui, RaylibAudioOutput audio, string? temporaryDataDirectory)
+    private GameSession(HostOptions options, HostContent content, TextWriter stdout, GameWindow window, Engine engine, FontLibrary fonts,
+        RaylibRenderBackend renderer, RaylibAudioOutput audio)
     {
         _options = options;
+        _content = content;
         _stdout = stdout;
         _window = window;
         Engine = engine;
         _fonts = fonts;
         _renderer = renderer;
-        _ui = ui;
         _audio = audio;
-        _temporaryDataDirectory = temporaryDataDirectory;
-        _frames = new WindowFrameSource(engine, renderer, ui) { BeforeFrame = () => _window.Update(engine.Screen, allowShortcuts: !IsAutomated) };
+        _frames = new WindowFrame(engine, window, allowShortcuts: !IsAutomated);
     }
 
     public Engine Engine { get; }
 
-    private bool IsAutomated => _options.SmokeDirectory is not null || _options.Bench;
+    private bool IsAutomated => HostSetup.IsAutomated(_options);
 
-    public static GameSession Start(HostOptions options, TextWriter stdout, TextWriter stderr)
+    /// <summary>Opens the window and starts the engine on what <paramref name="setup"/> settled.</summary>
+    public static GameSession Start(HostSetup setup, HostContent content, TextWriter stdout)
     {
-        var automated = options.SmokeDirectory is not null || options.Bench;
-        // A smoke run or benchmark without --data-dir gets a fresh folder, so it neither reads nor touches the player's saves.
-        string? temporary = null;
-        var dataDirectory = options.DataDirectory is null && automated
-            ? temporary = Path.Combine(Path.GetTempPath(), "kerbside-run-" + Guid.NewGuid().ToString("N"))
-            : DataPaths.Resolve(options.DataDirectory);
-        try
-        {
-            Directory.CreateDirectory(dataDirectory);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new HostStartException($"the data folder '{dataDirectory}' cannot be used: {e.Message}");
-        }
-
+        var options = setup.Options;
+        var automated = HostSetup.IsAutomated(options);
+        var log = setup.Log;
         var fontPath = FontLibrary.FindFontFile()
             ?? throw new HostStartException($"the UI font {FontLibrary.FontFileName} is missing next to the program");
         var fontData = File.ReadAllBytes(fontPath);
 
-        var window = GameWindow.Open(options.Width, options.Height, options.Fullscreen && !automated, multisample: true, out var error)
+        var window = GameWindow.Open(options.Width, options.Height, options.Fullscreen && !automated, multisample: true, log.Warning, out var error)
             ?? throw new HostStartException(error ?? "no window could be opened");
         Engine? engine = null;
+        var input = new RaylibInputSource();
         try
         {
-            var log = new ConsoleLogEcho(stdout, stderr, quietInfo: automated);
             engine = Engine.Create(new EngineOptions
             {
-                DataDirectory = dataDirectory,
-                Input = new RaylibInputSource(),
-                DeviceBackend = new BrowserLauncher(log.Warn),
+                DataDirectory = setup.DataDirectory,
+                Log = log,
+                Input = input,
+                DeviceBackend = new BrowserLauncher(log.Warning),
                 ScreenWidth = window.Width,
                 ScreenHeight = window.Height,
             });
-            log.Attach(engine.Log);
             if (options.ServerHost is { } host)
                 engine.Resources.Register(ServerAddressResource, $"{host}:{options.ServerPort}");
 
             var fonts = new FontLibrary(fontData, engine.Log.Warning);
             var renderer = new RaylibRenderBackend(engine, fonts, window.Multisampled);
             var ui = new UiRenderer(engine, fonts, renderer);
-            renderer.DrawOverlayIfPending = ui.DrawIfPending;
             engine.Rendering.Backend = renderer;
+            engine.UI.Backend = ui;
             engine.UI.TextMeasurer = new FontTextMeasurer(fonts);
             var audio = RaylibAudioOutput.Open(engine.Log.Info);
             engine.Audio.Output = audio;
 
-            GameContent.Register(engine);
-            var session = new GameSession(options, stdout, window, engine, fonts, renderer, ui, audio, temporary);
+            content.Register(engine);
+            var session = new GameSession(options, content, stdout, window, engine, fonts, renderer, audio);
             session.LoadFirstScene();
             return session;
         }
         catch
         {
             engine?.Dispose();
+            input.Dispose();
             window.Dispose();
             throw;
         }
@@ -146,7 +133,9 @@ public sealed class GameSession : IDisposable
     public int RunBenchmark()
     {
         new FramePacer { Enabled = false }.Apply(Engine.Time);
-        return new FrameBenchmark(Engine, _frames, _renderer, _stdout).Run();
+        var result = new FrameBenchmark(Engine, _frames, _renderer, _content.BenchScene, _stdout).Run();
+        _content.MoreBenchmarks?.Invoke(new HostBench(Engine, _frames, _renderer.Stats, _stdout));
+        return result != 0 || Engine.Log.ErrorCount > 0 ? 1 : 0;
     }
 
     public void Dispose()
@@ -155,18 +144,12 @@ public sealed class GameSession : IDisposable
             return;
         _disposed = true;
         Engine.Rendering.Backend = null;
+        Engine.UI.Backend = null;
         Engine.Dispose();
+        (Engine.Input.Source as IDisposable)?.Dispose();
         _audio.Dispose();
         _renderer.Dispose();
         _fonts.Dispose();
         _window.Dispose();
-        if (_temporaryDataDirectory is not null)
-        {
-            try { Directory.Delete(_temporaryDataDirectory, recursive: true); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Engine.Log.Warning($"Temporary data folder {_temporaryDataDirectory} was not removed ({e.Message}).");
-            }
-        }
     }
 }

@@ -27,7 +27,7 @@ public sealed record HostOptions
     /// <summary>When set, the host loads every scene in turn, saves a screenshot of each here and exits.</summary>
     public string? SmokeDirectory { get; init; }
 
-    /// <summary>Times the showcase scene against an empty frame and prints the ratio.</summary>
+    /// <summary>Times the bench scene (the garage) against an empty frame and prints the ratio, the stage timings and the allocations.</summary>
     public bool Bench { get; init; }
 
     public bool ShowHelp { get; init; }

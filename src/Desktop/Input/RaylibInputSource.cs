@@ -8,11 +8,13 @@ namespace Kerbside.Desktop.Input;
 /// <summary>
 /// Keyboard, mouse and the first gamepad as Raylib saw them at the last event poll (the end of the
 /// previous drawn frame). Stick axes run −1 to 1 with up and right positive; triggers run 0 to 1.
+/// Keys and clicks that went down and up between two polls still count as one press.
 /// </summary>
-public sealed class RaylibInputSource : IInputSource
+public sealed class RaylibInputSource : IInputSource, IDisposable
 {
     private const float StickDeadZone = 0.08f;
     private readonly StringBuilder _typed = new();
+    private readonly X11ButtonPresses? _presses = X11ButtonPresses.TryOpen();
 
     public void Poll(InputSample sample)
     {
@@ -27,23 +29,32 @@ public sealed class RaylibInputSource : IInputSource
 
         _typed.Clear();
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-            if (c >= 32 && c != 127)
-                _typed.Append(char.ConvertFromUtf32(c));
+            TypedCharacters.Append(_typed, c);
         sample.TypedText = _typed.ToString();
 
+        var mouse = Raylib.GetMousePosition();
+        var pressedBetweenPolls = _presses?.TakePresses() ?? 0;
+        // Raw presses come from anywhere on the screen: they count only while the game has focus and the pointer.
+        if (!Raylib.IsWindowFocused() || !IsInWindow(mouse))
+            pressedBetweenPolls = 0;
         for (var b = 0; b < 3; b++)
         {
             var button = (Raylib_cs.MouseButton)b;
             if (Raylib.IsMouseButtonDown(button))
                 sample.MouseHeld.Add((Kerbside.Input.MouseButton)b);
-            else if (Raylib.IsMouseButtonPressed(button))
+            else if (Raylib.IsMouseButtonPressed(button) || (pressedBetweenPolls & (1 << b)) != 0)
                 sample.MouseTapped.Add((Kerbside.Input.MouseButton)b);
         }
-        sample.MousePosition = Raylib.GetMousePosition();
+        sample.MousePosition = mouse;
         sample.MouseScroll = Raylib.GetMouseWheelMove();
 
         PollGamepad(sample);
     }
+
+    public void Dispose() => _presses?.Dispose();
+
+    private static bool IsInWindow(Vector2 point) =>
+        point.X >= 0 && point.Y >= 0 && point.X < Raylib.GetScreenWidth() && point.Y < Raylib.GetScreenHeight();
 
     private static void PollGamepad(InputSample sample)
     {

@@ -4,7 +4,7 @@ namespace Kerbside.Desktop.Rendering;
 
 /// <summary>
 /// The few GL calls Raylib-cs lacks or binds wrongly: its rlBlitFramebuffer binding takes no arguments,
-/// and rlgl has no switch for multisampling. Every call is guarded, so a missing symbol only loses the feature.
+/// rlgl has no switch for multisampling, and the instancing calls are not bound at all. Every call is guarded, so a missing symbol only loses the feature.
 /// </summary>
 internal static partial class GlNative
 {
@@ -19,6 +19,16 @@ internal static partial class GlNative
 
     [LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
     private static partial void RlBlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+
+    [LibraryImport("raylib", EntryPoint = "rlSetVertexAttributeDivisor")]
+    public static partial void SetVertexAttributeDivisor(uint index, int divisor);
+
+    [LibraryImport("raylib", EntryPoint = "rlDrawVertexArrayElementsInstanced")]
+    private static unsafe partial void RlDrawVertexArrayElementsInstanced(int offset, int count, void* buffer, int instances);
+
+    /// <summary>Draws the bound vertex array's 16-bit indexed triangles, once per instance.</summary>
+    public static unsafe void DrawElementsInstanced(int indexCount, int instances) =>
+        RlDrawVertexArrayElementsInstanced(0, indexCount, null, instances);
 
     [LibraryImport("libGL.so.1", EntryPoint = "glEnable")]
     private static partial void GlEnable(uint cap);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Kerbside.Scenes;
 using Raylib_cs;
 using EngineMesh = Kerbside.Rendering.Mesh;
 using RlMesh = Raylib_cs.Mesh;
@@ -8,8 +9,9 @@ namespace Kerbside.Desktop.Rendering;
 
 /// <summary>
 /// Engine meshes uploaded to the GPU once and kept until the mesh changes (its version goes up) or it has
-/// not been drawn for a while. Raylib indexes with 16 bits, so every sub-mesh is cut into chunks of at most
-/// 65535 distinct vertices.
+/// not been drawn for a while. A mesh uploaded ahead for a scene (while it loads) stays while that scene is
+/// loading or active, however long it goes unseen. Raylib indexes with 16 bits, so every sub-mesh is cut into
+/// chunks of at most 65535 distinct vertices.
 /// </summary>
 internal sealed class MeshCache : IDisposable
 {
@@ -41,15 +43,22 @@ internal sealed class MeshCache : IDisposable
         return entry.SubMeshes;
     }
 
+    /// <summary>Uploads the mesh now (if it is not up to date) and keeps it while the scene is loading or active.</summary>
+    public void Prepare(EngineMesh mesh, Scene scene)
+    {
+        Get(mesh);
+        _entries[mesh].Pin = scene;
+    }
+
     /// <summary>Called once a frame: frees meshes nobody has drawn for a while (scene changes leave many behind).</summary>
-    public void EndFrame()
+    public void EndFrame(Scene active)
     {
         _frame++;
         if (_frame % 120 != 0)
             return;
         _evict.Clear();
         foreach (var (mesh, entry) in _entries)
-            if (_frame - entry.LastUsed > EvictAfterFrames)
+            if (_frame - entry.LastUsed > EvictAfterFrames && !(entry.Pin is { } pin && (ReferenceEquals(pin, active) || !pin.IsLoaded)))
                 _evict.Add(mesh);
         foreach (var mesh in _evict)
         {
@@ -181,5 +190,6 @@ internal sealed class MeshCache : IDisposable
         public int Version { get; } = version;
         public RlMesh[][] SubMeshes { get; } = subMeshes;
         public int LastUsed { get; set; }
+        public Scene? Pin { get; set; }
     }
 }

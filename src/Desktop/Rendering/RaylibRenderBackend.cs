@@ -1,26 +1,33 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Kerbside.Core;
 using Kerbside.Desktop.Rendering.Shaders;
 using Kerbside.Desktop.UI;
 using Kerbside.Rendering;
+using Kerbside.Scenes;
 using Raylib_cs;
 using EngineColor = Kerbside.Rendering.Color;
 using EngineMaterial = Kerbside.Rendering.Material;
-using RlMaterial = Raylib_cs.Material;
+using EngineMesh = Kerbside.Rendering.Mesh;
 using RlMesh = Raylib_cs.Mesh;
 using RlTexture = Raylib_cs.Texture2D;
 
 namespace Kerbside.Desktop.Rendering;
 
 /// <summary>
-/// Draws the engine's frame with Raylib: the sun's shadow map, then every camera by depth (sky, opaque
-/// meshes, particles, world text, transparent meshes back to front), each camera's post effects, and the
-/// screen-wide ones. Capture reads the finished frame back, after making sure the UI is on it.
+/// Draws the engine's frame with Raylib: the sun's shadow map (casters within its reach only), then every camera
+/// by depth (sky, opaque meshes sorted by state and drawn instanced, particles, world text, transparent meshes
+/// back to front), each camera's post effects, and the screen-wide ones. Capture reads the finished frame back;
+/// the engine asks for it at the end of a frame, UI included.
 /// </summary>
 public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 {
     private const int ShadowUnit = 10;
     private const int DirtUnit = 11;
+    private const int EnvUnit = 12;
+    private const int LightDataUnit = 13;
+    private const int LightCellsUnit = 14;
+    private const int LightIndexUnit = 15;
 
     private readonly Engine _engine;
     private readonly bool _windowMultisampled;
@@ -33,26 +40,37 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly PostEffectStack _post;
     private readonly ShaderUniforms _lit;
     private readonly ShaderUniforms _depth;
-    private RlMaterial _litMaterial;
-    private RlMaterial _depthMaterial;
     private readonly RlTexture _white;
+    private readonly MaterialStates _states = new();
+    private readonly EnvironmentMap _environment = new();
+    private readonly LightGrid _lightGrid = new();
+    private readonly LightGridTextures _lightTextures;
+    private readonly ProjectorSet _projectorSet = new();
+    private readonly DrawQueue<RlMesh> _opaque = new();
+    private readonly DrawQueue<RlMesh> _casters = new();
+    private readonly InstanceBuffer _opaqueBuffer = LitInstances();
+    private readonly InstanceBuffer _casterBuffer = LitInstances();
+    private readonly InstanceBuffer _transparentBuffer = LitInstances();
     private readonly List<Bounds> _casterBounds = new();
+    private readonly List<int> _castersUsed = new();
+    private readonly List<object> _casterSources = new();
     private readonly List<TransparentDraw> _transparent = new();
-    private readonly Vector4[] _pointPos = new Vector4[LitShaderSource.MaxPointLights];
-    private readonly Vector4[] _pointColor = new Vector4[LitShaderSource.MaxPointLights];
-    private readonly Vector4[] _pointDir = new Vector4[LitShaderSource.MaxPointLights];
+    private readonly List<InstanceData> _transparentStaged = new();
+    private InstanceData[] _transparentSorted = new InstanceData[64];
+    private readonly List<LightInfo> _lights = new();
+    private readonly List<Projector> _nearProjectors = new();
     private readonly Vector4[] _projColor = new Vector4[LitShaderSource.MaxProjectors];
     private readonly Vector4[] _projDir = new Vector4[LitShaderSource.MaxProjectors];
-    private readonly Projector?[] _projectors = new Projector?[LitShaderSource.MaxProjectors];
-    private readonly List<Light> _nearLights = new();
-    private readonly Comparison<Light> _byDistanceFromEye;
+    private readonly Comparer<LightInfo> _lightsByDistance;
+    private readonly Comparer<Projector> _projectorsByDistance;
+    private readonly ConditionalWeakTable<InstancedMeshRenderer, List<WorldInstances>> _instanceCache = new();
     private Vector3 _eye;
-    private int _projectorCount;
     private bool _shadowsThisFrame;
     private bool _drewThisFrame;
     private RgbImage? _lastCapture;
-    private EngineMaterial? _boundMaterial;
-    private int _boundMaterialVersion;
+    private int _boundState;
+    private int _boundFlags;
+    private uint _boundProjectors;
 
     public RaylibRenderBackend(Engine engine, FontLibrary fonts, bool windowMultisampled)
     {
@@ -62,21 +80,16 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         _depth = new ShaderUniforms(Raylib.LoadShaderFromMemory(DepthShaderSource.Vertex, DepthShaderSource.Fragment));
         if (!_lit.IsValid || !_depth.IsValid)
             throw new InvalidOperationException("The lit shader did not compile; see the GL log above.");
-        _litMaterial = Raylib.LoadMaterialDefault();
-        _litMaterial.Shader = _lit.Shader;
-        _depthMaterial = Raylib.LoadMaterialDefault();
-        _depthMaterial.Shader = _depth.Shader;
         _white = new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _sky = new SkyDome();
         _particles = new ParticleDrawer();
         _text = new TextMeshDrawer(fonts);
         _post = new PostEffectStack();
-        // Made once: a lambda capturing the eye would allocate for every camera of every frame.
-        _byDistanceFromEye = (a, b) => Vector3.DistanceSquared(a.Transform.Position, _eye).CompareTo(Vector3.DistanceSquared(b.Transform.Position, _eye));
+        _lightTextures = new LightGridTextures();
+        // Made once, as comparers: a lambda capturing the eye, or List.Sort wrapping a Comparison, would allocate every camera of every frame.
+        _lightsByDistance = Comparer<LightInfo>.Create((a, b) => Vector3.DistanceSquared(a.Position, _eye).CompareTo(Vector3.DistanceSquared(b.Position, _eye)));
+        _projectorsByDistance = Comparer<Projector>.Create((a, b) => Vector3.DistanceSquared(a.Transform.Position, _eye).CompareTo(Vector3.DistanceSquared(b.Transform.Position, _eye)));
     }
-
-    /// <summary>Draws the UI over the frame if it has not been drawn yet (set by the host); Capture calls it so screenshots include the UI.</summary>
-    public Action? DrawOverlayIfPending { get; set; }
 
     public DrawStats Stats { get; } = new();
 
@@ -84,12 +97,19 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     internal TextureCache Textures => _textures;
 
-    /// <summary>Called by the host before each engine step: nothing of the new frame is drawn yet.</summary>
-    public void BeginFrame() => _drewThisFrame = false;
+    public void Prepare(EngineMesh mesh, Scene scene)
+    {
+        var before = _meshes.Uploads;
+        _meshes.Prepare(mesh, scene);
+        Stats.PreparedUploads += _meshes.Uploads - before;
+    }
+
+    public void Prepare(Texture texture, Scene scene) => _textures.Get(texture);
 
     public void DrawFrame(RenderingSystem frame)
     {
         Stats.Reset();
+        var uploadsBefore = _meshes.Uploads;
         _post.BeginFrame();
         _drewThisFrame = true;
         var quality = frame.Quality;
@@ -111,7 +131,9 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         if (screenEffects.Count > 0)
             _post.ApplyToScreen(screenEffects, 0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), _engine.Time.Time);
         Stats.PostPasses = _post.PassesRun;
-        _meshes.EndFrame();
+        Stats.DrawCalls += Stats.PostPasses;
+        Stats.UploadsAtDraw = _meshes.Uploads - uploadsBefore;
+        _meshes.EndFrame(_engine.Scenes.Active);
         _textures.EndFrame();
     }
 
@@ -119,7 +141,6 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         if (!_drewThisFrame)
             return _lastCapture ?? Blank();
-        DrawOverlayIfPending?.Invoke();
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
@@ -132,6 +153,13 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             Raylib.UnloadImage(image);
         }
     }
+
+    private static InstanceBuffer LitInstances() => new(InstanceData.Stride,
+        (LitShaderSource.InstanceModelLocation, 4, 0),
+        (LitShaderSource.InstanceModelLocation + 1, 4, 16),
+        (LitShaderSource.InstanceModelLocation + 2, 4, 32),
+        (LitShaderSource.InstanceModelLocation + 3, 4, 48),
+        (LitShaderSource.InstanceColorLocation, 4, 64));
 
     private RgbImage Blank()
     {
@@ -169,7 +197,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         {
             foreach (var c in cameras)
             {
-                if (c.TargetTexture is null)
+                if (c.TargetTexture is null && !c.SimpleShading)
                 {
                     viewer = c;
                     break;
@@ -189,29 +217,64 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         var radius = MathF.Sqrt(distance * distance * 0.25f + halfHeight * halfHeight + halfWidth * halfWidth);
 
         _casterBounds.Clear();
-        foreach (var r in frame.Renderers)
-            if (r.Mesh is not null && r.ShadowCasting != ShadowCastingMode.Off)
-                _casterBounds.Add(r.Bounds);
-
-        _shadowMap.EnsureSize(Math.Clamp(quality.ShadowMapSize, 256, 8192));
-        if (!_shadowMap.Valid || !_shadowMap.Fit(lighting.SunDirection, center, radius, _casterBounds))
-            return false;
-
-        _shadowMap.Begin();
+        _casterSources.Clear();
         foreach (var r in frame.Renderers)
         {
-            if (r.Mesh is not { } mesh || r.ShadowCasting == ShadowCastingMode.Off)
-                continue;
-            var model = RaylibConvert.ToRaylib(r.Transform.LocalToWorld);
-            foreach (var chunks in _meshes.Get(mesh))
+            if (r.Mesh is not null && r.ShadowCasting != ShadowCastingMode.Off)
             {
-                foreach (var chunk in chunks)
-                {
-                    Raylib.DrawMesh(chunk, _depthMaterial, model);
-                    Stats.ShadowDraws++;
-                }
+                _casterBounds.Add(r.Bounds);
+                _casterSources.Add(r);
             }
         }
+        foreach (var set in frame.InstancedRenderers)
+        {
+            if (set.Mesh is not null && set.InstanceCount > 0 && set.ShadowCasting != ShadowCastingMode.Off)
+            {
+                _casterBounds.Add(set.Bounds);
+                _casterSources.Add(set);
+            }
+        }
+
+        _shadowMap.EnsureSize(Math.Clamp(quality.ShadowMapSize, 256, 8192));
+        if (!_shadowMap.Valid || !_shadowMap.Fit(lighting.SunDirection, center, radius, _casterBounds, _castersUsed))
+            return false;
+
+        // Only the casters inside the map's box are drawn into it.
+        _casters.Clear();
+        foreach (var index in _castersUsed)
+        {
+            switch (_casterSources[index])
+            {
+                case MeshRenderer r:
+                    var instance = new InstanceData(r.Transform.LocalToWorld, Vector4.One);
+                    foreach (var chunks in _meshes.Get(r.Mesh!))
+                        foreach (var chunk in chunks)
+                            _casters.Add(new DrawKey(0, chunk.VaoId, 0, 0), chunk, instance);
+                    break;
+                case InstancedMeshRenderer set:
+                    var instances = WorldInstancesOf(set, 0);
+                    foreach (var chunks in _meshes.Get(set.Mesh!))
+                        foreach (var chunk in chunks)
+                            _casters.Add(new DrawKey(0, chunk.VaoId, 0, 0), chunk, instances);
+                    break;
+            }
+        }
+        _casters.Build();
+        _casterBuffer.Upload(_casters.Instances);
+
+        _shadowMap.Begin();
+        Rlgl.EnableShader(_depth.Shader.Id);
+        _depth.Set("viewProj", _shadowMap.ViewProjection);
+        foreach (var group in _casters.Groups)
+        {
+            _casterBuffer.Bind(group.Mesh.VaoId, group.First);
+            GlNative.DrawElementsInstanced(group.Mesh.TriangleCount * 3, group.Count);
+            _casterBuffer.Unbind();
+            Stats.ShadowDraws++;
+            Stats.Triangles += group.Mesh.TriangleCount * group.Count;
+        }
+        Stats.DrawCalls += Stats.ShadowDraws;
+        Rlgl.DisableShader();
         _shadowMap.End();
         return true;
     }
@@ -230,6 +293,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             lighting.FogColor = underwater.FogColor.Rgb();
             lighting.FogParams = new Vector3(MathF.Max(underwater.FogDensity, 0f), 0f, 0f);
         }
+        var simple = camera.SimpleShading;
 
         if (target is { } t)
             Raylib.BeginTextureMode(t);
@@ -247,11 +311,17 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         if (camera.ClearFlags == CameraClearFlags.Skybox && underwater is null)
             _sky.Draw(view, lighting);
 
-        SetCameraUniforms(frame, camera, view, lighting);
-        DrawRenderers(frame, camera, view);
-        Stats.Particles += _particles.Draw(frame, camera, view, _textures, Math.Max(0, frame.Quality.Current.ParticleBudget - Stats.Particles));
-        _text.Draw(frame, camera, view);
-        DrawTransparent();
+        SetCameraUniforms(frame, camera, view, lighting, simple);
+        DrawOpaque(frame, camera, view, simple);
+        if (!simple)
+        {
+            var (particles, calls) = _particles.Draw(frame, camera, view, lighting, _meshes, _textures, Math.Max(0, frame.Quality.Current.ParticleBudget - Stats.Particles));
+            Stats.Particles += particles;
+            Stats.DrawCalls += calls;
+            _text.Draw(frame, camera, view);
+            Rlgl.DrawRenderBatchActive();
+        }
+        DrawTransparent(frame, camera, view, simple);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(savedProjection);
@@ -298,9 +368,11 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         Rlgl.DisableScissorTest();
     }
 
-    private void SetCameraUniforms(RenderingSystem frame, Camera camera, in ViewSetup view, in SceneLighting lighting)
+    private void SetCameraUniforms(RenderingSystem frame, Camera camera, in ViewSetup view, in SceneLighting lighting, bool simple)
     {
         var s = _lit;
+        Rlgl.EnableShader(s.Shader.Id);
+        s.Set("viewProj", Raymath.MatrixMultiply(view.View, view.Projection));
         s.Set("viewPos", view.Position);
         s.Set("sunDir", lighting.SunDirection);
         s.Set("sunColor", lighting.SunColor);
@@ -308,13 +380,16 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         s.Set("skyZenith", lighting.SkyZenith);
         s.Set("skyHorizon", lighting.SkyHorizon);
         s.Set("skyGround", lighting.SkyGround);
-        s.Set("reflectionStrength", lighting.ReflectionStrength);
+        s.Set("reflectionStrength", simple ? 0f : lighting.ReflectionStrength);
+        s.Set("wetness", lighting.Wetness);
+        s.Set("time", _engine.Time.Time);
         s.Set("fogMode", lighting.FogMode);
         s.Set("fogColor", lighting.FogColor);
         s.Set("fogParams", lighting.FogParams);
 
-        s.Set("shadowsOn", _shadowsThisFrame ? 1 : 0);
-        if (_shadowsThisFrame)
+        var shadows = _shadowsThisFrame && !simple;
+        s.Set("shadowsOn", shadows ? 1 : 0);
+        if (shadows)
         {
             s.Set("lightVP", _shadowMap.ViewProjection);
             s.Set("shadowTexel", _shadowMap.Texel);
@@ -328,157 +403,311 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         }
         s.BindTexture("dirtMap", _white.Id, DirtUnit);
 
-        // The nearest point and spot lights.
-        _nearLights.Clear();
-        foreach (var light in frame.Lights)
-            if (light.Type != LightType.Directional && light.Intensity > 0f && light.Range > 0f && camera.DrawsLayer(light.SceneObject.Layer))
-                _nearLights.Add(light);
-        _eye = view.Position;
-        _nearLights.Sort(_byDistanceFromEye);
-        var count = Math.Min(_nearLights.Count, LitShaderSource.MaxPointLights);
-        for (var i = 0; i < count; i++)
-        {
-            var light = _nearLights[i];
-            _pointPos[i] = new Vector4(light.Transform.Position, light.Range);
-            var cutoff = light.Type == LightType.Spot ? MathF.Cos(light.SpotAngle * MathF.PI / 360f) : -2f;
-            _pointColor[i] = new Vector4(light.Color.Rgb() * light.Intensity, cutoff);
-            _pointDir[i] = new Vector4(Vector3.Normalize(light.Direction), 0f);
-        }
-        s.Set("pointCount", count);
-        if (count > 0)
-        {
-            s.SetArray("pointPos", _pointPos.AsSpan(0, count));
-            s.SetArray("pointColor", _pointColor.AsSpan(0, count));
-            s.SetArray("pointDir", _pointDir.AsSpan(0, count));
-        }
+        var env = simple ? 0u : _environment.Get(frame.Settings.CustomReflection);
+        s.Set("hasEnvMap", env != 0 ? 1 : 0);
+        BindCubemap("envMap", env, EnvUnit);
 
-        _projectorCount = 0;
-        foreach (var projector in frame.Projectors)
-        {
-            if (_projectorCount == LitShaderSource.MaxProjectors)
-                break;
-            if (projector.Material is not { } material)
-                continue;
-            var multiply = material.ShaderName == ShaderNames.ProjectorMultiply;
-            var color = material.TryGetColor("_Color", out var c) ? c : EngineColor.White;
-            var i = _projectorCount++;
-            _projectors[i] = projector;
-            _projColor[i] = new Vector4(color.Rgb() * (multiply ? 1f : color.A), multiply ? 1f : 0f);
-            _projDir[i] = new Vector4(Vector3.Normalize(projector.Transform.Forward), 0f);
-            s.SetMatrixElement("projVP", i, RaylibConvert.ToRaylib(projector.ViewProjection));
-        }
-        s.Set("projCount", _projectorCount);
-        if (_projectorCount > 0)
-        {
-            s.SetArray("projColor", _projColor.AsSpan(0, _projectorCount));
-            s.SetArray("projDir", _projDir.AsSpan(0, _projectorCount));
-        }
-        _boundMaterial = null;
+        CollectLights(frame, camera, view, simple);
+        s.Set("lightGrid", _lightGrid.Uniform);
+        s.BindTexture("lightData", _lightTextures.Lights, LightDataUnit);
+        s.BindTexture("lightCells", _lightTextures.Cells, LightCellsUnit);
+        s.BindTexture("lightIndex", _lightTextures.Indices, LightIndexUnit);
+        Stats.Lights = Math.Max(Stats.Lights, _lightGrid.LightCount);
+
+        CollectProjectors(frame, camera, view, simple);
+        _boundState = -1;
+        _boundFlags = -1;
+        _boundProjectors = uint.MaxValue;
     }
 
-    private void DrawRenderers(RenderingSystem frame, Camera camera, in ViewSetup view)
+    private unsafe void BindCubemap(string name, uint id, int unit)
     {
+        var loc = _lit.Location(name);
+        if (loc < 0)
+            return;
+        Rlgl.ActiveTextureSlot(unit);
+        Rlgl.EnableTextureCubemap(id);
+        Rlgl.SetUniform(loc, &unit, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    /// <summary>The lamps whose reach the camera sees, nearest first, binned into the light grid around it.</summary>
+    private void CollectLights(RenderingSystem frame, Camera camera, in ViewSetup view, bool simple)
+    {
+        _lights.Clear();
+        if (!simple && _lightTextures.Valid)
+        {
+            foreach (var light in frame.Lights)
+            {
+                if (light.Type == LightType.Directional || light.Intensity <= 0f || light.Range <= 0f || !camera.DrawsLayer(light.SceneObject.Layer))
+                    continue;
+                var position = light.Transform.Position;
+                if (!camera.FrustumContains(new Bounds(position, new Vector3(light.Range))))
+                    continue;
+                var cutoff = light.Type == LightType.Spot ? MathF.Cos(light.SpotAngle * MathF.PI / 360f) : -2f;
+                _lights.Add(new LightInfo(position, light.Range, light.Color.Rgb() * light.Intensity, cutoff, Vector3.Normalize(light.Direction), light.CullingMask));
+            }
+            _eye = view.Position;
+            _lights.Sort(_lightsByDistance);
+        }
+        _lightGrid.Build(view.Position, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_lights));
+        _lightTextures.Upload(_lightGrid);
+    }
+
+    private void CollectProjectors(RenderingSystem frame, Camera camera, in ViewSetup view, bool simple)
+    {
+        _projectorSet.Clear();
+        if (simple)
+            return;
+        _nearProjectors.Clear();
+        foreach (var projector in frame.Projectors)
+            if (projector.Material is not null)
+                _nearProjectors.Add(projector);
+        _eye = view.Position;
+        _nearProjectors.Sort(_projectorsByDistance);
+        foreach (var projector in _nearProjectors)
+        {
+            var reach = ProjectorSet.ReachOf(projector);
+            if (!camera.FrustumContains(reach))
+                continue;
+            var material = projector.Material!;
+            var multiply = material.ShaderName == ShaderNames.ProjectorMultiply;
+            var color = material.TryGetColor("_Color", out var c) ? c : EngineColor.White;
+            var entry = new ProjectorSet.Entry(
+                RaylibConvert.ToRaylib(projector.ViewProjection),
+                new Vector4(color.Rgb() * (multiply ? 1f : color.A), multiply ? 1f : 0f),
+                new Vector4(Vector3.Normalize(projector.Transform.Forward), 0f),
+                reach,
+                projector.IgnoreLayers);
+            if (!_projectorSet.Add(entry))
+                break;
+        }
+    }
+
+    private void DrawOpaque(RenderingSystem frame, Camera camera, in ViewSetup view, bool simple)
+    {
+        _opaque.Clear();
         _transparent.Clear();
+        _transparentStaged.Clear();
         foreach (var r in frame.Renderers)
         {
             if (r.Mesh is not { } mesh || r.ShadowCasting == ShadowCastingMode.ShadowsOnly || !r.IsVisibleTo(camera))
                 continue;
             var subMeshes = _meshes.Get(mesh);
-            Matrix4x4? model = null;
+            var layer = r.SceneObject.Layer;
+            var bounds = r.Bounds;
+            var flags = DrawKey.FlagsFor(r.ReceiveShadows, layer);
+            var projectors = simple ? 0u : _projectorSet.Select(bounds, layer, LitShaderSource.MaxProjectors);
+            var model = r.Transform.LocalToWorld;
             for (var s = 0; s < subMeshes.Length; s++)
             {
-                var material = r.GetMaterialForDrawing(s);
-                if (material is null)
+                if (r.GetMaterialForDrawing(s) is not { } material)
                     continue;
-                if (material.IsTransparent)
+                var transparent = material.IsTransparent;
+                var key = new DrawKey(_states.IdOf(material), 0, flags, projectors);
+                var instance = new InstanceData(model, MaterialStates.ColorOf(material, transparent));
+                foreach (var chunk in subMeshes[s])
                 {
-                    var distance = Vector3.DistanceSquared(r.Bounds.Center, view.Position);
-                    _transparent.Add(new TransparentDraw(r, s, material, distance));
-                    continue;
+                    if (transparent)
+                        AddTransparent(material, key with { Mesh = chunk.VaoId }, chunk, bounds, view.Position, [instance]);
+                    else
+                        _opaque.Add(key with { Mesh = chunk.VaoId }, chunk, instance);
                 }
-                model ??= RaylibConvert.ToRaylib(r.Transform.LocalToWorld);
-                DrawSubMesh(r, subMeshes[s], material, model.Value, transparent: false);
+            }
+        }
+        foreach (var set in frame.InstancedRenderers)
+        {
+            if (set.Mesh is not { } mesh || set.InstanceCount == 0 || set.ShadowCasting == ShadowCastingMode.ShadowsOnly || !set.IsVisibleTo(camera))
+                continue;
+            var subMeshes = _meshes.Get(mesh);
+            var layer = set.SceneObject.Layer;
+            var bounds = set.Bounds;
+            var flags = DrawKey.FlagsFor(set.ReceiveShadows, layer);
+            var projectors = simple ? 0u : _projectorSet.Select(bounds, layer, LitShaderSource.MaxProjectors);
+            for (var s = 0; s < subMeshes.Length; s++)
+            {
+                if (set.GetMaterialForDrawing(s) is not { } material)
+                    continue;
+                var transparent = material.IsTransparent;
+                var key = new DrawKey(_states.IdOf(material), 0, flags, projectors);
+                var instances = WorldInstancesOf(set, s);
+                foreach (var chunk in subMeshes[s])
+                {
+                    if (transparent)
+                        AddTransparent(material, key with { Mesh = chunk.VaoId }, chunk, bounds, view.Position, instances);
+                    else
+                        _opaque.Add(key with { Mesh = chunk.VaoId }, chunk, instances);
+                }
+            }
+        }
+
+        _opaque.Build();
+        _opaqueBuffer.Upload(_opaque.Instances);
+        foreach (var group in _opaque.Groups)
+        {
+            Apply(group.Key);
+            _opaqueBuffer.Bind(group.Mesh.VaoId, group.First);
+            GlNative.DrawElementsInstanced(group.Mesh.TriangleCount * 3, group.Count);
+            _opaqueBuffer.Unbind();
+            Count(group.Mesh, group.Count);
+        }
+        Rlgl.DisableShader();
+    }
+
+    private void AddTransparent(EngineMaterial material, DrawKey key, RlMesh chunk, in Bounds bounds, Vector3 eye, ReadOnlySpan<InstanceData> instances)
+    {
+        _transparent.Add(new TransparentDraw(key, chunk, material.RenderQueue, Vector3.DistanceSquared(bounds.Center, eye), _transparentStaged.Count, instances.Length));
+        foreach (var i in instances)
+            _transparentStaged.Add(i);
+    }
+
+    private void DrawTransparent(RenderingSystem frame, Camera camera, in ViewSetup view, bool simple)
+    {
+        if (_transparent.Count == 0)
+            return;
+        _transparent.Sort(BackToFront);
+        if (_transparentSorted.Length < _transparentStaged.Count)
+            Array.Resize(ref _transparentSorted, Math.Max(_transparentStaged.Count, _transparentSorted.Length * 2));
+        var at = 0;
+        for (var i = 0; i < _transparent.Count; i++)
+        {
+            var d = _transparent[i];
+            for (var k = 0; k < d.Count; k++)
+                _transparentSorted[at + k] = _transparentStaged[d.First + k];
+            _transparent[i] = d with { First = at };
+            at += d.Count;
+        }
+        _transparentBuffer.Upload<InstanceData>(_transparentSorted.AsSpan(0, at));
+
+        Rlgl.EnableShader(_lit.Shader.Id);
+        _boundState = -1;
+        _boundFlags = -1;
+        _boundProjectors = uint.MaxValue;
+        Rlgl.DisableDepthMask();
+        foreach (var draw in _transparent)
+        {
+            var state = _states[draw.Key.State];
+            if (state.Additive)
+                Rlgl.SetBlendMode(BlendMode.Additive);
+            // Water is seen from both sides: from under the surface it is the ceiling.
+            var water = state.Surface == LitShaderSource.SurfaceWater;
+            if (water)
+                Rlgl.DisableBackfaceCulling();
+            Rlgl.EnableShader(_lit.Shader.Id);
+            Apply(draw.Key);
+            _transparentBuffer.Bind(draw.Mesh.VaoId, draw.First);
+            GlNative.DrawElementsInstanced(draw.Mesh.TriangleCount * 3, draw.Count);
+            _transparentBuffer.Unbind();
+            Count(draw.Mesh, draw.Count);
+            if (water)
+                Rlgl.EnableBackfaceCulling();
+            if (state.Additive)
+                Rlgl.SetBlendMode(BlendMode.Alpha);
+        }
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableShader();
+    }
+
+    private void Count(in RlMesh mesh, int instances)
+    {
+        Stats.MeshDraws++;
+        Stats.DrawCalls++;
+        Stats.Instances += instances;
+        Stats.Triangles += mesh.TriangleCount * instances;
+    }
+
+    /// <summary>Sets what changed since the last draw: the material state, the per-draw flags, the projectors.</summary>
+    private void Apply(in DrawKey key)
+    {
+        var s = _lit;
+        if (key.State != _boundState)
+        {
+            _boundState = key.State;
+            Stats.StateChanges++;
+            var state = _states[key.State];
+            s.Set("surface", state.Surface);
+            s.Set("baseColor", Vector4.One);
+            s.Set("emission", state.Emission);
+            s.Set("glossiness", state.Glossiness);
+            s.Set("metallic", state.Metallic);
+            s.Set("dirtAmount", state.Dirt);
+            var texture = _textures.Get(state.MainTexture) ?? _white;
+            s.BindTexture("texture0", texture.Id, 0);
+            if (state.Dirt > 0f)
+            {
+                s.Set("dirtColor", state.DirtColor);
+                var dirtTexture = _textures.Get(state.DirtTexture);
+                s.Set("hasDirtMap", dirtTexture is null ? 0 : 1);
+                s.BindTexture("dirtMap", (dirtTexture ?? _white).Id, DirtUnit);
+            }
+            if (state.Surface == LitShaderSource.SurfaceWater)
+            {
+                s.Set("deepColor", state.DeepColor);
+                s.Set("waves", state.Waves);
+                s.Set("waterParams", new Vector4(state.WaterReflection, 0f, 0f, 0f));
+            }
+            else
+            {
+                s.Set("waves", Vector4.Zero);
+            }
+        }
+        if (key.Flags != _boundFlags)
+        {
+            _boundFlags = key.Flags;
+            s.Set("receiveShadows", key.ReceiveShadows ? 1 : 0);
+            s.Set("objectLayer", key.Layer);
+        }
+        if (key.Projectors != _boundProjectors)
+        {
+            _boundProjectors = key.Projectors;
+            var n = 0;
+            for (var i = 0; i < _projectorSet.Count && n < LitShaderSource.MaxProjectors; i++)
+            {
+                if ((key.Projectors & (1u << i)) == 0)
+                    continue;
+                ref readonly var e = ref _projectorSet[i];
+                s.SetMatrixElement("projVP", n, e.ViewProjection);
+                _projColor[n] = e.Color;
+                _projDir[n] = e.Direction;
+                n++;
+            }
+            s.Set("projCount", n);
+            if (n > 0)
+            {
+                s.SetArray("projColor", _projColor.AsSpan(0, n));
+                s.SetArray("projDir", _projDir.AsSpan(0, n));
             }
         }
     }
 
-    private void DrawTransparent()
+    /// <summary>The set's instances in world space with the slot's material colour, cached until the set, its object or the material changes.</summary>
+    private ReadOnlySpan<InstanceData> WorldInstancesOf(InstancedMeshRenderer set, int slot)
     {
-        if (_transparent.Count == 0)
-            return;
-        // Back to front, so nearer glass blends over farther glass; equal distances keep their queue order.
-        _transparent.Sort(static (a, b) =>
+        var slots = _instanceCache.GetValue(set, static _ => new List<WorldInstances>());
+        while (slots.Count <= slot)
+            slots.Add(new WorldInstances());
+        var cache = slots[slot];
+        var material = set.GetMaterialForDrawing(slot);
+        var materialVersion = material?.Version ?? -1;
+        var transformVersion = set.Transform.Version;
+        if (cache.InstancesVersion != set.InstancesVersion || cache.TransformVersion != transformVersion
+            || !ReferenceEquals(cache.Material, material) || cache.MaterialVersion != materialVersion)
         {
-            var byQueue = a.Material.RenderQueue.CompareTo(b.Material.RenderQueue);
-            return byQueue != 0 ? byQueue : b.DistanceSquared.CompareTo(a.DistanceSquared);
-        });
-        Rlgl.DisableDepthMask();
-        foreach (var draw in _transparent)
-        {
-            var subMeshes = _meshes.Get(draw.Renderer.Mesh!);
-            if (draw.SubMesh >= subMeshes.Length)
-                continue;
-            var additive = draw.Material.ShaderName is ShaderNames.ParticlesAdditive or ShaderNames.ProjectorLight;
-            if (additive)
-                Raylib.BeginBlendMode(BlendMode.Additive);
-            DrawSubMesh(draw.Renderer, subMeshes[draw.SubMesh], draw.Material, RaylibConvert.ToRaylib(draw.Renderer.Transform.LocalToWorld), transparent: true);
-            if (additive)
-                Raylib.EndBlendMode();
+            var toWorld = set.Transform.LocalToWorld;
+            var tint = material is null ? Vector4.One : MaterialStates.ColorOf(material, material.IsTransparent);
+            var n = set.InstanceCount;
+            if (cache.Data.Length != n)
+                cache.Data = new InstanceData[n];
+            var transforms = set.InstanceTransforms;
+            var colors = set.InstanceColors;
+            for (var i = 0; i < n; i++)
+                cache.Data[i] = new InstanceData(transforms[i] * toWorld, colors[i].ToVector4() * tint);
+            cache.InstancesVersion = set.InstancesVersion;
+            cache.TransformVersion = transformVersion;
+            cache.Material = material;
+            cache.MaterialVersion = materialVersion;
         }
-        Rlgl.EnableDepthMask();
-    }
-
-    private unsafe void DrawSubMesh(MeshRenderer renderer, RlMesh[] chunks, EngineMaterial material, Matrix4x4 model, bool transparent)
-    {
-        if (!ReferenceEquals(material, _boundMaterial) || material.Version != _boundMaterialVersion)
-        {
-            BindMaterial(material, transparent);
-            _boundMaterial = material;
-            _boundMaterialVersion = material.Version;
-        }
-        _lit.Set("receiveShadows", renderer.ReceiveShadows ? 1 : 0);
-        var mask = 0;
-        var layerBit = 1 << (renderer.SceneObject.Layer & 31);
-        for (var i = 0; i < _projectorCount; i++)
-            if ((_projectors[i]!.IgnoreLayers & layerBit) == 0)
-                mask |= 1 << i;
-        _lit.Set("projMask", mask);
-        foreach (var chunk in chunks)
-        {
-            Raylib.DrawMesh(chunk, _litMaterial, model);
-            Stats.MeshDraws++;
-        }
-    }
-
-    private unsafe void BindMaterial(EngineMaterial material, bool transparent)
-    {
-        var name = material.ShaderName;
-        var unlit = name.StartsWith("Unlit/", StringComparison.Ordinal) || name.StartsWith("Particles/", StringComparison.Ordinal)
-            || name.StartsWith("Projector/", StringComparison.Ordinal) || name == ShaderNames.Text || name == ShaderNames.Skybox;
-        var color = material.TryGetColor("_Color", out var c) ? c
-            : material.TryGetColor("_TintColor", out var tint) ? tint * 2f
-            : EngineColor.White;
-        if (!transparent)
-            color = color with { A = 1f };
-        var texture = _textures.Get(material.MainTexture) ?? _white;
-        _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-        _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
-
-        var s = _lit;
-        s.Set("baseColor", color.Rgba());
-        s.Set("unlit", unlit ? 1 : 0);
-        s.Set("emission", material.TryGetColor("_EmissionColor", out var e) ? e.Rgb() : Vector3.Zero);
-        s.Set("glossiness", material.TryGetFloat("_Glossiness", out var g) ? g : 0.5f);
-        s.Set("metallic", material.GetFloat("_Metallic"));
-        var dirt = Math.Clamp(material.GetFloat("_Blend"), 0f, 1f);
-        s.Set("dirtAmount", dirt);
-        if (dirt > 0f)
-        {
-            s.Set("dirtColor", (material.TryGetColor("_DirtColor", out var dc) ? dc : BuiltinShaders.DefaultDirtColor).Rgba());
-            var dirtTexture = _textures.Get(material.GetTexture("_DirtTex"));
-            s.Set("hasDirtMap", dirtTexture is null ? 0 : 1);
-            s.BindTexture("dirtMap", (dirtTexture ?? _white).Id, DirtUnit);
-        }
+        return cache.Data;
     }
 
     public void Dispose()
@@ -489,9 +718,30 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         _shadowMap.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
+        _environment.Dispose();
+        _lightTextures.Dispose();
+        _opaqueBuffer.Dispose();
+        _casterBuffer.Dispose();
+        _transparentBuffer.Dispose();
         Raylib.UnloadShader(_lit.Shader);
         Raylib.UnloadShader(_depth.Shader);
     }
 
-    private readonly record struct TransparentDraw(MeshRenderer Renderer, int SubMesh, EngineMaterial Material, float DistanceSquared);
+    // Back to front, so nearer glass blends over farther glass; lower queues first.
+    private static readonly Comparer<TransparentDraw> BackToFront = Comparer<TransparentDraw>.Create(static (a, b) =>
+    {
+        var byQueue = a.Queue.CompareTo(b.Queue);
+        return byQueue != 0 ? byQueue : b.DistanceSquared.CompareTo(a.DistanceSquared);
+    });
+
+    private readonly record struct TransparentDraw(DrawKey Key, RlMesh Mesh, int Queue, float DistanceSquared, int First, int Count);
+
+    private sealed class WorldInstances
+    {
+        public InstanceData[] Data = [];
+        public int InstancesVersion = -1;
+        public int TransformVersion = -1;
+        public EngineMaterial? Material;
+        public int MaterialVersion = -1;
+    }
 }

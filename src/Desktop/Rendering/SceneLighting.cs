@@ -14,6 +14,7 @@ internal struct SceneLighting
     public Vector3 SkyHorizon;
     public Vector3 SkyGround;
     public float ReflectionStrength;
+    public float Wetness;
     public int FogMode;
     public Vector3 FogColor;
     public Vector3 FogParams;
@@ -32,6 +33,7 @@ internal struct SceneLighting
             SunColor = sun is null ? Vector3.Zero : sun.Color.Rgb() * sun.Intensity,
             Ambient = settings.AmbientColor.Rgb() * settings.AmbientIntensity,
             ReflectionStrength = Math.Clamp(settings.ReflectionIntensity, 0f, 1f),
+            Wetness = settings.Wetness,
         };
 
         var tint = settings.SkyboxTint.Rgb();

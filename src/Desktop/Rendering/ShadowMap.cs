@@ -60,11 +60,12 @@ internal sealed class ShadowMap : IDisposable
     }
 
     /// <summary>
-    /// Works out the light's box: casters whose bounds touch the sphere around the near part of the view.
-    /// False when nothing casts there (then no pass is needed).
+    /// Works out the light's box: casters whose bounds touch the sphere around the near part of the view,
+    /// listed in used (only they need drawing). False when nothing casts there (then no pass is needed).
     /// </summary>
-    public bool Fit(Vector3 sunDirection, Vector3 viewCenter, float radius, IReadOnlyList<Bounds> casters)
+    public bool Fit(Vector3 sunDirection, Vector3 viewCenter, float radius, IReadOnlyList<Bounds> casters, List<int> used)
     {
+        used.Clear();
         var dir = Vector3.Normalize(sunDirection);
         var up = MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
         var eye = viewCenter - dir * 1f;
@@ -77,8 +78,9 @@ internal sealed class ShadowMap : IDisposable
         float maxX = float.MinValue, maxY = float.MinValue, maxZ = float.MinValue;
         var any = false;
         Span<Vector3> corners = stackalloc Vector3[8];
-        foreach (var b in casters)
+        for (var index = 0; index < casters.Count; index++)
         {
+            var b = casters[index];
             var min = b.Min;
             var max = b.Max;
             for (var i = 0; i < 8; i++)
@@ -93,6 +95,7 @@ internal sealed class ShadowMap : IDisposable
             if (bx1 < centerLight.X - radius || bx0 > centerLight.X + radius || by1 < centerLight.Y - radius || by0 > centerLight.Y + radius)
                 continue;
             any = true;
+            used.Add(index);
             minX = MathF.Min(minX, bx0); maxX = MathF.Max(maxX, bx1);
             minY = MathF.Min(minY, by0); maxY = MathF.Max(maxY, by1);
             minZ = MathF.Min(minZ, bz0); maxZ = MathF.Max(maxZ, bz1);

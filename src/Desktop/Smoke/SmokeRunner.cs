@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using Kerbside.Content;
 using Kerbside.Core;
+using Kerbside.Desktop.Host;
 using Kerbside.Rendering;
 
 namespace Kerbside.Desktop.Smoke;
@@ -10,7 +11,8 @@ namespace Kerbside.Desktop.Smoke;
 /// Loads every registered scene in turn, draws a number of frames of each, saves the last one as
 /// DIR/&lt;scene&gt;.png, then follows the scene's <see cref="SmokeTour"/> if it has one, saving its shots as
 /// DIR/&lt;scene&gt;-&lt;shot&gt;.png. Fails (exit code 1) if any callback threw, anything logged an error, a scene
-/// did not load, a frame could not be drawn, or a tour step could not be done.
+/// did not load, a frame could not be drawn, or a tour step could not be done. Each scene's line is followed by the
+/// mean time of every frame stage over its frames.
 /// </summary>
 public sealed class SmokeRunner
 {
@@ -81,6 +83,7 @@ public sealed class SmokeRunner
             return;
         }
         RgbImage? image = null;
+        _engine.Timings.Reset();
         for (var frame = 0; frame < FramesPerScene; frame++)
         {
             try
@@ -114,6 +117,7 @@ public sealed class SmokeRunner
             Failures.Add($"{name}: {errors} error(s) logged; first: {firstLine}");
         }
         _report.WriteLine($"smoke: {name}: {FramesPerScene} frames, {errors} error(s){(image is null ? "" : $", {image.Width}x{image.Height} saved")}, {clock.Elapsed.TotalSeconds:0.0} s");
+        _report.WriteLine($"smoke: {name} stages (mean ms): {_engine.Timings.FormatMeans()}");
 
         // A tour walks a scene that came up whole; after a failure its steps would only repeat it.
         if (Failures.Count == failuresBefore && _engine.Resources.Load<SmokeTour>(SmokeTour.ResourcePathFor(name)) is { } tour)

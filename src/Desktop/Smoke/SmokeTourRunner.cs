@@ -1,5 +1,6 @@
 using Kerbside.Content;
 using Kerbside.Core;
+using Kerbside.Desktop.Host;
 using Kerbside.Input;
 using Kerbside.Rendering;
 

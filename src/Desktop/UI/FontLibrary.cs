@@ -54,11 +54,18 @@ public sealed class FontLibrary : IDisposable
 
     private readonly HashSet<int> _missing = new();
 
+    // Texts already looked through, by reference: the UI hands the same strings over frame after frame.
+    private readonly HashSet<string> _required = new(ReferenceEqualityComparer.Instance);
+    private const int RequiredKept = 4096;
+
     /// <summary>Makes sure every character of the text will be baked; new ones trigger a rebake before the next draw.</summary>
     public void Require(string? text)
     {
-        if (string.IsNullOrEmpty(text))
+        if (string.IsNullOrEmpty(text) || _required.Contains(text))
             return;
+        if (_required.Count >= RequiredKept)
+            _required.Clear();
+        _required.Add(text);
         for (var i = 0; i < text.Length; i++)
         {
             int cp = text[i];

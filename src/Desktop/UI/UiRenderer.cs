@@ -12,19 +12,18 @@ using UiText = Kerbside.UI.Text;
 namespace Kerbside.Desktop.UI;
 
 /// <summary>
-/// Draws every canvas over the 3D view (images, texts, input carets), then the frame's OnGUI draw list.
-/// Canvas layout is already in window pixels (the engine scales from 1920×1080); fonts are baked near the
-/// size they are drawn at.
+/// The engine's UI stage in the window: every canvas over the 3D view (images, texts, input carets), then the
+/// frame's OnGUI draw list. The engine hands over the draw list with the layout in window pixels (scaled from
+/// 1920×1080) and the text lines worked out; fonts are baked near the size they are drawn at.
 /// </summary>
-public sealed class UiRenderer
+public sealed class UiRenderer : IUiBackend
 {
     private const float LineSpacing = 1.2f;
 
     private readonly Engine _engine;
     private readonly FontLibrary _fonts;
     private readonly RaylibRenderBackend? _backend;
-    private readonly List<Graphic> _graphics = new();
-    private bool _drawnThisFrame = true;
+    private readonly string[] _oneLine = new string[1];
 
     public UiRenderer(Engine engine, FontLibrary fonts, RaylibRenderBackend? backend)
     {
@@ -33,39 +32,22 @@ public sealed class UiRenderer
         _backend = backend;
     }
 
-    /// <summary>Called by the host before each engine step.</summary>
-    public void BeginFrame() => _drawnThisFrame = false;
-
-    /// <summary>Draws the UI unless this frame's UI is on screen already (a capture may have drawn it early).</summary>
-    public void DrawIfPending()
+    public void DrawUi(UiSystem ui)
     {
-        if (_drawnThisFrame)
-            return;
-        _drawnThisFrame = true;
-        try
-        {
-            Draw();
-        }
-        catch (Exception e)
-        {
-            _engine.Log.Exception(e, "Drawing the UI");
-        }
-    }
-
-    private void Draw()
-    {
+        RequireAllText(ui);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
-        var canvases = _engine.UI.Canvases;
-        RequireAllText(canvases);
-        foreach (var canvas in canvases)
+        var graphics = ui.DrawList;
+        var fields = ui.InputFields;
+        var spans = ui.CanvasSpans;
+        // Index loops throughout: foreach over these read-only lists would box an enumerator every frame.
+        for (var s = 0; s < spans.Count; s++)
         {
-            _graphics.Clear();
-            canvas.CollectGraphics(_graphics);
-            foreach (var g in _graphics)
+            var span = spans[s];
+            for (var i = span.FirstGraphic; i < span.FirstGraphic + span.GraphicCount; i++)
             {
-                switch (g)
+                switch (graphics[i])
                 {
                     case UiImage image:
                         DrawImage(image);
@@ -75,26 +57,24 @@ public sealed class UiRenderer
                         break;
                 }
             }
-            DrawCarets(canvas);
+            for (var i = span.FirstField; i < span.FirstField + span.FieldCount; i++)
+                DrawCaret(fields[i]);
         }
-        DrawGui(_engine.UI.Gui.Commands);
+        DrawGui(ui.Gui.Commands);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
 
     /// <summary>Tells the font every character about to be drawn first, so a rebake happens before, not during, the drawing.</summary>
-    private void RequireAllText(IReadOnlyList<Canvas> canvases)
+    private void RequireAllText(UiSystem ui)
     {
-        foreach (var canvas in canvases)
-        {
-            _graphics.Clear();
-            canvas.CollectGraphics(_graphics);
-            foreach (var g in _graphics)
-                if (g is UiText t)
-                    _fonts.Require(t.Value);
-        }
-        foreach (var c in _engine.UI.Gui.Commands)
-            _fonts.Require(c.Text);
+        var graphics = ui.DrawList;
+        for (var i = 0; i < graphics.Count; i++)
+            if (graphics[i] is UiText t)
+                _fonts.Require(t.Value);
+        var commands = ui.Gui.Commands;
+        for (var i = 0; i < commands.Count; i++)
+            _fonts.Require(commands[i].Text);
     }
 
     private void DrawImage(UiImage image)
@@ -118,10 +98,12 @@ public sealed class UiRenderer
             Raylib.DrawRectangleRec(ToRaylib(filled), tint);
             return;
         }
-        // Engine textures keep row 0 at the bottom, so the source runs upwards (a negative height).
+        // Engine textures and render targets keep row 0 at the bottom, so the source runs upwards (a negative
+        // height). Raylib starts a negative-height source at y + |height|, so y is the lower edge: the coordinates
+        // then stay inside the texture, which a clamped render texture needs.
         var n0 = rect.Normalize(filled.Min);
         var n1 = rect.Normalize(filled.Max);
-        var source = new Rectangle(n0.X * tex.Width, (1f - n0.Y) * tex.Height, (n1.X - n0.X) * tex.Width, -(n1.Y - n0.Y) * tex.Height);
+        var source = new Rectangle(n0.X * tex.Width, (1f - n1.Y) * tex.Height, (n1.X - n0.X) * tex.Width, -(n1.Y - n0.Y) * tex.Height);
         Raylib.DrawTexturePro(tex, source, ToRaylib(filled), Vector2.Zero, 0f, tint);
     }
 
@@ -210,41 +192,47 @@ public sealed class UiRenderer
         }
     }
 
-    private void DrawCarets(Canvas canvas)
+    private static void DrawCaret(InputField field)
     {
-        foreach (var field in canvas.SceneObject.GetComponentsInChildren<InputField>())
-        {
-            if (!field.IsActiveAndEnabled || !field.CaretVisible)
-                continue;
-            var caret = field.CaretScreenRect;
-            var color = field.TextComponent?.Color ?? EngineColor.Black;
-            Raylib.DrawRectangleRec(ToRaylib(caret), color.WithAlpha(1f).ToRaylib());
-        }
+        if (!field.CaretVisible)
+            return;
+        var color = field.TextComponent?.Color ?? EngineColor.Black;
+        Raylib.DrawRectangleRec(ToRaylib(field.CaretScreenRect), color.WithAlpha(1f).ToRaylib());
     }
 
     private void DrawGui(IReadOnlyList<GuiCommand> commands)
     {
-        foreach (var c in commands)
+        for (var i = 0; i < commands.Count; i++)
         {
+            var c = commands[i];
             switch (c.Kind)
             {
                 case GuiCommandKind.Box:
                     Raylib.DrawRectangleRec(ToRaylib(c.Rect), c.Color.ToRaylib());
                     if (c.Text.Length > 0)
-                        DrawTextBlock(c.Text.Split('\n'), Inset(c.Rect, 4f), c.FontSize, TextAnchor.UpperCenter, _engine.UI.Gui.TextColor.ToRaylib());
+                        DrawTextBlock(Lines(c.Text), Inset(c.Rect, 4f), c.FontSize, TextAnchor.UpperCenter, _engine.UI.Gui.TextColor.ToRaylib());
                     break;
                 case GuiCommandKind.Button:
                     var shade = c.Pressed ? 0.7f : c.Hovered ? 1.35f : 1f;
                     var fill = new EngineColor(c.Color.R * shade, c.Color.G * shade, c.Color.B * shade, c.Color.A).Clamped;
                     Raylib.DrawRectangleRec(ToRaylib(c.Rect), fill.ToRaylib());
                     Raylib.DrawRectangleLinesEx(ToRaylib(c.Rect), 1f, new EngineColor(1f, 1f, 1f, 0.35f).ToRaylib());
-                    DrawTextBlock(c.Text.Split('\n'), c.Rect, c.FontSize, TextAnchor.MiddleCenter, _engine.UI.Gui.TextColor.ToRaylib());
+                    DrawTextBlock(Lines(c.Text), c.Rect, c.FontSize, TextAnchor.MiddleCenter, _engine.UI.Gui.TextColor.ToRaylib());
                     break;
                 default:
-                    DrawTextBlock(c.Text.Split('\n'), c.Rect, c.FontSize, c.Alignment, c.Color.ToRaylib());
+                    DrawTextBlock(Lines(c.Text), c.Rect, c.FontSize, c.Alignment, c.Color.ToRaylib());
                     break;
             }
         }
+    }
+
+    /// <summary>A GUI text's lines; one line (the common case) costs no new array.</summary>
+    private IReadOnlyList<string> Lines(string text)
+    {
+        if (text.Contains('\n'))
+            return text.Split('\n');
+        _oneLine[0] = text;
+        return _oneLine;
     }
 
     private static Rect Inset(Rect r, float by) => new(r.X + by, r.Y + by, MathF.Max(0f, r.Width - 2 * by), MathF.Max(0f, r.Height - 2 * by));

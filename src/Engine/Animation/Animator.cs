@@ -3,8 +3,8 @@ using Kerbside.Core;
 namespace Kerbside.Animation;
 
 /// <summary>
-/// Runs an animator controller on this object and its descendants: each frame (in its LateUpdate, so
-/// after every Update has set parameters) it takes the first transition whose conditions hold, moves
+/// Runs an animator controller on this object and its descendants: each frame (in the frame's animation stage,
+/// after every Update and LateUpdate has set parameters) it takes the first transition whose conditions hold, moves
 /// the state's time on by frame time × Speed × state speed, writes the clip's pose and runs the events
 /// passed. A disabled animator holds its pose, state, time and parameters until it is enabled again.
 /// </summary>
@@ -131,8 +131,17 @@ public sealed partial class Animator : Component
     /// <summary>Finds the objects of the current clip's tracks again (after the hierarchy below was rebuilt).</summary>
     public void Rebind() => _bindingsState = null;
 
-    /// <summary>Once per frame after every Update.</summary>
-    protected override void LateUpdate() => Evaluate(Engine.Time.DeltaTime);
+    /// <summary>In the engine's animation list while enabled on an active object.</summary>
+    internal bool Listed { get; set; }
+
+    /// <summary>Still held by the list (it leaves it between frames).</summary>
+    internal bool InList { get; set; }
+
+    /// <summary>Called when enabled on an active object: joins the frame's animation stage.</summary>
+    protected override void OnEnable() => Engine.Animation.Add(this);
+
+    /// <summary>Called when disabled or its object deactivated: leaves the animation stage, holding its pose.</summary>
+    protected override void OnDisable() => Engine.Animation.Remove(this);
 
     /// <summary>One step of the state machine: a transition if one holds, then time, pose and events.</summary>
     internal void Evaluate(float dt)
@@ -174,26 +183,37 @@ public sealed partial class Animator : Component
         _bindingsState = null;
     }
 
+    // Index loops: these run for every animator every frame, and foreach over the read-only lists would box an enumerator.
     private void TryTransition(AnimatorState state)
     {
-        foreach (var t in _controller!.AnyStateTransitions)
+        var any = _controller!.AnyStateTransitions;
+        for (var i = 0; i < any.Count; i++)
+        {
+            var t = any[i];
             if ((t.To != state || t.CanTransitionToSelf) && ConditionsHold(t))
             {
                 Take(t);
                 return;
             }
-        foreach (var t in state.Transitions)
+        }
+        var own = state.Transitions;
+        for (var i = 0; i < own.Count; i++)
+        {
+            var t = own[i];
             if ((!t.HasExitTime || NormalizedTime >= t.ExitTime - 1e-5f) && ConditionsHold(t))
             {
                 Take(t);
                 return;
             }
+        }
     }
 
     private bool ConditionsHold(AnimatorTransition t)
     {
-        foreach (var c in t.Conditions)
+        var conditions = t.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
         {
+            var c = conditions[i];
             var v = _values.GetValueOrDefault(c.Parameter, _controller!.FindParameter(c.Parameter)?.DefaultValue ?? 0f);
             var holds = c.Mode switch
             {

@@ -32,7 +32,10 @@ public abstract class Component
                 return;
             _enabled = value;
             if (_sceneObject is not null)
+            {
+                Engine.ActivityChanged();
                 Engine.RefreshEnabled(this);
+            }
         }
     }
 
@@ -42,6 +45,9 @@ public abstract class Component
     public bool IsDestroyed { get; internal set; }
 
     internal bool Awoken { get; set; }
+
+    /// <summary>Waiting in the engine's Start list.</summary>
+    internal bool StartQueued { get; set; }
 
     internal bool Started
     {
@@ -89,13 +95,13 @@ public abstract class Component
     /// <summary>Called once, at the start of the first frame in which the component is enabled, before its first Update or FixedUpdate.</summary>
     protected virtual void Start() { }
 
-    /// <summary>Called once per frame after the physics steps and the input snapshot.</summary>
+    /// <summary>Called once per frame after the physics steps and the UI pointer's clicks.</summary>
     protected virtual void Update() { }
 
-    /// <summary>Called before every physics step (0.02 s of game time each).</summary>
+    /// <summary>Called before every physics step (0.02 s of game time each), after this frame's input is sampled; a slow frame runs a few at most.</summary>
     protected virtual void FixedUpdate() { }
 
-    /// <summary>Called once per frame after every component's Update and the routines that were due.</summary>
+    /// <summary>Called once per frame after every component's Update and the routines that were due, before the animators move.</summary>
     protected virtual void LateUpdate() { }
 
     /// <summary>Called when the component or its object is disabled, and before OnDestroy.</summary>
@@ -113,7 +119,7 @@ public abstract class Component
     /// <summary>Called after the physics step in which another collider stops touching a trigger of this object or its body.</summary>
     protected virtual void OnTriggerExit(Collider other) { }
 
-    /// <summary>Called during drawing, after the UI, for immediate-mode GUI (see Engine.Gui).</summary>
+    /// <summary>Called once a frame after the 3D view is drawn and before the UI, for immediate-mode GUI (see Engine.UI.Gui); it draws over the canvases.</summary>
     protected virtual void OnGUI() { }
 
     internal void Bind(SceneObject owner) => _sceneObject = owner;

@@ -5,7 +5,9 @@ namespace Kerbside.Core;
 /// <summary>Creating objects, attaching components, and delivering Awake, OnEnable, OnDisable and Start.</summary>
 public sealed partial class Engine
 {
-    private readonly List<Component> _pendingStart = new();
+    // Components woken and not started yet, and the batch a Start pass walks; the two swap, so no pass copies a list.
+    private List<Component> _pendingStart = new();
+    private List<Component> _startBatch = new();
     private readonly Dictionary<Type, ComponentCallbacks> _callbacksByType = new();
     private long _nextObjectId;
     private long _nextComponentOrder;
@@ -37,7 +39,6 @@ public sealed partial class Engine
         if ((callbacks & ComponentCallbacks.FixedUpdate) != 0) _fixedUpdaters.Add(component);
         if ((callbacks & ComponentCallbacks.LateUpdate) != 0) _lateUpdaters.Add(component);
         if ((callbacks & ComponentCallbacks.OnGUI) != 0) _guiUsers.Add(component);
-        _pendingStart.Add(component);
         if (owner.ActiveInHierarchy)
             Wake(component);
     }
@@ -90,6 +91,11 @@ public sealed partial class Engine
         if (c.Enabled && !c.Live && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy)
         {
             c.Live = true;
+            if (!c.Started && !c.StartQueued)
+            {
+                c.StartQueued = true;
+                _pendingStart.Add(c);
+            }
             Invoke(c, static x => x.CallOnEnable(), "OnEnable");
         }
     }
@@ -102,29 +108,26 @@ public sealed partial class Engine
         Invoke(c, static x => x.CallOnDisable(), "OnDisable");
     }
 
-    /// <summary>Frame stage 2: Start of every live component that has not started, in creation order (also those created by a Start).</summary>
+    /// <summary>
+    /// Frame stage 2: Start of every live component that has not started, in creation order (also those created by a
+    /// Start). Only components that woke wait here: one on an inactive object joins when its object first wakes.
+    /// </summary>
     private void RunStarts()
     {
         for (var pass = 0; pass < 16 && _pendingStart.Count > 0; pass++)
         {
-            var batch = _pendingStart.ToArray();
-            _pendingStart.Clear();
-            var anyStarted = false;
-            foreach (var c in batch)
+            (_startBatch, _pendingStart) = (_pendingStart, _startBatch);
+            _startBatch.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+            foreach (var c in _startBatch)
             {
-                if (c.IsDestroyed)
+                c.StartQueued = false;
+                // One that went back to sleep first is queued again when it wakes.
+                if (c.IsDestroyed || c.Started || !c.Live)
                     continue;
-                if (!c.Live)
-                {
-                    _pendingStart.Add(c);
-                    continue;
-                }
                 c.Started = true;
-                anyStarted = true;
                 Invoke(c, static x => x.CallStart(), "Start");
             }
-            if (!anyStarted)
-                break;
+            _startBatch.Clear();
         }
     }
 

@@ -11,6 +11,20 @@ public sealed partial class Engine
     private readonly List<(object Target, double DueTime)> _delayedDestroys = new();
     private bool _objectsRemoved;
 
+    /// <summary>Moves on whenever an object's active state or a component's enabled state changes, or the structure does.</summary>
+    internal long HierarchyVersion { get; private set; }
+
+    /// <summary>Moves on whenever a parent changes or a component is added or destroyed: what caches of the tree key on.</summary>
+    internal long StructureVersion { get; private set; }
+
+    internal void ActivityChanged() => HierarchyVersion++;
+
+    internal void StructureChanged()
+    {
+        StructureVersion++;
+        HierarchyVersion++;
+    }
+
     /// <summary>Every live object of the loaded scenes (and of a scene being built), in creation order.</summary>
     public IReadOnlyList<SceneObject> AllObjects => _allObjects;
 
@@ -140,7 +154,7 @@ public sealed partial class Engine
             _destroyQueue.Add(target);
     }
 
-    /// <summary>Frame stage 8: delayed destroys that are due, then this frame's destroys.</summary>
+    /// <summary>Frame stage 7, after the capture: delayed destroys that are due, then this frame's destroys.</summary>
     private void RunDestroys()
     {
         var now = Time.TimeAsDouble;
@@ -217,5 +231,6 @@ public sealed partial class Engine
         c.IsDestroyed = true;
         c.Live = false;
         _componentsRemoved = true;
+        StructureChanged();
     }
 }

@@ -1,3 +1,4 @@
+using Kerbside.Animation;
 using Kerbside.Audio;
 using Kerbside.Device;
 using Kerbside.Input;
@@ -32,17 +33,19 @@ public sealed partial class Engine : IDisposable
         }
         Directory.CreateDirectory(dataDirectory);
 
-        Log = new EngineLog();
+        Log = options.Log ?? new EngineLog();
         Time = new FrameTime(options.FixedDeltaTime);
         Random = new EngineRandom(options.Seed);
         Resources = new ResourceRegistry();
         Screen = new ScreenInfo { Width = options.ScreenWidth, Height = options.ScreenHeight };
         Device = new DeviceServices(options.Clock ?? (headless ? new ManualClock() : new SystemClock()), dataDirectory, options.DeviceBackend);
         Input = new FrameInput(options.Input ?? new ScriptedInput());
-        Store = PrefsStore.Open(Path.Combine(dataDirectory, "prefs.db"), Log.Warning);
+        Store = PrefsStore.Open(Path.Combine(dataDirectory, "prefs.db"), Log.Warning, Log.Exception);
+        StoreNotices.Attach(Store, Notices);
         Routines = new RoutineScheduler(this);
         Scenes = new SceneManager(this);
         Physics = new PhysicsWorld(this);
+        Animation = new AnimationSystem(this);
         Audio = new AudioSystem(this);
         Rendering = new RenderingSystem(this);
         UI = new UiSystem(this);
@@ -59,6 +62,9 @@ public sealed partial class Engine : IDisposable
     public bool IsHeadless { get; }
 
     public EngineLog Log { get; }
+
+    /// <summary>Messages waiting for the player to read and dismiss.</summary>
+    public PlayerNotices Notices { get; } = new();
 
     public FrameTime Time { get; }
 
@@ -83,6 +89,8 @@ public sealed partial class Engine : IDisposable
 
     public PhysicsWorld Physics { get; }
 
+    public AnimationSystem Animation { get; }
+
     public AudioSystem Audio { get; }
 
     public RenderingSystem Rendering { get; }
@@ -98,36 +106,75 @@ public sealed partial class Engine : IDisposable
     /// <summary>True while Step runs.</summary>
     public bool InFrame { get; private set; }
 
-    /// <summary>Runs one frame of dt seconds; the stages below are the frame's order.</summary>
+    /// <summary>How long each stage of the last frame took, and their means; the host's benchmark and the smoke log print them.</summary>
+    public FrameTimings Timings { get; } = new();
+
+    /// <summary>
+    /// Runs one frame of dt seconds (cut to <see cref="FrameTime.MaximumDeltaTime"/>). The body is the frame, stage by
+    /// stage; each lap closes the stage just run in <see cref="Timings"/>.
+    /// </summary>
     public void Step(float dt)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         dt = Math.Clamp(dt, 0f, Time.MaximumDeltaTime);
         InFrame = true;
+        Timings.BeginFrame();
         try
         {
+            // 1. The clock moves on and the frame's input is sampled, so physics-step code sees this frame's keys.
             Time.BeginFrame(dt);
             AdvanceClock(dt);
-            Scenes.ApplyPending();
-            Net.ReceiveIncoming();
-            RunStarts();
-            RunFixedSteps(dt);
             Input.Snapshot();
+            Timings.Lap(FrameStage.Input);
+            Scenes.ApplyPending();
+            Timings.Lap(FrameStage.SceneLoad);
+            // The network's news: callbacks, created objects and remote calls, here and nowhere else in the frame.
+            Net.ReceiveIncoming();
+            Timings.Lap(FrameStage.Network);
+
+            // 2. Start of what is live and has not started, in creation order.
+            RunStarts();
+            Timings.Lap(FrameStage.Start);
+
+            // 3. Fixed steps owed by the accumulator, a few at most: FixedUpdate, physics, trigger messages.
+            RunFixedSteps(dt);
+
+            // 4. The UI pointer, Update, then routines that are due.
             UI.ProcessPointer();
             RunUpdates();
             Routines.RunDue();
+            Timings.Lap(FrameStage.Update);
+
+            // 5. LateUpdate, animation, audio.
             RunLateUpdates();
+            Timings.Lap(FrameStage.LateUpdate);
+            Animation.Advance(dt);
+            Timings.Lap(FrameStage.Animation);
             Audio.Advance(dt);
+            Timings.Lap(FrameStage.Audio);
+
+            // 6. Visibility, the 3D view, then the OnGUI pass and the UI over it.
             Rendering.UpdateVisibility();
+            Timings.Lap(FrameStage.Visibility);
             Rendering.Draw();
+            Timings.Lap(FrameStage.Drawing);
             RunGui();
+            UI.Draw();
+            Timings.Lap(FrameStage.Ui);
+
+            // 7. End-of-frame routines see the finished picture; the capture takes it; then destroys and the store.
             Routines.RunEndOfFrame();
+            CaptureIfRequested();
             RunDestroys();
+            Timings.Lap(FrameStage.EndOfFrame);
             Net.SendOutgoing();
+            Timings.Lap(FrameStage.Network);
             CommitStore();
+            Timings.Lap(FrameStage.Store);
         }
         finally
         {
+            Timings.EndFrame();
             InFrame = false;
         }
     }
@@ -177,18 +224,35 @@ public sealed partial class Engine : IDisposable
             clock.Advance(TimeSpan.FromSeconds(dt));
     }
 
+    /// <summary>
+    /// The fixed steps the frame owes, at most <see cref="FrameTime.MaximumFixedStepsPerFrame"/>: after a stall the
+    /// steps beyond those are dropped, so the simulation slows down instead of spiralling into ever longer frames.
+    /// </summary>
     private void RunFixedSteps(float dt)
     {
         var step = Time.FixedDeltaTime;
         _fixedAccumulator += dt;
         var frameDelta = Time.DeltaTime;
         Time.DeltaTime = step;
+        var steps = 0;
         while (_fixedAccumulator + 1e-6 >= step)
         {
+            if (steps == Time.MaximumFixedStepsPerFrame)
+            {
+                var owed = (int)((_fixedAccumulator + 1e-6) / step);
+                Timings.CountSkippedFixedSteps(owed);
+                _fixedAccumulator -= owed * step;
+                break;
+            }
             _fixedAccumulator -= step;
+            steps++;
+            Timings.CountFixedStep();
             RunFixedUpdates();
+            Timings.Lap(FrameStage.FixedUpdate);
             Physics.Step(step);
+            Timings.Lap(FrameStage.Physics);
             Physics.DispatchTriggers();
+            Timings.Lap(FrameStage.Triggers);
         }
         Time.DeltaTime = frameDelta;
     }

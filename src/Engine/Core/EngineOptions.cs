@@ -8,6 +8,12 @@ public sealed class EngineOptions
     /// <summary>Folder for the store and other saved files; headless runs without one get a temporary folder, removed on dispose.</summary>
     public string? DataDirectory { get; set; }
 
+    /// <summary>
+    /// The log to write to; null makes a new one. A host passes its own with the console echo and log file already
+    /// attached, so that what is logged while the engine starts (a save set aside) reaches them.
+    /// </summary>
+    public EngineLog? Log { get; set; }
+
     /// <summary>Seed of the engine's random source.</summary>
     public int Seed { get; set; }
 

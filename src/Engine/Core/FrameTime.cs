@@ -4,6 +4,7 @@ namespace Kerbside.Core;
 public sealed class FrameTime
 {
     private double _time;
+    private int _maximumFixedSteps = 5;
 
     internal FrameTime(float fixedDeltaTime) => FixedDeltaTime = fixedDeltaTime;
 
@@ -30,6 +31,17 @@ public sealed class FrameTime
 
     /// <summary>Longest frame the simulation accepts, in seconds; a longer stall is cut to this so physics does not explode.</summary>
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
+
+    /// <summary>
+    /// Fixed steps one frame runs at most, 1 or more (5: a tenth of a second at the default step). A longer frame
+    /// drops the steps it owes beyond these and the simulation runs slower than the clock until frames are quick
+    /// again, rather than each slow frame queueing more steps that make the next one slower still.
+    /// </summary>
+    public int MaximumFixedStepsPerFrame
+    {
+        get => _maximumFixedSteps;
+        set => _maximumFixedSteps = Math.Max(1, value);
+    }
 
     internal void BeginFrame(float dt)
     {

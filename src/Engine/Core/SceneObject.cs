@@ -55,7 +55,8 @@ public sealed class SceneObject
     /// <summary>Held asleep while a template builds it, so its components wake together once it is complete.</summary>
     internal bool Suspended { get; set; }
 
-    internal IReadOnlyList<Component> ComponentList => _components;
+    /// <summary>The components in the order added; a List, so the passes that walk it every frame need no enumerator box.</summary>
+    internal List<Component> ComponentList => _components;
 
     public bool CompareTag(string tag) => Tag == tag;
 
@@ -73,6 +74,7 @@ public sealed class SceneObject
             throw new InvalidOperationException($"'{Name}' is destroyed; no component can be added to it.");
         var component = new T();
         _components.Add(component);
+        Engine.StructureChanged();
         Engine.Attach(this, component);
         return component;
     }
@@ -141,7 +143,11 @@ public sealed class SceneObject
 
     public override string ToString() => Name;
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        _components.Remove(component);
+        Engine.StructureChanged();
+    }
 
     internal void OnParentChanged() => Engine.RefreshActivity(this);
 
@@ -153,6 +159,7 @@ public sealed class SceneObject
         if (now == ActiveInHierarchy)
             return false;
         ActiveInHierarchy = now;
+        Engine.ActivityChanged();
         return true;
     }
 

@@ -64,8 +64,8 @@ public sealed class PaintShop : CarPanel
         new(0.1f, 0.2f, 0.45f, 0.5f), new(0.1f, 0.35f, 0.15f, 0.5f), new(0.6f, 0.35f, 0.05f, 0.5f),
     ];
 
-    /// <summary>Most characters of the plate text.</summary>
-    public int PlateCharacterLimit = 10;
+    /// <summary>Most characters of the plate text (UTF-16 units), as typed and as read back from the store.</summary>
+    public int PlateCharacterLimit = Kerbside.GarageKit.PlateText.MaxLength;
 
 
 
@@ -177,15 +177,12 @@ public sealed class PaintShop : CarPanel
         ApplyAndShow();
     }
 
-    /// <summary>The plate text, cut to <see cref="PlateCharacterLimit"/>; null counts as empty.</summary>
+    /// <summary>The plate text, cut to <see cref="PlateCharacterLimit"/> between characters; null counts as empty.</summary>
     public void SetPlateText(string? text)
     {
         if (CarSelected < 0)
             return;
-        text ??= "";
-        if (PlateCharacterLimit > 0 && text.Length > PlateCharacterLimit)
-            text = text[..PlateCharacterLimit];
-        _plateText = text;
+        _plateText = Kerbside.GarageKit.PlateText.Fit(text, PlateCharacterLimit);
         Engine.Store.SetString(GarageKeys.PlateText(CarSelected), _plateText);
         ApplyAndShow();
     }
@@ -306,7 +303,8 @@ public sealed class PaintShop : CarPanel
             Read(GarageKeys.NeonGreen(CarSelected), 0f, neon?.G),
             Read(GarageKeys.NeonBlue(CarSelected), 0f, neon?.B));
         _pulseSpeed = Math.Max(0f, Read(GarageKeys.PulseSpeed(CarSelected), 0f, null));
-        _plateText = Engine.Store.GetString(GarageKeys.PlateText(CarSelected), GarageKeys.PlateTextDefault);
+        _plateText = Kerbside.GarageKit.PlateText.Fit(
+            Engine.Store.GetString(GarageKeys.PlateText(CarSelected), GarageKeys.PlateTextDefault), PlateCharacterLimit);
     }
 
     // A stored value wins; a missing one is the material's own value, else the store's default.

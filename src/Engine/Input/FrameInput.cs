@@ -49,7 +49,7 @@ public sealed class FrameInput
 
     public bool GetButtonDown(GamepadButton button) => _padDown.Contains(button);
 
-    /// <summary>Frame stage 4: takes this frame's sample and works out what went down and up.</summary>
+    /// <summary>Frame stage 1, before the fixed steps: takes this frame's sample and works out what went down and up.</summary>
     internal void Snapshot()
     {
         (_previous, _current) = (_current, _previous);

@@ -98,11 +98,16 @@ public sealed partial class NetClient
     {
         _embedded?.DrainLog(WriteServerLine);
         _connection?.Poll();
-        if (_endedUntold is { } cause)
-        {
-            _endedUntold = null;
-            Notify(c => c.OnDisconnected(cause));
-        }
+        if (_endedUntold is not null)
+            TellEnded();
+    }
+
+    // Its own method, so the frame's path makes no closure when nothing ended.
+    private void TellEnded()
+    {
+        var cause = _endedUntold!.Value;
+        _endedUntold = null;
+        Notify(c => c.OnDisconnected(cause));
     }
 
     /// <summary>Frame stage: sends what the frame queued.</summary>

@@ -24,6 +24,9 @@ public sealed partial class NetClient : IRoomConnectionEvents
     private readonly Stack<RemoteCallArgs> _spareArgs = new();
     private int _nextLocalId = LocalIdBase;
 
+    // Calls refused here come from other players; a hostile one must not fill the log.
+    private readonly Server.LineGate _refusals = new(10);
+
     internal NetClient(Engine engine) => _engine = engine;
 
     /// <summary>The server to connect to and the connection's timing.</summary>
@@ -130,15 +133,25 @@ public sealed partial class NetClient : IRoomConnectionEvents
     {
         if (FindView(viewId) is not { } view)
         {
-            _engine.Log.Warning($"Remote call '{method}' refused: no view {viewId} on this client.");
+            WarnRefused($"Remote call '{method}' refused: no view {viewId} on this client.");
             return false;
         }
         if (_dispatcher.Dispatch(view.SceneObject, method, values) is { } reason)
         {
-            _engine.Log.Warning($"Remote call '{method}' refused: {reason}.");
+            WarnRefused($"Remote call '{method}' refused: {reason}.");
             return false;
         }
         return true;
+    }
+
+    /// <summary>A warning about another player's call, at most ten a second (the count of the rest follows).</summary>
+    private void WarnRefused(string line)
+    {
+        if (!_refusals.Allow(out var held))
+            return;
+        if (held > 0)
+            _engine.Log.Warning($"{held} more refused remote calls were not logged.");
+        _engine.Log.Warning(line);
     }
 
     /// <summary>Null when the name and arguments fit the wire; otherwise why not.</summary>

@@ -47,6 +47,21 @@ public static class BuiltinShaders
         ShaderProperty.Float("_Exposure", 1.3f),
     ], RenderQueues.Background);
 
+    /// <summary>
+    /// Water: "_Color" is the shallow tint (its alpha the opacity at depth), "_DeepColor" the colour at depth,
+    /// waves of "_WaveScale" per metre, "_WaveSpeed" radians a second and "_WaveHeight" metres, reflections 0 to 1.
+    /// The mesh's vertex alpha is the depth: 0 clear at the shore, 1 at full depth (see <see cref="MeshGenerator.WaterSurface"/>).
+    /// </summary>
+    public static readonly Shader Water = new(ShaderNames.Water,
+    [
+        ShaderProperty.ColorValue("_Color", new Color(0.16f, 0.42f, 0.45f, 0.92f)),
+        ShaderProperty.ColorValue("_DeepColor", new Color(0.02f, 0.12f, 0.18f, 1f)),
+        ShaderProperty.Float("_WaveScale", 0.35f),
+        ShaderProperty.Float("_WaveSpeed", 1.1f),
+        ShaderProperty.Float("_WaveHeight", 0.06f),
+        ShaderProperty.Float("_ReflectionStrength", 0.85f),
+    ], RenderQueues.Transparent);
+
     /// <summary>The drone's picture glitch: interval and rate of glitches, a target resolution, noise, tint, three switches (1 or 0), RGB shift.</summary>
     public static readonly Shader GlitchyFootage = new(ShaderNames.GlitchyFootage,
     [
@@ -65,5 +80,5 @@ public static class BuiltinShaders
     ], RenderQueues.Overlay);
 
     public static IReadOnlyList<Shader> All { get; } =
-        [Standard, UnlitColor, UnlitTexture, UnlitTransparent, ParticlesAlphaBlended, ParticlesAdditive, ProjectorLight, ProjectorMultiply, Text, Skybox, GlitchyFootage];
+        [Standard, UnlitColor, UnlitTexture, UnlitTransparent, ParticlesAlphaBlended, ParticlesAdditive, ProjectorLight, ProjectorMultiply, Text, Skybox, Water, GlitchyFootage];
 }

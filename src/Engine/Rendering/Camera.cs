@@ -63,6 +63,12 @@ public sealed class Camera : Component
 
     public ViewportRect Viewport { get; set; } = ViewportRect.Full;
 
+    /// <summary>
+    /// A cheap view for extra cameras (a minimap): sun and ambient light only — no shadows, lamps, projectors,
+    /// reflections, particles or world text. Pair it with a <see cref="CullingMask"/> of the few layers it shows.
+    /// </summary>
+    public bool SimpleShading { get; set; }
+
     public bool Orthographic { get; set; }
 
     /// <summary>Half the view's height in metres when orthographic.</summary>
@@ -194,8 +200,8 @@ public sealed class Camera : Component
         FrustumPlanes[5] = Normalized(new Plane(m.M14 - m.M13, m.M24 - m.M23, m.M34 - m.M33, m.M44 - m.M43));
     }
 
-    /// <summary>True unless the box lies wholly outside one of the frustum planes.</summary>
-    internal bool FrustumContains(in Bounds bounds)
+    /// <summary>True unless the box lies wholly outside one of the frustum planes (as they were at the last visibility pass).</summary>
+    public bool FrustumContains(in Bounds bounds)
     {
         var c = bounds.Center;
         var e = bounds.Extents;

@@ -1,3 +1,5 @@
+using Kerbside.Scenes;
+
 namespace Kerbside.Rendering;
 
 /// <summary>
@@ -11,4 +13,10 @@ public interface IRenderBackend
 
     /// <summary>The RGB pixels of the last frame drawn (UI included), rows from the top.</summary>
     RgbImage Capture();
+
+    /// <summary>Uploads a mesh now, ahead of its first draw (called while a scene is being built); keep it while that scene is loaded.</summary>
+    void Prepare(Mesh mesh, Scene scene) { }
+
+    /// <summary>Uploads a texture now, ahead of its first draw (called while a scene is being built).</summary>
+    void Prepare(Texture texture, Scene scene) { }
 }

@@ -57,6 +57,28 @@ public static class MeshGenerator
         return b.ToMesh("Plane");
     }
 
+    /// <summary>
+    /// A water surface for the "Water" shader: a plane like <see cref="Plane"/> whose vertex alpha holds how deep the water
+    /// is under each vertex, from 0 at the shore to 1 at <paramref name="fullDepth"/> metres or deeper, so the shader lets
+    /// the bed show through where it is shallow. depthAt takes a local (X, Z) point and gives the depth there in metres.
+    /// </summary>
+    public static Mesh WaterSurface(float width, float depth, int segments, Func<Vector2, float> depthAt, float fullDepth = 3f)
+    {
+        ArgumentNullException.ThrowIfNull(depthAt);
+        var mesh = Plane(width, depth, segments);
+        var vertices = mesh.Vertices;
+        var colors = new Color[vertices.Length];
+        var full = MathF.Max(fullDepth, 0.001f);
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            var d = depthAt(new Vector2(vertices[i].X, vertices[i].Z));
+            colors[i] = Color.White with { A = float.IsNaN(d) ? 1f : Math.Clamp(d / full, 0f, 1f) };
+        }
+        mesh.Colors = colors;
+        mesh.Name = "WaterSurface";
+        return mesh;
+    }
+
     /// <summary>An upright cylinder along Y with flat caps, smooth sides.</summary>
     public static Mesh Cylinder(float radius, float height, int segments = 24)
     {

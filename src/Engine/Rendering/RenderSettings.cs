@@ -3,6 +3,8 @@ namespace Kerbside.Rendering;
 /// <summary>The scene's lighting surroundings: ambient light, reflections, fog and sky.</summary>
 public sealed class RenderSettings
 {
+    private float _wetness;
+
     internal RenderSettings() { }
 
     /// <summary>Light that reaches everything from all around.</summary>
@@ -11,11 +13,18 @@ public sealed class RenderSettings
     /// <summary>Multiplier of the ambient colour, 0 and up.</summary>
     public float AmbientIntensity { get; set; } = 1f;
 
-    /// <summary>The surroundings shiny surfaces reflect; null for the sky colours.</summary>
+    /// <summary>The surroundings shiny surfaces reflect: a <see cref="Cubemap"/> (a reflection probe); null for the sky colours.</summary>
     public Texture? CustomReflection { get; set; }
 
     /// <summary>Strength of reflections, 0 to 1.</summary>
     public float ReflectionIntensity { get; set; } = 1f;
+
+    /// <summary>How wet the world looks, 0 dry to 1 soaked: ground that faces up gets darker and glossier (rain sets it).</summary>
+    public float Wetness
+    {
+        get => _wetness;
+        set => _wetness = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
 
     public bool Fog { get; set; }
 
@@ -49,6 +58,7 @@ public sealed class RenderSettings
         AmbientIntensity = d.AmbientIntensity;
         CustomReflection = null;
         ReflectionIntensity = d.ReflectionIntensity;
+        Wetness = d.Wetness;
         Fog = d.Fog;
         FogColor = d.FogColor;
         FogMode = d.FogMode;

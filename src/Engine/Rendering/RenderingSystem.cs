@@ -1,4 +1,5 @@
 using Kerbside.Core;
+using Kerbside.Scenes;
 
 namespace Kerbside.Rendering;
 
@@ -11,6 +12,9 @@ public sealed class RenderingSystem
     private readonly Engine _engine;
     private readonly RenderList<Camera> _cameras = new();
     private readonly RenderList<MeshRenderer> _renderers = new();
+    private readonly RenderList<InstancedMeshRenderer> _instanced = new();
+    private readonly HashSet<Mesh> _preloadedMeshes = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<Texture> _preloadedTextures = new(ReferenceEqualityComparer.Instance);
     private readonly RenderList<Light> _lights = new();
     private readonly RenderList<Projector> _projectors = new();
     private readonly RenderList<ParticleSystem> _particleSystems = new();
@@ -48,6 +52,9 @@ public sealed class RenderingSystem
     /// <summary>Enabled mesh renderers on active objects.</summary>
     public RenderList<MeshRenderer> Renderers => _renderers;
 
+    /// <summary>Enabled instanced renderers on active objects.</summary>
+    public RenderList<InstancedMeshRenderer> InstancedRenderers => _instanced;
+
     public RenderList<Light> Lights => _lights;
 
     public RenderList<Projector> Projectors => _projectors;
@@ -73,8 +80,11 @@ public sealed class RenderingSystem
         }
     }
 
-    /// <summary>Renderers found visible by the last visibility pass.</summary>
+    /// <summary>Renderers (plain and instanced) found visible by the last visibility pass.</summary>
     public int VisibleRendererCount { get; private set; }
+
+    /// <summary>Whether a finished scene load hands the new scene's meshes and textures to the backend before it wakes (on unless a benchmark compares).</summary>
+    public bool UploadScenesOnLoad { get; set; } = true;
 
     /// <summary>Frames the backend has been handed so far.</summary>
     public int FramesDrawn { get; private set; }
@@ -101,7 +111,7 @@ public sealed class RenderingSystem
         return image;
     }
 
-    /// <summary>Frame stage 7: moves particles on, then works out which renderers any enabled camera sees.</summary>
+    /// <summary>Frame stage 6: moves particles on, then works out which renderers any enabled camera sees.</summary>
     internal void UpdateVisibility()
     {
         SimulateParticles(_engine.Time.DeltaTime);
@@ -118,31 +128,26 @@ public sealed class RenderingSystem
         for (var r = 0; r < renderers.Count; r++)
         {
             var renderer = renderers[r];
-            ulong mask = 0;
-            var seen = false;
-            if (renderer.Mesh is not null)
-            {
-                var bounds = renderer.Bounds;
-                var layer = renderer.SceneObject.Layer;
-                for (var c = 0; c < cameras.Count; c++)
-                {
-                    var camera = cameras[c];
-                    if (!camera.DrawsLayer(layer) || !camera.FrustumContains(bounds))
-                        continue;
-                    seen = true;
-                    if (c < 64)
-                        mask |= 1UL << c;
-                }
-            }
-            renderer.IsVisible = seen;
+            var mask = renderer.Mesh is null ? 0UL : SeenBy(cameras, renderer.Bounds, renderer.SceneObject.Layer);
+            renderer.IsVisible = mask != 0;
             renderer.VisibleCameraMask = mask;
-            if (seen)
+            if (mask != 0)
+                visible++;
+        }
+        var sets = _instanced.Items;
+        for (var r = 0; r < sets.Count; r++)
+        {
+            var set = sets[r];
+            var mask = set.Mesh is null || set.InstanceCount == 0 ? 0UL : SeenBy(cameras, set.Bounds, set.SceneObject.Layer);
+            set.IsVisible = mask != 0;
+            set.VisibleCameraMask = mask;
+            if (mask != 0)
                 visible++;
         }
         VisibleRendererCount = visible;
     }
 
-    /// <summary>Frame stage 7: lets cameras' listeners set up their effects, then hands the frame to the drawing backend (none when headless).</summary>
+    /// <summary>Frame stage 6: lets cameras' listeners set up their effects, then hands the frame to the drawing backend (none when headless).</summary>
     internal void Draw()
     {
         var cameras = Cameras.Items;
@@ -161,6 +166,100 @@ public sealed class RenderingSystem
         }
     }
 
+    /// <summary>
+    /// Hands the meshes and textures of every renderer under root, inactive ones included, to the backend to upload now,
+    /// so nothing uploads at first sight. A stepwise scene builder calls it for each chunk it builds, behind the loading
+    /// screen; a finished load does it for the rest of the scene. Each mesh and texture goes over once per scene load.
+    /// Returns how many meshes were handed over by this call.
+    /// </summary>
+    public int Preload(SceneObject root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        var handed = 0;
+        foreach (var o in root.SelfAndDescendants())
+            handed += PreloadObject(o);
+        return handed;
+    }
+
+    /// <summary>Hands one mesh to the backend to upload now, for the scene it will be drawn in; false when it went over already.</summary>
+    public bool Preload(Mesh mesh, Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        ArgumentNullException.ThrowIfNull(scene);
+        if (!_preloadedMeshes.Add(mesh))
+            return false;
+        Backend?.Prepare(mesh, scene);
+        return true;
+    }
+
+    /// <summary>Hands one texture to the backend to upload now; false when it went over already.</summary>
+    public bool Preload(Texture texture, Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        ArgumentNullException.ThrowIfNull(scene);
+        if (!_preloadedTextures.Add(texture))
+            return false;
+        Backend?.Prepare(texture, scene);
+        return true;
+    }
+
+    /// <summary>Called when a built scene is about to wake: uploads what its builder did not, then starts the next load afresh.</summary>
+    internal void SceneBuilt(Scene scene)
+    {
+        if (UploadScenesOnLoad)
+        {
+            var objects = scene.Objects;
+            for (var i = 0; i < objects.Count; i++)
+                PreloadObject(objects[i]);
+        }
+        _preloadedMeshes.Clear();
+        _preloadedTextures.Clear();
+    }
+
+    private int PreloadObject(SceneObject o)
+    {
+        var handed = 0;
+        var scene = o.Scene;
+        foreach (var r in o.GetComponents<MeshRenderer>())
+        {
+            if (r.Mesh is { } mesh && Preload(mesh, scene))
+                handed++;
+            for (var i = 0; i < r.MaterialCount; i++)
+                PreloadTextures(r.GetMaterialForDrawing(i), scene);
+        }
+        foreach (var r in o.GetComponents<InstancedMeshRenderer>())
+        {
+            if (r.Mesh is { } mesh && Preload(mesh, scene))
+                handed++;
+            for (var i = 0; i < r.MaterialCount; i++)
+                PreloadTextures(r.GetMaterialForDrawing(i), scene);
+        }
+        foreach (var p in o.GetComponents<ParticleSystem>())
+            PreloadTextures(p.Material, scene);
+        return handed;
+    }
+
+    private void PreloadTextures(Material? material, Scene scene)
+    {
+        if (material is null)
+            return;
+        foreach (var name in material.TextureNames)
+            if (material.GetTexture(name) is { } texture and not RenderTexture)
+                Preload(texture, scene);
+    }
+
+    private static ulong SeenBy(List<Camera> cameras, in Bounds bounds, int layer)
+    {
+        ulong mask = 0;
+        for (var c = 0; c < cameras.Count && c < 64; c++)
+        {
+            var camera = cameras[c];
+            if (camera.DrawsLayer(layer) && camera.FrustumContains(bounds))
+                mask |= 1UL << c;
+        }
+        return mask;
+    }
+
     internal void CameraOrderChanged() => _camerasUnsorted = true;
 
     internal void Add(Camera camera)
@@ -174,6 +273,10 @@ public sealed class RenderingSystem
     internal void Add(MeshRenderer renderer) => _renderers.Add(renderer);
 
     internal void Remove(MeshRenderer renderer) => _renderers.Remove(renderer);
+
+    internal void Add(InstancedMeshRenderer renderer) => _instanced.Add(renderer);
+
+    internal void Remove(InstancedMeshRenderer renderer) => _instanced.Remove(renderer);
 
     internal void Add(Light light) => _lights.Add(light);
 

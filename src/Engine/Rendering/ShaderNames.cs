@@ -15,5 +15,7 @@ public static class ShaderNames
     public const string ProjectorMultiply = "Projector/Multiply";
     public const string Text = "GUI/Text Shader";
     public const string Skybox = "Skybox/Procedural";
+    /// <summary>Moving, reflective water, see-through where its mesh's vertex alpha says it is shallow.</summary>
+    public const string Water = "Water";
     public const string GlitchyFootage = "Custom/Glitchy Footage Shader";
 }

@@ -104,6 +104,7 @@ public sealed class SceneManager
             _pending = null;
             var scene = Begin(load);
             while (Step(load, scene)) { }
+            _engine.Rendering.SceneBuilt(scene);
             Activate(scene);
             return;
         }
@@ -116,6 +117,9 @@ public sealed class SceneManager
         if (!load.Finished)
         {
             load.Finished = !Step(load, load.Staged);
+            // Uploads go in this loading frame, so the scene's first frame on screen has none left to do.
+            if (load.Finished)
+                _engine.Rendering.SceneBuilt(load.Staged);
             load.Handle.Progress = load.Finished ? 0.9f : Math.Clamp(load.LastProgress, 0f, 1f) * 0.9f;
             return;
         }

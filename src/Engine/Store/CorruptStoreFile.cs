@@ -7,7 +7,7 @@ internal static class CorruptStoreFile
 {
     // SQLite's side files travel with the main file: a stale WAL left behind would be replayed
     // into the fresh store that takes the old name.
-    private static readonly string[] SideFileSuffixes = ["-wal", "-shm", "-journal"];
+    public static readonly string[] SideFileSuffixes = ["-wal", "-shm", "-journal"];
 
     /// <summary>
     /// Renames <paramref name="path"/> (and its side files) to "name.corrupt-yyyyMMdd-HHmmss"

@@ -10,7 +10,22 @@ namespace Kerbside.UI;
 /// </summary>
 public sealed class Canvas : Component
 {
-    public int SortOrder { get; set; }
+    private int _sortOrder;
+    private float _scale = 1f;
+    private (int Width, int Height, Vector2 Reference, float Match) _scaleSeen;
+
+    public int SortOrder
+    {
+        get => _sortOrder;
+        set
+        {
+            if (_sortOrder == value)
+                return;
+            _sortOrder = value;
+            if (IsActiveAndEnabled)
+                Engine.UI.CanvasOrderChanged();
+        }
+    }
 
     public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
 
@@ -26,14 +41,23 @@ public sealed class Canvas : Component
         get
         {
             var screen = Engine.Screen;
-            var reference = ReferenceResolution;
-            if (screen.Width <= 0 || screen.Height <= 0 || reference.X <= 0 || reference.Y <= 0)
-                return 1f;
-            var logWidth = MathF.Log2(screen.Width / reference.X);
-            var logHeight = MathF.Log2(screen.Height / reference.Y);
-            var match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
-            return MathF.Pow(2f, logWidth + (logHeight - logWidth) * match);
+            var key = (screen.Width, screen.Height, ReferenceResolution, MatchWidthOrHeight);
+            if (key != _scaleSeen)
+            {
+                _scaleSeen = key;
+                _scale = ComputeScale(screen.Width, screen.Height, ReferenceResolution, MatchWidthOrHeight);
+            }
+            return _scale;
         }
+    }
+
+    private static float ComputeScale(int width, int height, Vector2 reference, float match)
+    {
+        if (width <= 0 || height <= 0 || reference.X <= 0 || reference.Y <= 0)
+            return 1f;
+        var logWidth = MathF.Log2(width / reference.X);
+        var logHeight = MathF.Log2(height / reference.Y);
+        return MathF.Pow(2f, logWidth + (logHeight - logWidth) * Math.Clamp(match, 0f, 1f));
     }
 
     /// <summary>The canvas's size in canvas units (the window divided by the scale factor).</summary>
@@ -55,7 +79,14 @@ public sealed class Canvas : Component
     {
         ArgumentNullException.ThrowIfNull(into);
         if (SceneObject.ActiveInHierarchy)
-            Collect(SceneObject, into);
+            Collect(SceneObject, into, null);
+    }
+
+    /// <summary>The graphics as <see cref="CollectGraphics"/> does, and the active, enabled input fields, in one walk.</summary>
+    internal void CollectDrawn(List<Graphic> graphics, List<InputField> fields)
+    {
+        if (SceneObject.ActiveInHierarchy)
+            Collect(SceneObject, graphics, fields);
     }
 
     /// <summary>The active, enabled graphics of this canvas in drawing order.</summary>
@@ -72,13 +103,20 @@ public sealed class Canvas : Component
 
     protected override void OnDisable() => Engine.UI.Unregister(this);
 
-    private static void Collect(SceneObject o, List<Graphic> into)
+    private static void Collect(SceneObject o, List<Graphic> into, List<InputField>? fields)
     {
         foreach (var c in o.ComponentList)
-            if (c is Graphic g && g.Enabled && !g.IsDestroyed)
+        {
+            if (c.IsDestroyed || !c.Enabled)
+                continue;
+            if (c is Graphic g)
                 into.Add(g);
-        foreach (var child in o.Transform.Children)
-            if (child.SceneObject.ActiveInHierarchy)
-                Collect(child.SceneObject, into);
+            else if (c is InputField field)
+                fields?.Add(field);
+        }
+        var children = o.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].SceneObject.ActiveInHierarchy)
+                Collect(children[i].SceneObject, into, fields);
     }
 }

@@ -7,7 +7,7 @@ namespace Kerbside.UI;
 
 /// <summary>
 /// Immediate-mode GUI for OnGUI passes: each call adds to this frame's draw list (<see cref="Commands"/>), which the
-/// drawing backend reads after the frame. Rectangles are window pixels, origin top-left. Calls outside an OnGUI
+/// UI stage draws over the canvases right after the pass. Rectangles are window pixels, origin top-left. Calls outside an OnGUI
 /// pass are an error.
 /// </summary>
 public sealed class Gui

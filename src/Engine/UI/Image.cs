@@ -9,8 +9,8 @@ public sealed class Image : Graphic
     private float _fillAmount = 1f;
     private float _alphaHitThreshold;
 
-    /// <summary>Null draws a plain rectangle of <see cref="Graphic.Color"/>.</summary>
-    public Texture2D? Texture { get; set; }
+    /// <summary>A picture or a camera's render texture (a minimap); null draws a plain rectangle of <see cref="Graphic.Color"/>.</summary>
+    public Texture? Texture { get; set; }
 
     public ImageType Type { get; set; } = ImageType.Simple;
 
@@ -52,7 +52,8 @@ public sealed class Image : Graphic
         if (AlphaHitThreshold <= 0f)
             return true;
         var n = ScreenRect.Normalize(screenPoint);
-        var alpha = Color.A * (Texture?.Sample(n.X, 1f - n.Y).A ?? 1f);
+        // A render texture's pixels live in the backend, so it counts as opaque.
+        var alpha = Color.A * ((Texture as Texture2D)?.Sample(n.X, 1f - n.Y).A ?? 1f);
         return alpha >= AlphaHitThreshold;
     }
 

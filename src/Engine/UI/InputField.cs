@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Kerbside.Input;
 using Kerbside.Rendering;
 
@@ -130,9 +131,9 @@ public sealed class InputField : Selectable
     /// <summary>Applies this frame's typing and editing keys.</summary>
     internal void ProcessKeys(FrameInput input)
     {
-        foreach (var ch in input.TypedText)
-            if (!char.IsControl(ch))
-                Insert(ch);
+        foreach (var rune in input.TypedText.EnumerateRunes())
+            if (!Rune.IsControl(rune))
+                Insert(rune);
         if (input.GetKeyDown(Key.Backspace) && _caret > 0)
         {
             var from = _caret - 1;
@@ -161,20 +162,20 @@ public sealed class InputField : Selectable
         DeactivateInputField();
     }
 
-    private void Insert(char ch)
+    /// <summary>A whole character or none: half an emoji at the limit would be no character at all.</summary>
+    private void Insert(Rune rune)
     {
-        if (_characterLimit > 0 && _text.Length >= _characterLimit)
+        var typed = rune.ToString();
+        if (_characterLimit > 0 && _text.Length + typed.Length > _characterLimit)
             return;
-        var text = _text.Insert(_caret, ch.ToString());
-        _caret++;
+        var text = _text.Insert(_caret, typed);
+        _caret += typed.Length;
         SetText(text, notify: true);
     }
 
     private void SetText(string? value, bool notify)
     {
-        var text = value ?? "";
-        if (_characterLimit > 0 && text.Length > _characterLimit)
-            text = text[.._characterLimit];
+        var text = TextLimit.Cut(value, _characterLimit);
         var changed = text != _text;
         _text = text;
         _caret = Math.Clamp(_caret, 0, _text.Length);

@@ -8,6 +8,13 @@ public sealed class Text : Graphic
     private string _value = "";
     private int _fontSize = 14;
 
+    // The last wrap and what it was made from: a text that did not change is not wrapped again.
+    private IReadOnlyList<string>? _lines;
+    private string? _wrappedValue;
+    private float _wrappedSize;
+    private float _wrappedWidth;
+    private ITextMeasurer? _wrappedWith;
+
     public Text() => Color = new Color(0.196f, 0.196f, 0.196f);
 
     /// <summary>The text shown; null becomes empty.</summary>
@@ -35,9 +42,22 @@ public sealed class Text : Graphic
     /// <summary>The font size in window pixels.</summary>
     public float ScreenFontSize => FontSize * ScaleFactor;
 
-    /// <summary>The lines to draw, wrapped to the rectangle's width when <see cref="Wrap"/> is on, measured with the engine's text measurer.</summary>
-    public IReadOnlyList<string> GetLines() =>
-        TextWrapper.Wrap(Value, ScreenFontSize, Wrap ? ScreenRect.Width : float.PositiveInfinity, Engine.UI.TextMeasurer);
+    /// <summary>
+    /// The lines to draw, wrapped to the rectangle's width when <see cref="Wrap"/> is on, measured with the engine's
+    /// text measurer. The same list comes back until the text, its size, its width or the measurer changes.
+    /// </summary>
+    public IReadOnlyList<string> GetLines()
+    {
+        var size = ScreenFontSize;
+        var width = Wrap ? ScreenRect.Width : float.PositiveInfinity;
+        var measurer = Engine.UI.TextMeasurer;
+        if (_lines is null || !ReferenceEquals(_wrappedValue, _value) || _wrappedSize != size || _wrappedWidth != width || _wrappedWith != measurer)
+        {
+            _lines = TextWrapper.Wrap(_value, size, width, measurer);
+            (_wrappedValue, _wrappedSize, _wrappedWidth, _wrappedWith) = (_value, size, width, measurer);
+        }
+        return _lines;
+    }
 
     protected override bool DefaultRaycastTarget => false;
 }

@@ -5,16 +5,23 @@ using Kerbside.Input;
 namespace Kerbside.UI;
 
 /// <summary>
-/// Canvases, pointer hit testing and the immediate-mode GUI of one engine. Every frame, right after the input
-/// snapshot, the topmost element under the pointer that accepts the hit gets hover, press, drag and click; the
-/// focused input field then takes the frame's typing.
+/// Canvases, pointer hit testing, the immediate-mode GUI and the UI's drawing of one engine. Every frame, before the
+/// Update pass, the topmost element under the pointer that accepts the hit gets hover, press, drag and click; the
+/// focused input field then takes the frame's typing. After the 3D view the UI stage works out the layout and the
+/// text lines and hands them to the <see cref="Backend"/>. The draw list, which hit testing walks too, is built
+/// again only when an object, a component or a canvas order changed since, so a steady frame walks no tree.
 /// </summary>
 public sealed class UiSystem
 {
     private readonly Engine _engine;
     private readonly List<Canvas> _canvases = new();
-    private readonly List<Graphic> _scratch = new();
     private readonly List<Canvas> _rootScratch = new();
+    private readonly List<Graphic> _drawList = new();
+    private readonly List<InputField> _fields = new();
+    private readonly List<UiCanvasSpan> _spans = new();
+    private long _drawListVersion = -1;
+    private bool _canvasesChanged = true;
+    private long _layoutStamp;
     private SceneObject? _pressedObject;
     private Selectable? _pressedControl;
     private Selectable? _hoveredControl;
@@ -29,6 +36,21 @@ public sealed class UiSystem
 
     /// <summary>Measures text for wrapping and the caret; the window host replaces the headless estimate with its font.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = new MonospaceTextMeasurer();
+
+    /// <summary>Draws the UI each frame; null when headless (the layout and text lines are still worked out).</summary>
+    public IUiBackend? Backend { get; set; }
+
+    /// <summary>Every active, enabled graphic of every root canvas, in drawing order, as of the last UI stage or hit test.</summary>
+    public IReadOnlyList<Graphic> DrawList => _drawList;
+
+    /// <summary>Each root canvas's run of <see cref="DrawList"/> and of <see cref="InputFields"/>, in drawing order.</summary>
+    public IReadOnlyList<UiCanvasSpan> CanvasSpans => _spans;
+
+    /// <summary>The active, enabled input fields of the root canvases, canvas by canvas (see <see cref="CanvasSpans"/>).</summary>
+    public IReadOnlyList<InputField> InputFields => _fields;
+
+    /// <summary>Times the draw list was built again; a steady frame leaves it alone.</summary>
+    public int DrawListBuilds { get; private set; }
 
     /// <summary>Active root canvases in drawing order: by sort order, then by creation. Nested canvases draw with their root. A fresh list each call.</summary>
     public IReadOnlyList<Canvas> Canvases
@@ -72,11 +94,9 @@ public sealed class UiSystem
     /// <summary>Every active, enabled graphic of every canvas in drawing order.</summary>
     public void CollectGraphics(List<Graphic> into)
     {
-        // The pointer pass runs this every frame: a kept list instead of a fresh one from Canvases.
-        _rootScratch.Clear();
-        FillRootCanvases(_rootScratch);
-        foreach (var canvas in _rootScratch)
-            canvas.CollectGraphics(into);
+        ArgumentNullException.ThrowIfNull(into);
+        RefreshDrawList();
+        into.AddRange(_drawList);
     }
 
     private void FillRootCanvases(List<Canvas> roots)
@@ -90,11 +110,10 @@ public sealed class UiSystem
     /// <summary>The topmost active, enabled graphic at the window point that accepts the hit, or null.</summary>
     public Graphic? Raycast(Vector2 screenPoint)
     {
-        _scratch.Clear();
-        CollectGraphics(_scratch);
-        for (var i = _scratch.Count - 1; i >= 0; i--)
+        RefreshDrawList();
+        for (var i = _drawList.Count - 1; i >= 0; i--)
         {
-            var g = _scratch[i];
+            var g = _drawList[i];
             if (g.RaycastTarget && g.ScreenRect.Contains(screenPoint) && g.AcceptsHitAt(screenPoint) && FiltersAccept(g.SceneObject, screenPoint))
                 return g;
         }
@@ -104,7 +123,7 @@ public sealed class UiSystem
     /// <summary>The object that would receive a press at the window point: the hit element or its nearest parent with a control or click handler.</summary>
     public SceneObject? PointerTargetAt(Vector2 screenPoint) => Raycast(screenPoint) is { } hit ? FindReceiver(hit.SceneObject) : null;
 
-    /// <summary>Frame stage right after the input snapshot: hover, press, drag, click, then the focused field's keys.</summary>
+    /// <summary>Frame stage 4, before the Update pass: hover, press, drag, click, then the focused field's keys.</summary>
     internal void ProcessPointer()
     {
         var input = _engine.Input;
@@ -118,11 +137,8 @@ public sealed class UiSystem
         if (input.GetMouseButtonDown(MouseButton.Left))
             Press(target, control, pointer);
 
-        if (_pressedControl is { } dragged && (input.GetMouseButton(MouseButton.Left) || input.GetMouseButtonUp(MouseButton.Left)))
-        {
-            if (dragged.IsInteractable)
-                Guard(dragged, () => dragged.PointerDrag(pointer));
-        }
+        if (_pressedControl is { IsInteractable: true } dragged && (input.GetMouseButton(MouseButton.Left) || input.GetMouseButtonUp(MouseButton.Left)))
+            Drag(dragged, pointer);
 
         if (input.GetMouseButtonUp(MouseButton.Left))
             Release(target, control);
@@ -138,19 +154,78 @@ public sealed class UiSystem
             if (!field.IsInteractable)
                 Guard(field, field.DeactivateInputField);
             else
-                Guard(field, () => field.ProcessKeys(input));
+                Type(field, input);
         }
     }
+
+    // Lambdas that capture the frame's pointer or input live in methods of their own: in ProcessPointer the
+    // compiler would make their closure at its start, every frame, pressed or not.
+    private void Drag(Selectable dragged, Vector2 pointer) => Guard(dragged, () => dragged.PointerDrag(pointer));
+
+    private void Type(InputField field, FrameInput input) => Guard(field, () => field.ProcessKeys(input));
+
+    /// <summary>
+    /// Frame stage 6, after the OnGUI pass: brings the draw list up to date, works out every graphic's rectangle and
+    /// every text's lines (kept until they change), then lets the backend draw them.
+    /// </summary>
+    internal void Draw()
+    {
+        RefreshDrawList();
+        try
+        {
+            foreach (var g in _drawList)
+            {
+                if (g is Text text)
+                    text.GetLines();
+                else
+                    _ = g.ScreenRect;
+            }
+            Backend?.DrawUi(this);
+        }
+        catch (Exception e)
+        {
+            _engine.Log.Exception(e, "Drawing the UI");
+        }
+    }
+
+    /// <summary>A number no layout has had before: a rectangle worked out anew takes one, so its children see it changed.</summary>
+    internal long NextLayoutStamp() => ++_layoutStamp;
+
+    internal void CanvasOrderChanged() => _canvasesChanged = true;
 
     internal void Register(Canvas canvas)
     {
         if (!_canvases.Contains(canvas))
             _canvases.Add(canvas);
+        _canvasesChanged = true;
     }
 
     internal void Unregister(Canvas canvas)
     {
         _canvases.Remove(canvas);
+        _canvasesChanged = true;
+    }
+
+    /// <summary>Walks the canvases again, once, if anything that decides what they draw changed since the last walk.</summary>
+    private void RefreshDrawList()
+    {
+        var version = _engine.HierarchyVersion;
+        if (!_canvasesChanged && _drawListVersion == version)
+            return;
+        _canvasesChanged = false;
+        _drawListVersion = version;
+        DrawListBuilds++;
+        _drawList.Clear();
+        _fields.Clear();
+        _spans.Clear();
+        _rootScratch.Clear();
+        FillRootCanvases(_rootScratch);
+        foreach (var canvas in _rootScratch)
+        {
+            var (firstGraphic, firstField) = (_drawList.Count, _fields.Count);
+            canvas.CollectDrawn(_drawList, _fields);
+            _spans.Add(new UiCanvasSpan(canvas, firstGraphic, _drawList.Count - firstGraphic, firstField, _fields.Count - firstField));
+        }
     }
 
     internal void Focus(InputField field)
@@ -175,7 +250,7 @@ public sealed class UiSystem
         if (_pressedControl is { } pressed)
         {
             pressed.Pressed = true;
-            Guard(pressed, () => pressed.PointerDown(pointer));
+            PointerDown(pressed, pointer);
         }
     }
 
@@ -195,6 +270,8 @@ public sealed class UiSystem
             if (c is IPointerClickHandler handler && c.IsActiveAndEnabled)
                 Guard(c, handler.OnPointerClick);
     }
+
+    private void PointerDown(Selectable pressed, Vector2 pointer) => Guard(pressed, () => pressed.PointerDown(pointer));
 
     private void SetHover(Selectable? control)
     {

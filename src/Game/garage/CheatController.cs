@@ -7,7 +7,9 @@ namespace Kerbside.Game.Garage;
 /// <summary>
 /// The hidden cheat console: left Control + backslash opens it, Return checks the typed code.
 /// Codes add money, wipe the saved progress (and reload a scene), or show and hide a menu screen.
-/// Codes match exactly, letter case included.
+/// Codes match exactly, letter case included; an empty code matches nothing, so a code field left
+/// empty can never let a bare Return wipe the save. The balance the money code stores stops at the
+/// largest whole number instead of wrapping round to a debt.
 /// </summary>
 public sealed class CheatController : Component
 {
@@ -32,6 +34,9 @@ public sealed class CheatController : Component
     public string CodeMenuScreen = "ShowHidePane";
     public SceneObject? MenuCanvas;
     public bool CanvasEnabled = false;
+
+    /// <summary>Dollars the screens show while no balance is stored (the showroom's StartMoney); the money code adds to them.</summary>
+    public int StartMoney = 50000;
 
     // Built in and not for level design to change: it only answers, to show the console works.
     private const string TestCode = "GlowTester :P";
@@ -68,19 +73,19 @@ public sealed class CheatController : Component
 
     private void CheckCode()
     {
-        if (Cheat == TestCode)
+        if (Matches(TestCode))
         {
             SetField("Ok, This Works.");
         }
-        else if (Cheat == CodeAddMoney)
+        else if (Matches(CodeAddMoney))
         {
-            PlayerMoney = Engine.Store.GetInt(StoreKeys.Money, 0);
-            moneyToAdd += PlayerMoney;
+            PlayerMoney = Engine.Store.GetInt(StoreKeys.Money, StartMoney);
+            moneyToAdd = (int)Math.Clamp((long)moneyToAdd + PlayerMoney, int.MinValue, int.MaxValue);
             Engine.Store.SetInt(StoreKeys.Money, moneyToAdd);
             Enabled = false;
             SetField("");
         }
-        else if (Cheat == CodeEraseMemory)
+        else if (Matches(CodeEraseMemory))
         {
             Engine.Store.DeleteAll();
             Enabled = false;
@@ -88,7 +93,7 @@ public sealed class CheatController : Component
             if (!string.IsNullOrEmpty(SceneToReload))
                 Engine.Scenes.Load(SceneToReload);
         }
-        else if (Cheat == CodeMenuScreen)
+        else if (Matches(CodeMenuScreen))
         {
             MenuCanvas?.SetActive(!CanvasEnabled);
             CanvasEnabled = !CanvasEnabled;
@@ -98,6 +103,8 @@ public sealed class CheatController : Component
             SetField("Not Lucky :(");
         }
     }
+
+    private bool Matches(string? code) => !string.IsNullOrEmpty(code) && Cheat == code;
 
     private void SetField(string text)
     {

@@ -6,6 +6,7 @@ namespace Kerbside.Game.Garage;
 /// Every key of the saved store, in one place, so the components that write a key and those that read it
 /// cannot drift apart. Three shapes: fixed keys, car-index keys (the car's catalogue index in decimal, then a
 /// suffix; the plate text puts the index last) and car-name keys (the body-kit name, an infix, the part index).
+/// The body-kit categories' key texts live in their table, <see cref="BodyKitCategories"/>.
 /// </summary>
 public static class StoreKeys
 {
@@ -41,20 +42,9 @@ public static class StoreKeys
     /// <summary>float: music volume, 0 to 1.</summary>
     public const string MusicVolume = "MusicVolume";
 
-    // Car-index suffixes: ForCar(index, suffix).
+    // Car-index suffixes: ForCar(index, suffix). The fitted part of each body-kit category is in BodyKitCategories.
     /// <summary>int: 1 when the car is bought.</summary>
     public const string CarUnlocked = "CarUnlocked";
-    public const string FrontBumperSelected = "FrontBumperSelected";
-    public const string RearBumperSelected = "RearBumperSelected";
-    public const string SideSkirtSelected = "SideSkirtSelected";
-    public const string HoodSelected = "HoodSelected";
-    public const string RoofSelected = "RoofSelected";
-    public const string SpoilerSelected = "SpoilerSelected";
-    public const string WheelSelected = "WheelSelected";
-    public const string SteeringWheelSelected = "SteeringWheelSelected";
-    public const string TrunkThingSelected = "TrunkThingSelected";
-    public const string BrakeCaliperSelected = "BrakeCaliperSelected";
-    public const string DashboardAccSelected = "DashboardAccSelected";
     /// <summary>float body colour channels, 0 to 1.</summary>
     public const string RedMat = "RedMat";
     public const string GreenMat = "GreenMat";
@@ -87,19 +77,6 @@ public static class StoreKeys
     /// <summary>text: the plate key puts the car index after this prefix.</summary>
     public const string PlateTextPrefix = "Plate_Text";
 
-    // Car-name infixes: ForCarName(name, infix, part).
-    public const string FrontBumperUnlock = "_FrontBumper_";
-    public const string RearBumperUnlock = "_RearBumper_";
-    public const string SideSkirtUnlock = "_SideSkirt_";
-    public const string HoodUnlock = "_Hood_";
-    public const string RoofUnlock = "_Roof_";
-    public const string SpoilerUnlock = "_Spoiler_";
-    public const string WheelsUnlock = "_Wheels_";
-    public const string SteeringWheelsUnlock = "_SteeringWheels_";
-    public const string TrunkThingsUnlock = "_TrunkThings_";
-    public const string BrakeCaliperUnlock = "_BrakeCaliper_";
-    public const string DashboardAccesoriesUnlock = "_DashboardAccesories_";
-
     // Defaults that are not 0.
     public const string PlateTextDefault = "车牌";
     public const float GlossMatDefault = 0.95f;
@@ -112,11 +89,11 @@ public static class StoreKeys
         BlurSet, CarPhysicsGuiSet, PostSet, Bloom, TuningIndex, RaceIndex, MusicVolume,
     ];
 
+    /// <summary>Every car-index suffix: the bought flag, the fitted part of each body-kit category, paint and upkeep.</summary>
     public static readonly IReadOnlyList<string> CarIndexSuffixes =
     [
         CarUnlocked,
-        FrontBumperSelected, RearBumperSelected, SideSkirtSelected, HoodSelected, RoofSelected, SpoilerSelected,
-        WheelSelected, SteeringWheelSelected, TrunkThingSelected, BrakeCaliperSelected, DashboardAccSelected,
+        .. BodyKitCategories.All.Select(c => c.SelectionKey),
         RedMat, GreenMat, BlueMat, GlossMat, MetalMat,
         Wheel1R, Wheel1G, Wheel1B,
         GlassR, GlassG, GlassB, GlassA,
@@ -124,11 +101,8 @@ public static class StoreKeys
         CarTraveledDistance, CarServicedDistance, CarIndexDirt,
     ];
 
-    public static readonly IReadOnlyList<string> CarNameInfixes =
-    [
-        FrontBumperUnlock, RearBumperUnlock, SideSkirtUnlock, HoodUnlock, RoofUnlock, SpoilerUnlock,
-        WheelsUnlock, SteeringWheelsUnlock, TrunkThingsUnlock, BrakeCaliperUnlock, DashboardAccesoriesUnlock,
-    ];
+    /// <summary>The part-unlock infix of each body-kit category, in category order.</summary>
+    public static readonly IReadOnlyList<string> CarNameInfixes = [.. BodyKitCategories.All.Select(c => c.UnlockKey)];
 
     /// <summary>A car-index key: car 3 and "RedMat" give "3RedMat".</summary>
     public static string ForCar(int carIndex, string suffix) => Number(carIndex) + suffix;

@@ -60,14 +60,6 @@ public sealed class TuningController : Component
     /// <summary>The object carrying the garage's camera, door and trunk moves.</summary>
     public SceneObject? CameraScript;
 
-    // The number of categories when level design gave no pictures.
-    private const int CategoryCount = 11;
-
-    private const int SteeringWheelsCategory = 7;
-    private const int TrunkThingsCategory = 8;
-    private const int BrakeCalipersCategory = 9;
-    private const int DashboardCategory = 10;
-
     /// <summary>First frame: take the showroom's car and show its fitted kit. The showroom is to start first.</summary>
     protected override void Start()
     {
@@ -112,8 +104,8 @@ public sealed class TuningController : Component
         Play(ButtonSound);
         if (Current is { } category && Kit is { } kit)
         {
-            var next = category.GetSelection(this) + 1;
-            category.SetSelection(this, next >= category.Count(kit) ? 0 : next);
+            var next = category.Selection(this) + 1;
+            category.SetSelection(this, next >= category.PartCount(kit) ? 0 : next);
         }
         ShowParts();
     }
@@ -124,8 +116,8 @@ public sealed class TuningController : Component
         Play(ButtonSound);
         if (Current is { } category && Kit is { } kit)
         {
-            var previous = category.GetSelection(this) - 1;
-            category.SetSelection(this, previous < 0 ? Math.Max(0, category.Count(kit) - 1) : previous);
+            var previous = category.Selection(this) - 1;
+            category.SetSelection(this, previous < 0 ? Math.Max(0, category.PartCount(kit) - 1) : previous);
         }
         ShowParts();
     }
@@ -135,8 +127,8 @@ public sealed class TuningController : Component
     {
         if (Current is not { } category || Kit is not { } kit)
             return;
-        var index = category.GetSelection(this);
-        if (index < 0 || index >= category.Count(kit))
+        var index = category.Selection(this);
+        if (index < 0 || index >= category.PartCount(kit))
             return;
         var price = category.Price(kit, index);
         // Decide on the stored balance, not on the copy of the last refresh: the showroom and the cheat
@@ -153,7 +145,7 @@ public sealed class TuningController : Component
             Money = balance - price;
             Engine.Store.SetInt(StoreKeys.Money, Money);
             category.SetUnlocked(kit, index, true);
-            Engine.Store.SetInt(StoreKeys.ForCarName(kit.CarName, category.UnlockKey, index), 1);
+            Engine.Store.SetInt(category.UnlockKeyFor(kit.CarName, index), 1);
             Buy?.SetActive(false);
             Fit?.SetActive(true);
             Play(BuySound);
@@ -176,7 +168,7 @@ public sealed class TuningController : Component
                 FSTP = 0;
         }
         if (Current is { } category && Kit is not null)
-            Engine.Store.SetInt(StoreKeys.ForCar(TuningCarSelected, category.SelectionKey), category.GetSelection(this));
+            Engine.Store.SetInt(category.SelectionKeyFor(TuningCarSelected), category.Selection(this));
         UpdateAllValues();
     }
 
@@ -187,10 +179,10 @@ public sealed class TuningController : Component
         Load();
         if (Kit is { } kit)
         {
-            foreach (var category in TuningCategory.All)
+            foreach (var category in BodyKitCategories.All)
             {
-                var selected = category.GetSelection(this);
-                if (selected >= 0 && selected < category.Count(kit))
+                var selected = category.Selection(this);
+                if (selected >= 0 && selected < category.PartCount(kit))
                     SetActive(category.Models(kit, selected), true);
             }
         }
@@ -205,12 +197,12 @@ public sealed class TuningController : Component
         if (Kit is { } kit)
         {
             var store = Engine.Store;
-            foreach (var category in TuningCategory.All)
+            foreach (var category in BodyKitCategories.All)
             {
-                var count = category.Count(kit);
+                var count = category.PartCount(kit);
                 for (var i = 0; i < count; i++)
-                    category.SetUnlocked(kit, i, store.GetInt(StoreKeys.ForCarName(kit.CarName, category.UnlockKey, i)) == 1);
-                var fitted = store.GetInt(StoreKeys.ForCar(TuningCarSelected, category.SelectionKey));
+                    category.SetUnlocked(kit, i, store.GetInt(category.UnlockKeyFor(kit.CarName, i)) == 1);
+                var fitted = store.GetInt(category.SelectionKeyFor(TuningCarSelected));
                 // A fitted index beyond the list shows the stock part; the store keeps it until the player fits another.
                 category.SetSelection(this, fitted >= 0 && fitted < count ? fitted : 0);
             }
@@ -224,12 +216,12 @@ public sealed class TuningController : Component
     {
         if (Kit is { } kit)
         {
-            foreach (var category in TuningCategory.All)
+            foreach (var category in BodyKitCategories.All)
             {
-                var count = category.Count(kit);
+                var count = category.PartCount(kit);
                 for (var i = 0; i < count; i++)
                     SetActive(category.Models(kit, i), false);
-                var selected = category.GetSelection(this);
+                var selected = category.Selection(this);
                 if (selected >= 0 && selected < count)
                     SetActive(category.Models(kit, selected), true);
             }
@@ -251,13 +243,14 @@ public sealed class TuningController : Component
             SetPicture(PreviuosCategoryImageUI, CategoryImage[CategorySelected - 1 < 0 ? pictures - 1 : CategorySelected - 1]);
         }
 
-        if (CategorySelected == BrakeCalipersCategory)
+        // The calipers are seen past the trunk, so it stays shut while they are on screen.
+        if (Current?.Category == BodyKitCategory.BrakeCaliper)
             Camera?.CloseTrunk();
 
         if (Current is not { } category || Kit is not { } kit)
             return;
-        var index = category.GetSelection(this);
-        var inList = index >= 0 && index < category.Count(kit);
+        var index = category.Selection(this);
+        var inList = index >= 0 && index < category.PartCount(kit);
         if (inList && index != 0 && !category.IsUnlocked(kit, index))
         {
             SetText(Locked, "Locked");
@@ -277,36 +270,31 @@ public sealed class TuningController : Component
     /// <summary>The view that goes with entering the current category.</summary>
     private void MoveCamera()
     {
-        if (Camera is not { } moves)
+        if (Camera is not { } moves || Current is not { } category)
             return;
-        switch (CategorySelected)
+        foreach (var step in category.OnEnter)
         {
-            case 0:
-            case 6:
-                moves.DisableInteriorCam();
-                break;
-            case SteeringWheelsCategory:
-                moves.ActiveInteriorCam();
-                moves.CloseTrunk();
-                break;
-            case TrunkThingsCategory:
-                moves.DisableInteriorCam();
-                moves.OpenTrunk();
-                break;
-            case BrakeCalipersCategory:
-                moves.CloseTrunk();
-                moves.DisableInteriorCam();
-                break;
-            case DashboardCategory:
-                moves.ActiveInteriorCam();
-                break;
+            switch (step)
+            {
+                case CategoryViewStep.ExteriorView:
+                    moves.DisableInteriorCam();
+                    break;
+                case CategoryViewStep.InteriorView:
+                    moves.ActiveInteriorCam();
+                    break;
+                case CategoryViewStep.OpenTrunk:
+                    moves.OpenTrunk();
+                    break;
+                case CategoryViewStep.CloseTrunk:
+                    moves.CloseTrunk();
+                    break;
+            }
         }
     }
 
-    private int CategoriesShown => CategoryImage.Length > 0 ? CategoryImage.Length : CategoryCount;
+    private int CategoriesShown => CategoryImage.Length > 0 ? CategoryImage.Length : BodyKitCategories.Count;
 
-    private TuningCategory? Current =>
-        CategorySelected >= 0 && CategorySelected < TuningCategory.All.Count ? TuningCategory.All[CategorySelected] : null;
+    private BodyKitCategoryInfo? Current => BodyKitCategories.At(CategorySelected);
 
     /// <summary>The kit on screen; none for a car index the catalogue does not hold, and then nothing is shown or stored.</summary>
     private TuningCars? Kit =>

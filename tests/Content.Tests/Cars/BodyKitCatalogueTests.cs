@@ -1,4 +1,5 @@
 using Kerbside.Content.Cars;
+using Kerbside.Game.Garage;
 
 namespace Kerbside.ContentTests.Cars;
 

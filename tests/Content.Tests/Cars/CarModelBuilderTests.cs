@@ -2,6 +2,7 @@ using System.Numerics;
 using Kerbside.Content.Cars;
 using Kerbside.Core;
 using Kerbside.Rendering;
+using Kerbside.Game.Garage;
 
 namespace Kerbside.ContentTests.Cars;
 
@@ -54,17 +55,17 @@ public sealed class CarModelBuilderTests(BuiltCars built) : IClassFixture<BuiltC
     {
         var car = built.Cars[index];
         var s = car.Details.Shape;
-        // Front right, rear right, front left, rear left; the car's right is −X.
-        ReadOnlySpan<(float X, float Z)> expected = [(-1f, s.FrontAxleZ), (-1f, s.RearAxleZ), (1f, s.FrontAxleZ), (1f, s.RearAxleZ)];
+        // The car's right is −X.
+        var expected = new CornerSet<(float X, float Z)>((-1f, s.FrontAxleZ), (-1f, s.RearAxleZ), (1f, s.FrontAxleZ), (1f, s.RearAxleZ));
         foreach (var category in (ReadOnlySpan<BodyKitCategory>)[BodyKitCategory.Wheels, BodyKitCategory.BrakeCaliper])
             foreach (var slot in car.Parts(category))
-                for (var k = 0; k < 4; k++)
+                foreach (var corner in WheelCorners.All)
                 {
-                    var centre = slot.Objects[k].Transform.Position - car.Root.Transform.Position;
-                    Assert.Equal(expected[k].X, MathF.Sign(centre.X));
+                    var centre = slot.At(corner).Transform.Position - car.Root.Transform.Position;
+                    Assert.Equal(expected[corner].X, MathF.Sign(centre.X));
                     Assert.Equal(s.Track * 0.5f, MathF.Abs(centre.X), 0.001f);
-                    Assert.Equal(expected[k].Z, centre.Z, 0.001f);
-                    Assert.StartsWith(car.WheelCorners[k].Name, "Wheel_" + CarModel.CornerNames[k], StringComparison.Ordinal);
+                    Assert.Equal(expected[corner].Z, centre.Z, 0.001f);
+                    Assert.Equal("Wheel_" + corner.Code(), car.WheelCorners[corner].Name);
                 }
         // A right-hand wheel is the left-hand one mirrored, its face outwards.
         var fr = BuiltCars.BoundsOf(car, car.Parts(BodyKitCategory.Wheels)[0].Objects[0]);
@@ -308,6 +309,6 @@ public sealed class CarModelBuilderTests(BuiltCars built) : IClassFixture<BuiltC
         var entry = car.ToShowroomEntry();
         Assert.Equal((car.Details.Name, car.Details.Price, car.Root), (entry.name, entry.price, entry.carObj));
         Assert.Equal((car.Details.TorqueBar, car.Details.HorsePowerBar, car.Details.BrakeBar), (entry.Torque, entry.HorsePower, entry.BrakeTorque));
-        Assert.Equal(car.Parts(BodyKitCategory.Wheels).Select(s => s.Objects[2]), car.PartObjects(BodyKitCategory.Wheels, corner: 2));
+        Assert.Equal(car.Parts(BodyKitCategory.Wheels).Select(s => s.Objects[2]), car.PartObjects(BodyKitCategory.Wheels, WheelCorner.FrontLeft));
     }
 }

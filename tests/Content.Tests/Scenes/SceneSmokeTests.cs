@@ -6,13 +6,13 @@ namespace Kerbside.ContentTests.Scenes;
 public sealed class SceneSmokeTests
 {
     [Fact]
-    public void Register_PutsTitleAndGarageFirst_ShowcaseAfter()
+    public void Register_PutsTitleAndGarageFirst_AndNoDemoScene()
     {
         using var h = GameHarness.Create();
         var names = h.Engine.Scenes.Names;
         Assert.Equal("Menu", names[0]);
         Assert.Equal("TuningScene", names[1]);
-        Assert.True(h.Engine.Scenes.IndexOf("Showcase") > 1);
+        Assert.DoesNotContain("Showcase", names);
     }
 
     public static TheoryData<string> SceneNames()

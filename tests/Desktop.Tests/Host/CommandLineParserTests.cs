@@ -66,6 +66,8 @@ public class CommandLineParserTests
     [InlineData(new[] { "--data-dir" }, "option --data-dir needs a value (DIR)")]
     [InlineData(new[] { "--smoke" }, "option --smoke needs a value (DIR)")]
     [InlineData(new[] { "--fullscreen=yes" }, "option --fullscreen takes no value")]
+    [InlineData(new[] { "--help=please" }, "option --help takes no value")]
+    [InlineData(new[] { "--bench=1" }, "option --bench takes no value")]
     [InlineData(new[] { "--size", "800x600", "--size", "1024x768" }, "option --size is given more than once")]
     public void Parse_BadOptions_GiveOneLineThatSaysWhy(string[] args, string expected)
     {

@@ -1,10 +1,11 @@
 using Kerbside.Core;
+using Kerbside.Desktop.Host;
 using Kerbside.Desktop.Smoke;
 using Kerbside.Rendering;
 
 namespace Kerbside.DesktopTests.Smoke;
 
-/// <summary>Frames without a window: steps the headless engine and "captures" the engine's stand-in picture.</summary>
+/// <summary>Frames without a window: steps the headless engine, whose capture stage takes its stand-in picture.</summary>
 internal sealed class HeadlessFrameSource(Engine engine) : IFrameSource
 {
     public int Frames { get; private set; }
@@ -21,10 +22,12 @@ internal sealed class HeadlessFrameSource(Engine engine) : IFrameSource
         Frames++;
         if (Frames >= FailFromFrame)
             throw new InvalidOperationException("the GL context went away");
+        if (capture)
+            engine.RequestCapture();
         engine.Step(dt);
         if (!capture)
             return null;
         Captures++;
-        return engine.Rendering.CaptureScreen();
+        return engine.TakeCapture();
     }
 }

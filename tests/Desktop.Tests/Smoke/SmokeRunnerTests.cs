@@ -37,6 +37,9 @@ public sealed class SmokeRunnerTests : IDisposable
         Assert.Equal(PngSignature, lit[..8]);
         Assert.True(File.Exists(Path.Combine(_output, "Dark_Room.png")));
         Assert.Contains("smoke: passed, 2 scene(s)", _report.ToString());
+        Assert.Contains("smoke: Lit Room stages (mean ms): input ", _report.ToString());
+        Assert.Contains(" = total ", _report.ToString());
+        Assert.Contains("over 10 frames", _report.ToString());
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kerbside.Content;
 using Kerbside.Content.UI;
 using Kerbside.Core;
+using Kerbside.Desktop.Host;
 using Kerbside.Desktop.Smoke;
 using Kerbside.Input;
 using Kerbside.Rendering;

@@ -61,6 +61,7 @@ public class AnimationEventTests
     public void EventThatThrows_IsLogged_AndTheOthersStillRun()
     {
         using var h = new Harness();
+        h.ExpectError("broken panel");
         var fired = new List<string>();
         var rig = new DoorRig(h.Engine, clip => clip
             .AddEvent(0.1f, () => throw new InvalidOperationException("broken panel"))

@@ -109,6 +109,8 @@ public class AnimationTrackTests
     public void TrackWhosePathOrComponentIsMissing_IsSkippedWithAWarning_AndTheRestPlays()
     {
         using var h = new Harness();
+        h.ExpectWarning("animates 'Trunk', which is not below it");
+        h.ExpectWarning("animates 'Hood', which lacks");
         var root = h.Engine.CreateObject("Car");
         var hood = h.Engine.CreateObject("Hood", root);
         var clip = new AnimationClip("Broken")

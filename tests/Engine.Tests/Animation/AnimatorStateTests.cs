@@ -107,6 +107,7 @@ public class AnimatorStateTests
     public void PlayWithoutTime_LeavesTheCurrentStatePlaying_AndUnknownStatesAreWarnedAbout()
     {
         using var h = new Harness();
+        h.ExpectWarning("no state 'Nowhere'");
         var rig = new DoorRig(h.Engine);
         rig.Animator.Play("Open");
         h.RunFrames(30);
@@ -181,6 +182,7 @@ public class AnimatorStateTests
     public void UnknownParameter_IsIgnoredWithOneWarning()
     {
         using var h = new Harness();
+        h.ExpectWarning("no parameter 'anim9'");
         var rig = new DoorRig(h.Engine);
         for (var i = 0; i < 5; i++)
             rig.Animator.SetBool("anim9", true);

@@ -50,6 +50,7 @@ public class AudioOutputTests
     public void FailingOutput_IsLoggedOnce_AndTheClocksGoOn()
     {
         using var h = new Harness(frameTime: 0.1f);
+        h.ExpectError("Audio output: InvalidOperationException: device lost");
         h.Engine.Audio.Output = new RecordingOutput { Throw = true };
         var source = AudioScene.Source(h.Engine, AudioScene.Clip(1f));
 

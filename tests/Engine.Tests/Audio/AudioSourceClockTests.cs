@@ -117,6 +117,7 @@ public class AudioSourceClockTests
     public void PlayOnADisabledSource_PlaysNothing_AndSaysWhy()
     {
         using var h = new Harness();
+        h.ExpectWarning("'beep' was not played");
         var source = AudioScene.Source(h.Engine, AudioScene.Clip(1f));
         source.PlayOnAwake = false;
         source.Enabled = false;

@@ -191,6 +191,24 @@ public sealed class PaintShopTests
         Assert.Equal("TOOL", scene.Store.GetString("Plate_Text0"));
     }
 
+    [Theory]
+    [InlineData(10_000_000, "XXXXXXXXXX")]
+    [InlineData(0, "XXXXXXXXX")]
+    public void PlateTextFromTheStore_IsShownAtMostAsLongAsItCanBeTyped_NeverHalfAnEmoji(int filler, string expected)
+    {
+        using var scene = new GarageKitScene();
+        // 10 MB of plate, or nine letters and an emoji that would end past the limit.
+        scene.Store.SetString("Plate_Text0", filler > 0 ? new string('X', filler) : "XXXXXXXXX🚗");
+        var (paint, cars) = Build(scene, ui: true);
+
+        paint.SetCarSelected(0);
+        paint.ShowPage(4);
+
+        Assert.Equal(expected, paint.PlateText);
+        Assert.Equal(expected, cars[0].Plate!.Text);
+        Assert.Equal(expected, scene.Harness.Find("PaintPlateField").GetComponent<InputField>()!.Text);
+    }
+
     [Fact]
     public void ShowingThePanelAgain_ReadsWhatChangedMeanwhile()
     {

@@ -107,6 +107,7 @@ public class FrameOrderTests
     public void ThrowingCallback_IsLoggedWithObjectAndComponent_AndTheFrameGoesOn()
     {
         using var h = new Harness();
+        h.ExpectError("bad (Recorder).Update: InvalidOperationException: boom");
         var journal = Journal.Of(h.Engine);
         var bad = h.Engine.CreateObject("bad").AddComponent<Recorder>();
         bad.OnUpdate = _ => throw new InvalidOperationException("boom");
@@ -148,5 +149,32 @@ public class FrameOrderTests
         h.Dispose();
         Assert.Contains("scene.OnDestroy", journal);
         Assert.Contains("radio.OnDestroy", journal);
+    }
+
+    [Fact]
+    public void ComponentsWokenOutOfOrder_StartInCreationOrder_AndOneThatSleptFirstStartsOnceItWakes()
+    {
+        using var h = new Harness();
+        var journal = Journal.Of(h.Engine);
+        var objects = new[] { "first", "second", "third" }.Select(name =>
+        {
+            var o = h.Engine.CreateObject(name);
+            o.SetActive(false);
+            o.AddComponent<Recorder>();
+            return o;
+        }).ToArray();
+        h.RunFrames(2);
+
+        objects[2].SetActive(true);
+        objects[0].SetActive(true);
+        objects[1].SetActive(true);
+        objects[1].SetActive(false);
+        h.RunFrames(1);
+        Assert.Equal(["first.Start", "third.Start"], journal.Where(j => j.EndsWith(".Start")));
+
+        journal.Clear();
+        objects[1].SetActive(true);
+        h.RunFrames(2);
+        Assert.Equal(["second.Start"], journal.Where(j => j.EndsWith(".Start")));
     }
 }

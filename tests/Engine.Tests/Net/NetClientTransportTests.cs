@@ -58,6 +58,7 @@ public class NetClientTransportTests
     public void RemoteCall_InRoomWithArgumentsTheWireCannotCarry_NeverReachesTheRoom(string why, object[] args)
     {
         using var h = new Harness();
+        h.ExpectError("Remote call 'Take' from 'gate' refused");
         var (view, _) = SceneObjectWithView(h, 5);
         var room = FakeRoom.Join(h.Engine);
 
@@ -71,6 +72,8 @@ public class NetClientTransportTests
     public void Deliver_RunsAcceptedCallsAndWarnsAboutTheRest()
     {
         using var h = new Harness();
+        h.ExpectWarning("Remote call 'Unmarked' refused");
+        h.ExpectWarning("Remote call 'Ping' refused: no view");
         var car = h.Engine.CreateObject("car");
         var view = car.AddComponent<NetView>();
         var recorder = car.AddComponent<CallRecorder>();

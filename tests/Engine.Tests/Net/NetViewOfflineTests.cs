@@ -63,6 +63,7 @@ public class NetViewOfflineTests
     public void RemoteCall_BadMethodOrArguments_IsRefusedWithALogLineAndRunsNothing(string why, string method, object[] args)
     {
         using var h = new Harness();
+        h.ExpectError($"Remote call '{method}' from 'car' refused");
         var (view, recorder) = Networked(h);
 
         view.RemoteCall(method, RpcTarget.ToAll, args);
@@ -77,6 +78,7 @@ public class NetViewOfflineTests
     public void RemoteCall_HandlerThrows_IsLoggedWithTheCallAndTheFrameGoesOn()
     {
         using var h = new Harness();
+        h.ExpectError("Remote call 'Throws' on car/CallRecorder: InvalidOperationException: handler failed");
         var (view, recorder) = Networked(h);
 
         view.RemoteCall("Throws", RpcTarget.ToAll);

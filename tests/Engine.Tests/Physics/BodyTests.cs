@@ -115,6 +115,7 @@ public sealed class BodyTests : IDisposable
     [Fact]
     public void MeshCollider_HullOfPoints_HoldsABodyUp_AndTooFewPointsCollideWithNothing()
     {
+        _scene.Harness.ExpectWarning("Flat: a mesh collider needs at least four points");
         var hull = _scene.Engine.CreateObject("Hull");
         var points = new List<Vector3>();
         foreach (var x in new[] { -2f, 2f })

@@ -138,6 +138,7 @@ public sealed class TriggerMessageTests : IDisposable
     [Fact]
     public void ExceptionInTriggerHandler_IsLogged_AndOtherObjectsStillHear()
     {
+        _scene.Harness.ExpectError("Zone (ThrowingTriggerHandler).OnTriggerStay: InvalidOperationException: handler failed");
         var (_, carLog, zoneLog) = CarInZone();
         zoneLog.SceneObject.AddComponent<ThrowingTriggerHandler>();
         _scene.RunSteps(3);

@@ -7,7 +7,7 @@ namespace Kerbside.EngineTests.Rendering;
 
 public class LiveListTests
 {
-    public static TheoryData<string> Kinds => ["camera", "renderer", "light", "projector", "particles", "text", "bloom"];
+    public static TheoryData<string> Kinds => ["camera", "renderer", "instanced", "light", "projector", "particles", "text", "bloom"];
 
     [Theory]
     [MemberData(nameof(Kinds))]
@@ -56,6 +56,7 @@ public class LiveListTests
         {
             case "camera": { var c = o.AddComponent<Camera>(); return (c, () => r.Cameras.Contains(c)); }
             case "renderer": { var c = o.AddComponent<MeshRenderer>(); c.Mesh = MeshGenerator.Box(Vector3.One); return (c, () => r.Renderers.Contains(c)); }
+            case "instanced": { var c = o.AddComponent<InstancedMeshRenderer>(); return (c, () => r.InstancedRenderers.Contains(c)); }
             case "light": { var c = o.AddComponent<Light>(); return (c, () => r.Lights.Contains(c)); }
             case "projector": { var c = o.AddComponent<Projector>(); return (c, () => r.Projectors.Contains(c)); }
             case "particles": { var c = o.AddComponent<ParticleSystem>(); return (c, () => r.ParticleSystems.Contains(c)); }

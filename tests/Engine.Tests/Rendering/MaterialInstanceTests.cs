@@ -103,6 +103,7 @@ public class MaterialInstanceTests
     public void StandardDefaults_AndMissingShader_FallBackSafely()
     {
         using var h = new Harness();
+        h.ExpectWarning("Shader \"No/Such Shader\" not found");
         var m = h.Engine.Rendering.CreateMaterial("No/Such Shader");
         Assert.Equal(ShaderNames.Standard, m.ShaderName);
         Assert.Equal(1, h.Engine.Log.Lines.Count(l => l.Text.Contains("No/Such Shader")));

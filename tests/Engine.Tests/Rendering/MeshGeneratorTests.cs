@@ -85,6 +85,21 @@ public class MeshGeneratorTests
         Assert.All(plane.Normals, n => Assert.Equal(Vector3.UnitY, n));
     }
 
+    [Theory]
+    [InlineData(-10f, 0f)]   // the shore edge: clear
+    [InlineData(-5f, 0.5f)]  // 1.5 m deep of a 3 m fade
+    [InlineData(0f, 1f)]     // 3 m: full colour
+    [InlineData(10f, 1f)]    // deeper still stays at 1
+    public void WaterSurface_VertexAlphaIsTheDepthShareOfTheFade(float x, float alpha)
+    {
+        // Depth grows 0.3 m per metre from the shore at x = −10.
+        var water = MeshGenerator.WaterSurface(20f, 4f, 4, p => (p.X + 10f) * 0.3f, fullDepth: 3f);
+        var v = Array.FindIndex(water.Vertices, p => MathF.Abs(p.X - x) < 1e-3f);
+        Assert.True(v >= 0);
+        Assert.Equal(alpha, water.Colors![v].A, 3);
+        Assert.All(water.Normals, n => Assert.Equal(1f, n.Y, 3));
+    }
+
     [Fact]
     public void Merge_AsSubMeshes_KeepsEachPartsTrianglesInItsOwnSlot_AndMovesNormals()
     {

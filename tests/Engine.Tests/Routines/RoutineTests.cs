@@ -111,6 +111,7 @@ public class RoutineTests
     public void ThrowingRoutine_IsLoggedAndEnded()
     {
         using var h = new Harness();
+        h.ExpectError("bad step");
         var host = h.Engine.CreateObject("car").AddComponent<Host>();
         IEnumerator Bad()
         {

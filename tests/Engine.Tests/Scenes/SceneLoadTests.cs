@@ -46,6 +46,8 @@ public class SceneLoadTests
     public void Load_UnknownScene_IsRefusedAndLogged_KeepingTheCurrentScene()
     {
         using var h = WithTwoScenes();
+        h.ExpectError("Scene 'Nowhere' cannot be loaded");
+        h.ExpectError("Scene 7 cannot be loaded");
         h.Engine.Scenes.Load("Menu");
         h.RunFrames(1);
         Assert.False(h.Engine.Scenes.Load("Nowhere"));

@@ -75,6 +75,37 @@ public sealed class PrefsStoreCommitTests : IDisposable
     }
 
     [Fact]
+    public void Set_TheValueAlreadyHeld_WritesNothing_ButAnotherSignOrTypeIsAChange()
+    {
+        using var store = PrefsStore.Open(_folder.StoreFile);
+        store.SetFloat("3CarServicedDistance", 0f);
+        store.SetInt("Money", 5);
+        store.SetString("Plate_Text3", "KB");
+        store.CommitFrame();
+        var commits = store.CommitCount;
+        var before = DataVersionSeenBy(out var observer);
+
+        for (var frame = 0; frame < 50; frame++)
+        {
+            store.SetFloat("3CarServicedDistance", 0f);
+            store.SetInt("Money", 5);
+            store.SetString("Plate_Text3", "KB");
+            store.CommitFrame();
+        }
+
+        Assert.Equal(commits, store.CommitCount);
+        using (observer)
+            Assert.Equal(before, DataVersion(observer));
+        store.SetFloat("3CarServicedDistance", -0f);
+        Assert.Equal(1, store.PendingCount);
+        store.SetInt("Plate_Text3", 0);
+        store.CommitFrame();
+        using var reader = PrefsStore.Open(_folder.StoreFile);
+        Assert.True(float.IsNegative(reader.GetFloat("3CarServicedDistance", 1f)));
+        Assert.Equal("none", reader.GetString("Plate_Text3", "none"));
+    }
+
+    [Fact]
     public void Dispose_CommitsPendingSets_AndASecondDisposeDoesNothing()
     {
         var store = PrefsStore.Open(_folder.StoreFile);
@@ -121,6 +152,8 @@ public sealed class PrefsStoreCommitTests : IDisposable
     {
         var log = new List<string>();
         using var store = PrefsStore.Open(_folder.StoreFile, log.Add);
+        var statusChanges = 0;
+        store.StatusChanged += () => statusChanges++;
         store.SetInt("Money", 10);
         store.Save();
 
@@ -137,12 +170,18 @@ public sealed class PrefsStoreCommitTests : IDisposable
             Assert.Equal(20, store.GetInt("Money"));
             var failure = Assert.Single(log);
             Assert.Contains(_folder.StoreFile, failure);
+            Assert.False(store.CanSave);
+            Assert.Contains(_folder.StoreFile, store.SaveProblem);
+            store.CommitFrame();
+            Assert.Equal(1, statusChanges);
             writeLock.Rollback();
         }
 
         store.CommitFrame();
 
         Assert.Equal(0, store.PendingCount);
+        Assert.True(store.CanSave);
+        Assert.Equal(2, statusChanges);
         Assert.Equal(2, log.Count);
         using var reader = PrefsStore.Open(_folder.StoreFile);
         Assert.Equal(20, reader.GetInt("Money"));

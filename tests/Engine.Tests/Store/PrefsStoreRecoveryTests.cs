@@ -10,7 +10,10 @@ public sealed class PrefsStoreRecoveryTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    public static TheoryData<string> UnreadableFiles => new() { "garbage", "truncated", "other program's database" };
+    public static TheoryData<string> UnreadableFiles => new()
+    {
+        "garbage", "truncated", "other program's database", "our marks without a prefs table", "our marks on a table that allows NULL keys",
+    };
 
     [Theory]
     [MemberData(nameof(UnreadableFiles))]
@@ -20,14 +23,18 @@ public sealed class PrefsStoreRecoveryTests : IDisposable
         var originalBytes = File.ReadAllBytes(_folder.StoreFile);
         var log = new List<string>();
 
+        string? reportedAside;
         using (var store = PrefsStore.Open(_folder.StoreFile, log.Add))
         {
             Assert.False(store.HasKey("Money"));
             Assert.Equal(50000, store.GetInt("Money", 50000));
+            Assert.True(store.CanSave);
+            reportedAside = store.MovedAsideTo;
             store.SetInt("Money", 7);
         }
 
         var movedAside = MovedAsideCopy();
+        Assert.Equal(movedAside, reportedAside);
         Assert.Equal(originalBytes, File.ReadAllBytes(movedAside));
         var line = Assert.Single(log);
         Assert.Contains(_folder.StoreFile, line);
@@ -124,9 +131,65 @@ public sealed class PrefsStoreRecoveryTests : IDisposable
                     command.ExecuteNonQuery();
                 }
                 break;
+            case "our marks without a prefs table":
+                WithOurMarks("CREATE TABLE settings (name TEXT, value TEXT); INSERT INTO settings VALUES ('Money', '5');");
+                break;
+            case "our marks on a table that allows NULL keys":
+                WithOurMarks("CREATE TABLE prefs (key TEXT, kind INTEGER, value);" +
+                    "INSERT INTO prefs VALUES (NULL, 1, 5), ('Money', NULL, 5), ('CarSelected', 1, NULL);");
+                break;
             default:
                 throw new ArgumentException(damage);
         }
+    }
+
+    [Fact]
+    public void Open_RowsThatDoNotFitTheirKind_AreLeftOutWithOneLogLine_AndTheRestLoads()
+    {
+        using (var store = PrefsStore.Open(_folder.StoreFile))
+        {
+            store.SetInt("Money", 1234);
+            store.SetString("Plate_Text0", "KB 1");
+        }
+        using (var connection = Connect())
+        {
+            Execute(connection,
+                "INSERT INTO prefs VALUES ('TextInAnInt', 1, 'abc'), ('TooBigForAnInt', 1, 9999999999), ('BlobText', 3, x'00ff'), ('TextFloat', 2, 'x');" +
+                // A kind the table's check allows no more, written by a tool that switched the check off.
+                "PRAGMA ignore_check_constraints = ON; INSERT INTO prefs VALUES ('UnknownKind', 7, 1);");
+        }
+        var log = new List<string>();
+
+        using var reopened = PrefsStore.Open(_folder.StoreFile, log.Add);
+
+        Assert.Equal(1234, reopened.GetInt("Money"));
+        Assert.Equal("KB 1", reopened.GetString("Plate_Text0"));
+        Assert.False(reopened.HasKey("TextInAnInt"));
+        Assert.False(reopened.HasKey("UnknownKind"));
+        var line = Assert.Single(log);
+        Assert.Contains("left out 5 rows", line);
+        Assert.Empty(Directory.GetFiles(_folder.Path, "prefs.db.corrupt-*"));
+    }
+
+    private SqliteConnection Connect()
+    {
+        var connection = new SqliteConnection($"Data Source={_folder.StoreFile};Pooling=False");
+        connection.Open();
+        return connection;
+    }
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    /// <summary>A database that carries the store's application id and layout version over the given tables.</summary>
+    private void WithOurMarks(string tables)
+    {
+        using var connection = Connect();
+        Execute(connection, tables + "PRAGMA application_id = 1262637873; PRAGMA user_version = 1;");
     }
 
     private static byte[] GarbageBytes(int length)

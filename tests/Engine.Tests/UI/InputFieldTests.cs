@@ -78,6 +78,23 @@ public sealed class InputFieldTests
     }
 
     [Fact]
+    public void CharacterLimit_NeverKeepsHalfACharacter_TypedOrSet()
+    {
+        var (ui, field, _, _) = Console();
+        using var __ = ui;
+        field.CharacterLimit = 4;
+        field.ActivateInputField();
+
+        ui.Harness.TypeText("ab🚗🚗");
+        Assert.Equal("ab🚗", field.Text);
+
+        field.Text = "abc🚗";
+        Assert.Equal("abc", field.Text);
+        field.Text = "e\u0301e\u0301e";
+        Assert.Equal("e\u0301e\u0301", field.Text);
+    }
+
+    [Fact]
     public void ClickingElsewhere_EndsTheEdit()
     {
         var (ui, field, _, ended) = Console();

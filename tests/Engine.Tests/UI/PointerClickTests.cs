@@ -87,6 +87,23 @@ public sealed class PointerClickTests
         Assert.Equal(new[] { "Below" }, ui.Clicks);
     }
 
+    [Fact]
+    public void Image_ShowingARenderTexture_TakesClicksEverywhere_EvenWithAnAlphaThreshold()
+    {
+        using var ui = new UiScene();
+        ui.AddButton("Below", 0, 0, 100, 100);
+        var map = ui.AddImage("Minimap", 0, 0, 100, 100);
+        map.Texture = new RenderTexture(64, 64);
+        map.AlphaHitThreshold = 0.5f;
+        var mapRecorder = map.SceneObject.AddComponent<ClickRecorder>();
+
+        ui.Click(25, 50);
+        ui.Click(75, 50);
+
+        Assert.Equal(2, mapRecorder.Count);
+        Assert.Empty(ui.Clicks);
+    }
+
     [Theory]
     [InlineData("inactive object", 1)]       // gone: the click reaches the button below
     [InlineData("disabled component", 0)]    // its image still covers the one below
@@ -194,6 +211,7 @@ public sealed class PointerClickTests
     public void ThrowingClickHandler_IsLogged_AndTheOthersStillRun()
     {
         using var ui = new UiScene();
+        ui.Harness.ExpectError("UI pointer event on Broken/Button: InvalidOperationException: handler failed");
         var button = ui.AddButton("Broken", 0, 0, 100, 100);
         button.OnClick.AddListener(() => throw new InvalidOperationException("handler failed"));
         button.OnClick.AddListener(() => ui.Clicks.Add("after"));

@@ -122,12 +122,13 @@ public sealed class CheatControllerTests : IDisposable
 
     [Theory]
     [InlineData(1000, new[] { 6000, 12000, 24000 })]
-    [InlineData(null, new[] { 5000, 10000, 20000 })]
-    public void AddMoney_UsedRepeatedly_AddsTheRunningTotalEachTime(int? storedBalance, int[] balances)
+    [InlineData(null, new[] { 55000, 110000, 220000 })]
+    [InlineData(1_500_000_000, new[] { 1_500_005_000, int.MaxValue, int.MaxValue })]
+    public void AddMoney_UsedRepeatedly_AddsTheRunningTotalEachTime_UpToTheLargestBalance(int? storedBalance, int[] balances)
     {
         if (storedBalance is { } start)
             _h.Engine.Store.SetInt("Money", start);
-        var before = storedBalance ?? 0;
+        var before = storedBalance ?? 50000;
 
         foreach (var expected in balances)
         {
@@ -143,7 +144,7 @@ public sealed class CheatControllerTests : IDisposable
     }
 
     [Fact]
-    public void AddMoney_OnAnEmptyStore_IsWhatTheShowroomShows_NotItsStartMoney()
+    public void AddMoney_OnAnEmptyStore_AddsToTheBalanceTheShowroomShows()
     {
         var showroom = _h.Engine.CreateObject("Showroom").AddComponent<CarSelector>();
         showroom.car = [new Cars { name = "Coupe", price = 1000 }];
@@ -155,7 +156,23 @@ public sealed class CheatControllerTests : IDisposable
         Enter("CashWeNeedIt");
         showroom.SetCarFromList(0);
 
-        Assert.Equal("5000 $", showroom.MoneyText.Value);
+        Assert.Equal("55000 $", showroom.MoneyText.Value);
+    }
+
+    [Fact]
+    public void CodesLeftEmptyByLevelDesign_NeverMatch_SoABareReturnWipesNothing()
+    {
+        Console.CodeAddMoney = "";
+        Console.CodeEraseMemory = "";
+        Console.CodeMenuScreen = "";
+        _h.Engine.Store.SetInt("Money", 1000);
+        Chord();
+
+        Enter("");
+
+        Assert.Equal(1000, _h.Engine.Store.GetInt("Money"));
+        Assert.Equal("Not Lucky :(", Field.Text);
+        Assert.True(MenuShown);
     }
 
     [Theory]

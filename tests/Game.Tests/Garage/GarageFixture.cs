@@ -16,7 +16,7 @@ namespace Kerbside.GameTests.Garage;
 /// </summary>
 internal sealed class GarageFixture : IDisposable
 {
-    public const int Categories = 11;
+    public static readonly int Categories = BodyKitCategories.Count;
 
     private GarageFixture(Harness harness) => Harness = harness;
 

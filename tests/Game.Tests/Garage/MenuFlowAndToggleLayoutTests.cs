@@ -11,7 +11,7 @@ public class MenuFlowAndToggleLayoutTests
     public static TheoryData<Type, string, bool> Layouts => new()
     {
         // class, its public fields in order, networked
-        { typeof(CheatController), "CheatUI Enabled Cheat CheatField CodeAddMoney moneyToAdd PlayerMoney CodeEraseMemory SceneToReload CodeMenuScreen MenuCanvas CanvasEnabled", false },
+        { typeof(CheatController), "CheatUI Enabled Cheat CheatField CodeAddMoney moneyToAdd PlayerMoney CodeEraseMemory SceneToReload CodeMenuScreen MenuCanvas CanvasEnabled StartMoney", false },
         { typeof(CarMenuManager), "Car3DGui CarCanvas CarCanvas2 CarAnim CarCanvasClose CarCanvasClose2 CarSpecsPanel CarsServiceButton OilBottle BrakeMaterial PopUpHeadLights", false },
         { typeof(AcitveorDeacCall), "BodyShopActive BodyShopDeactive CarTuningGui ShopRoomActive ShopRoomDeactive MenuGui PaintShopActive PaintShopDeactive PaintTuningGui SkipButtons ServiceGui MainCamera InteriorCam CarDoors CarTrunks CabrioTrunks", false },
         { typeof(SkipCutScene), "AnimCamera CarAnim", false },
@@ -45,8 +45,8 @@ public class MenuFlowAndToggleLayoutTests
     {
         var cheats = new CheatController();
         Assert.Equal(
-            (false, "", "CashWeNeedIt", 5000, 0, "WipeUsClearAndGone", "TuningScene", "ShowHidePane", false),
-            (cheats.Enabled, cheats.Cheat, cheats.CodeAddMoney, cheats.moneyToAdd, cheats.PlayerMoney, cheats.CodeEraseMemory, cheats.SceneToReload, cheats.CodeMenuScreen, cheats.CanvasEnabled));
+            (false, "", "CashWeNeedIt", 5000, 0, "WipeUsClearAndGone", "TuningScene", "ShowHidePane", false, 50000),
+            (cheats.Enabled, cheats.Cheat, cheats.CodeAddMoney, cheats.moneyToAdd, cheats.PlayerMoney, cheats.CodeEraseMemory, cheats.SceneToReload, cheats.CodeMenuScreen, cheats.CanvasEnabled, cheats.StartMoney));
         Assert.Equal(0.5f, new CarContainerAnimation().RotationIntensity);
         Assert.Empty(new CarMenuManager().PopUpHeadLights);
         var door = new anima5();

@@ -7,7 +7,7 @@ public sealed class StoreKeyTests
 {
     [Theory]
     [InlineData(12, StoreKeys.CarUnlocked, "12CarUnlocked")]
-    [InlineData(3, StoreKeys.FrontBumperSelected, "3FrontBumperSelected")]
+    [InlineData(3, "FrontBumperSelected", "3FrontBumperSelected")]
     [InlineData(3, StoreKeys.RedMat, "3RedMat")]
     [InlineData(0, StoreKeys.Wheel1R, "0wheel1R")]
     [InlineData(105, StoreKeys.NeonB, "105neonB")]
@@ -22,10 +22,33 @@ public sealed class StoreKeyTests
         Assert.Equal(expected, StoreKeys.PlateText(car));
 
     [Theory]
-    [InlineData("Coupe1", StoreKeys.FrontBumperUnlock, 2, "Coupe1_FrontBumper_2")]
-    [InlineData("Coupe1", StoreKeys.DashboardAccesoriesUnlock, 10, "Coupe1_DashboardAccesories_10")]
+    [InlineData("Coupe1", "_FrontBumper_", 2, "Coupe1_FrontBumper_2")]
+    [InlineData("Coupe1", "_DashboardAccesories_", 10, "Coupe1_DashboardAccesories_10")]
     public void ForCarName_JoinsNameInfixAndPart(string name, string infix, int part, string expected) =>
         Assert.Equal(expected, StoreKeys.ForCarName(name, infix, part));
+
+    // Saves hold these texts: a changed letter would lose every player's fitted and bought parts.
+    [Theory]
+    [InlineData(BodyKitCategory.FrontBumper, "3FrontBumperSelected", "Kit_FrontBumper_2")]
+    [InlineData(BodyKitCategory.RearBumper, "3RearBumperSelected", "Kit_RearBumper_2")]
+    [InlineData(BodyKitCategory.SideSkirt, "3SideSkirtSelected", "Kit_SideSkirt_2")]
+    [InlineData(BodyKitCategory.Hood, "3HoodSelected", "Kit_Hood_2")]
+    [InlineData(BodyKitCategory.Roof, "3RoofSelected", "Kit_Roof_2")]
+    [InlineData(BodyKitCategory.Spoiler, "3SpoilerSelected", "Kit_Spoiler_2")]
+    [InlineData(BodyKitCategory.Wheels, "3WheelSelected", "Kit_Wheels_2")]
+    [InlineData(BodyKitCategory.SteeringWheel, "3SteeringWheelSelected", "Kit_SteeringWheels_2")]
+    [InlineData(BodyKitCategory.TrunkItem, "3TrunkThingSelected", "Kit_TrunkThings_2")]
+    [InlineData(BodyKitCategory.BrakeCaliper, "3BrakeCaliperSelected", "Kit_BrakeCaliper_2")]
+    [InlineData(BodyKitCategory.DashboardAccessory, "3DashboardAccSelected", "Kit_DashboardAccesories_2")]
+    public void EveryCategory_FormsTheStoredKeyTexts(BodyKitCategory category, string fitted, string bought)
+    {
+        var row = BodyKitCategories.Of(category);
+        Assert.Equal(category, row.Category);
+        Assert.Equal(fitted, row.SelectionKeyFor(3));
+        Assert.Equal(bought, row.UnlockKeyFor("Kit", 2));
+        Assert.True(StoreKeys.IsInKeyTable(fitted));
+        Assert.True(StoreKeys.IsInKeyTable(bought));
+    }
 
     [Theory]
     [InlineData("Money", true)]

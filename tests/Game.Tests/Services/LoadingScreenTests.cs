@@ -111,6 +111,7 @@ public class LoadingScreenTests
     public void LoadScene_UnknownScene_LeavesThePlayerOnTheLoadingScreen()
     {
         using var h = Game();
+        h.ExpectError("Scene 'Nowhere' cannot be loaded");
         var p = OpenGarage(h);
         p.Screen.StartRoutine(p.Screen.LoadScene("Nowhere"));
         h.RunSeconds(12f);

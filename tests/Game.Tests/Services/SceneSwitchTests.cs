@@ -143,6 +143,8 @@ public class SceneSwitchTests
     public void Url_ClickToURL_OpensOnlyWebAddresses(string? url, string? opened)
     {
         using var h = new Harness();
+        if (opened is null)
+            h.ExpectWarning("Not opened");
         var link = h.Engine.CreateObject("Link").AddComponent<URL>();
         if (url is not null)
             link.url = url;

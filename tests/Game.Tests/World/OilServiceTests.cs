@@ -370,6 +370,22 @@ public class OilServiceTests
         }
 
         [Fact]
+        public void FinishedFillScreen_WritesItsZeroToDiskOnce_NotAtEveryStep()
+        {
+            using var h = new Harness(frameTime: Frame);
+            var p = Drained(h, travel: 0f, service: 5000000f);
+            p.FillOil();
+            h.RunFrames(4 * 49);
+            Assert.Equal(0f, h.Engine.Store.GetFloat(Car + "CarServicedDistance", -1f));
+            var commits = h.Engine.Store.CommitCount;
+
+            h.RunSeconds(10f);
+
+            Assert.Equal(commits, h.Engine.Store.CommitCount);
+            Assert.Equal(0f, h.Engine.Store.GetFloat(Car + "CarServicedDistance", -1f));
+        }
+
+        [Fact]
         public void AfterAFill_ReenablingShowsFreshOilFromTheStore()
         {
             using var h = new Harness(frameTime: Frame);

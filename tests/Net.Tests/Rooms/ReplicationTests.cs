@@ -118,6 +118,8 @@ public sealed class ReplicationTests : IDisposable
         var id = car.GetComponent<NetView>()!.ViewId;
         _players.WaitUntil(() => CopyOn(_players[1], id) is not null, "the car on B");
         var b = _players[1];
+        b.ExpectWarning("only its owner destroys it");
+        b.ExpectError("only the owner sends buffered calls");
         var copy = b.Engine.Net.FindView(id)!;
 
         b.Engine.Net.Destroy(copy.SceneObject);
@@ -127,8 +129,6 @@ public sealed class ReplicationTests : IDisposable
 
         Assert.Equal(["Honk"], CopyOn(_players[0], id)!.Calls);
         Assert.NotNull(CopyOn(_players[1], id));
-        Assert.True(b.Log.Contains("only its owner destroys it"));
-        Assert.True(b.Log.Contains("only the owner sends buffered calls"));
     }
 
     [Fact]

@@ -51,7 +51,7 @@ public sealed class AbuseTests : IDisposable
         using var raw = new RawClient(_server, "Spammer").EnterRoom("Room 1");
         for (var i = 0; i < 1000 && !raw.Disconnected; i++)
         {
-            raw.Send(kind == 0 ? Messages.Destroy(_carId) : Messages.Call(12, "Honk", RpcTarget.Others));
+            raw.Send(kind == 0 ? Messages.Destroy(_carId) : Messages.Call(_carId, "Honk", RpcTarget.Others));
             if (i % 50 == 0)
                 raw.Pump();
         }

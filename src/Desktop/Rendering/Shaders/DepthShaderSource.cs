@@ -1,16 +1,17 @@
 namespace Kerbside.Desktop.Rendering.Shaders;
 
-/// <summary>Writes depth only, for the shadow map.</summary>
+/// <summary>Writes depth only, for the shadow map; drawn instanced like the lit shader.</summary>
 internal static class DepthShaderSource
 {
     public const string Vertex =
         """
         #version 330
         in vec3 vertexPosition;
-        uniform mat4 mvp;
+        layout(location = 10) in mat4 instanceModel;
+        uniform mat4 viewProj;
         void main()
         {
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = viewProj * (instanceModel * vec4(vertexPosition, 1.0));
         }
         """;
 

@@ -1,14 +1,24 @@
 namespace Kerbside.Desktop.Rendering.Shaders;
 
 /// <summary>
-/// The one lit shader: a sun with a PCF-filtered shadow map, hemisphere ambient, up to four point or spot
-/// lights, Blinn-Phong specular from gloss and metalness, sky reflections with Fresnel, a dirt layer,
-/// emission, projectors (underglow) and fog. Unlit materials use it too, with lighting switched off.
+/// The one lit shader, drawn instanced (each instance its model matrix and colour): a sun with a PCF-filtered
+/// shadow map, hemisphere ambient, every lamp near the fragment through a world-space grid of light lists,
+/// Blinn-Phong specular from gloss and metalness, reflections of the sky or of the scene's reflection cubemap
+/// with Fresnel, a wet look for ground that faces up, a dirt layer, emission, up to four projectors (underglow)
+/// per draw and fog. Unlit materials use it with lighting off; water is a surface kind of its own.
 /// </summary>
 internal static class LitShaderSource
 {
-    public const int MaxPointLights = 4;
+    /// <summary>Projectors a single draw takes (the nearest ones whose reach touches it).</summary>
     public const int MaxProjectors = 4;
+
+    /// <summary>Vertex attribute slots of the per-instance data: a mat4 takes four, then the colour.</summary>
+    public const int InstanceModelLocation = 10;
+    public const int InstanceColorLocation = 14;
+
+    public const int SurfaceLit = 0;
+    public const int SurfaceUnlit = 1;
+    public const int SurfaceWater = 2;
 
     public const string Vertex =
         """
@@ -17,22 +27,36 @@ internal static class LitShaderSource
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
+        layout(location = 10) in mat4 instanceModel;
+        layout(location = 14) in vec4 instanceColor;
+        uniform mat4 viewProj;
+        uniform int surface;
+        uniform float time;
+        uniform vec4 waves;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
         out vec3 fragLocal;
+        out vec4 fragTint;
+        out float fragDepth;
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec4 world = instanceModel * vec4(vertexPosition, 1.0);
+            if (surface == 2)
+            {
+                // Two crossing swells; the fragment shader adds the fine ripples.
+                float k = waves.x;
+                world.y += waves.z * (sin(world.x * k + time * waves.y) + sin(world.z * k * 0.83 - time * waves.y * 1.1)) * 0.5;
+            }
+            fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = vertexColor * instanceColor;
+            fragTint = instanceColor;
+            fragDepth = vertexColor.a;
+            fragNormal = normalize(transpose(inverse(mat3(instanceModel))) * vertexNormal);
             fragLocal = vertexPosition;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = viewProj * world;
         }
         """;
 
@@ -44,10 +68,25 @@ internal static class LitShaderSource
         in vec4 fragColor;
         in vec3 fragNormal;
         in vec3 fragLocal;
+        in vec4 fragTint;
+        in float fragDepth;
 
         uniform sampler2D texture0;
         uniform sampler2D shadowMap;
         uniform sampler2D dirtMap;
+        uniform samplerCube envMap;
+        uniform int hasEnvMap;
+        uniform sampler2D lightData;
+        uniform sampler2D lightCells;
+        uniform sampler2D lightIndex;
+        uniform vec4 lightGrid;
+        uniform int objectLayer;
+        uniform float wetness;
+        uniform float time;
+        uniform int surface;
+        uniform vec4 deepColor;
+        uniform vec4 waterParams;
+        uniform vec4 waves;
 
         uniform vec4 baseColor;
         uniform vec3 emission;
@@ -56,7 +95,6 @@ internal static class LitShaderSource
         uniform float dirtAmount;
         uniform vec4 dirtColor;
         uniform int hasDirtMap;
-        uniform int unlit;
 
         uniform vec3 viewPos;
         uniform vec3 sunDir;
@@ -71,13 +109,7 @@ internal static class LitShaderSource
         uniform float shadowTexel;
         uniform int shadowKernel;
 
-        uniform int pointCount;
-        uniform vec4 pointPos[4];
-        uniform vec4 pointColor[4];
-        uniform vec4 pointDir[4];
-
         uniform int projCount;
-        uniform int projMask;
         uniform mat4 projVP[4];
         uniform vec4 projColor[4];
         uniform vec4 projDir[4];
@@ -126,11 +158,100 @@ internal static class LitShaderSource
             return mix(fogColor, color, f);
         }
 
+        vec3 environment(vec3 dir)
+        {
+            return hasEnvMap == 1 ? texture(envMap, dir).rgb : skyColor(dir);
+        }
+
+        // Lights of the fragment's grid cell: 4 texels each (position and range; colour and spot cut-off;
+        // direction; the layer mask in two 16-bit halves).
+        void addLamps(vec3 n, vec3 v, float shininess, float specNorm, float gloss, inout vec3 light, inout vec3 specular)
+        {
+            if (lightGrid.w < 0.5)
+                return;
+            ivec2 cell = ivec2(floor((fragPosition.xz - lightGrid.xy) * lightGrid.z));
+            int cells = int(lightGrid.w);
+            if (cell.x < 0 || cell.y < 0 || cell.x >= cells || cell.y >= cells)
+                return;
+            vec4 list = texelFetch(lightCells, cell, 0);
+            int first = int(list.x);
+            int count = int(list.y);
+            for (int k = 0; k < count; k++)
+            {
+                int at = first + k;
+                int l = int(texelFetch(lightIndex, ivec2(at % 1024, at / 1024), 0).r);
+                vec4 mask = texelFetch(lightData, ivec2(l * 4 + 3, 0), 0);
+                int bits = objectLayer < 16 ? int(mask.x) : int(mask.y);
+                if (((bits >> (objectLayer & 15)) & 1) == 0)
+                    continue;
+                vec4 pos = texelFetch(lightData, ivec2(l * 4, 0), 0);
+                vec4 col = texelFetch(lightData, ivec2(l * 4 + 1, 0), 0);
+                vec3 toLight = pos.xyz - fragPosition;
+                float dist = length(toLight);
+                float range = max(pos.w, 0.001);
+                if (dist >= range)
+                    continue;
+                vec3 pl = toLight / max(dist, 0.0001);
+                float atten = 1.0 - dist / range;
+                atten *= atten;
+                if (col.w > -1.5)
+                {
+                    vec3 dir = texelFetch(lightData, ivec2(l * 4 + 2, 0), 0).xyz;
+                    atten *= smoothstep(col.w, col.w + 0.05, dot(-pl, dir));
+                }
+                float pndl = max(dot(n, pl), 0.0);
+                vec3 h = normalize(pl + v);
+                light += col.rgb * pndl * atten;
+                specular += col.rgb * pow(max(dot(n, h), 0.0), shininess) * specNorm * pndl * atten * gloss;
+            }
+        }
+
+        // Water: rippled normal, sky or cubemap reflection by Fresnel, the sun's glint, lamps on the surface, and
+        // see-through where the mesh says it is shallow (vertex alpha: 0 at the shore, 1 at full depth).
+        vec4 water(vec4 base)
+        {
+            vec2 p = fragPosition.xz * waves.x * 3.0;
+            float t = time * waves.y;
+            vec3 n = vec3(0.0, 1.0, 0.0);
+            n.x += (valueNoise(vec3(p * 1.7, t * 0.6)) - 0.5) * 0.35 + sin(p.x * 2.1 + t) * 0.08;
+            n.z += (valueNoise(vec3(p * 1.9 + 7.3, t * 0.7)) - 0.5) * 0.35 + sin(p.y * 1.7 - t * 1.3) * 0.08;
+            n = normalize(n);
+            vec3 v = normalize(viewPos - fragPosition);
+            bool below = !gl_FrontFacing;
+            if (below)
+                n = -n;
+            float fresnel = 0.02 + 0.98 * pow(1.0 - max(dot(n, v), 0.0), 5.0);
+            float shallow = clamp(fragDepth, 0.0, 1.0);
+            vec3 body = mix(base.rgb, deepColor.rgb, shallow);
+            vec3 light = ambient * 0.8 + sunColor * max(dot(n, -sunDir), 0.0) * 0.35;
+            vec3 spec = vec3(0.0);
+            addLamps(n, v, 200.0, 8.0, 1.0, light, spec);
+            vec3 color = body * light;
+            if (below)
+            {
+                // From under water the surface is a bright ceiling, mirror-like at grazing angles.
+                color = mix(fogColor * 1.6 + sunColor * 0.1, body * 0.5, fresnel);
+                return vec4(applyFog(color), 0.85);
+            }
+            vec3 h = normalize(-sunDir + v);
+            spec += sunColor * pow(max(dot(n, h), 0.0), 400.0) * 6.0;
+            vec3 env = environment(reflect(-v, n)) * reflectionStrength;
+            color = mix(color, env, fresnel * waterParams.x) + spec;
+            // Clear at the shore, opaque at depth and at grazing angles.
+            float alpha = clamp(mix(0.15, fragTint.a, smoothstep(0.0, 1.0, shallow)) + fresnel * 0.5, 0.0, 1.0);
+            return vec4(applyFog(color), alpha);
+        }
+
         void main()
         {
             vec4 texel = texture(texture0, fragTexCoord);
             vec4 base = texel * baseColor * fragColor;
-            if (unlit == 1)
+            if (surface == 2)
+            {
+                finalColor = water(vec4(texel.rgb * fragTint.rgb, 1.0));
+                return;
+            }
+            if (surface == 1)
             {
                 finalColor = vec4(applyFog(base.rgb + emission), base.a);
                 return;
@@ -167,6 +288,11 @@ internal static class LitShaderSource
                 metal *= 1.0 - k;
             }
 
+            // Rain darkens ground that faces up and makes it shine.
+            float wet = wetness * smoothstep(0.6, 0.9, n.y);
+            albedo *= 1.0 - 0.45 * wet;
+            gloss = mix(gloss, 0.92, wet);
+
             vec3 v = normalize(viewPos - fragPosition);
             vec3 diffuseColor = albedo * (1.0 - metal * 0.85);
             vec3 specColor = mix(vec3(0.04), albedo, metal);
@@ -187,38 +313,19 @@ internal static class LitShaderSource
                 specular += sunColor * pow(max(dot(n, h), 0.0), shininess) * specNorm * ndl * sh * gloss;
             }
 
-            for (int i = 0; i < pointCount; i++)
-            {
-                vec3 toLight = pointPos[i].xyz - fragPosition;
-                float dist = length(toLight);
-                vec3 pl = toLight / max(dist, 0.0001);
-                float range = max(pointPos[i].w, 0.001);
-                float atten = clamp(1.0 - dist / range, 0.0, 1.0);
-                atten *= atten;
-                if (pointColor[i].w > -1.5)
-                {
-                    float cosAngle = dot(-pl, pointDir[i].xyz);
-                    atten *= smoothstep(pointColor[i].w, pointColor[i].w + 0.05, cosAngle);
-                }
-                float pndl = max(dot(n, pl), 0.0);
-                vec3 h = normalize(pl + v);
-                light += pointColor[i].rgb * pndl * atten;
-                specular += pointColor[i].rgb * pow(max(dot(n, h), 0.0), shininess) * specNorm * pndl * atten * gloss;
-            }
+            addLamps(n, v, shininess, specNorm, gloss, light, specular);
 
             vec3 color = diffuseColor * light + specColor * specular;
 
             // Sky reflection, stronger at grazing angles.
             float fresnel = pow(1.0 - max(dot(n, v), 0.0), 5.0);
             vec3 r = reflect(-v, n);
-            vec3 env = skyColor(r);
+            vec3 env = environment(r);
             vec3 f = specColor + (vec3(1.0) - specColor) * fresnel;
             color += env * f * (gloss * gloss) * reflectionStrength;
 
             for (int i = 0; i < projCount; i++)
             {
-                if ((projMask & (1 << i)) == 0)
-                    continue;
                 vec4 clip = projVP[i] * vec4(fragPosition, 1.0);
                 if (clip.w <= 0.0)
                     continue;

@@ -1,0 +1,44 @@
+using Kerbside.Core;
+using Kerbside.Game.Garage;
+
+namespace Kerbside.Content.Garage;
+
+/// <summary>
+/// On a garage car: what the events of its showroom moves do to its doors, hood, trunk or folding top and lights.
+/// A fixed-roof car has no top and a convertible no separate trunk selector, so those lists may be empty.
+/// </summary>
+public sealed class CarShowEvents : Component
+{
+    public List<anim> Doors = new();
+    public anim? Hood;
+    public List<anim> Trunks = new();
+    public List<anima4> Tops = new();
+    public ButtonObjActivator? Lights;
+
+    public void OpenDoors() => Doors.ForEach(d => d.Anim1());
+
+    /// <summary>Doors, hood, trunk and top shut.</summary>
+    public void CloseAll()
+    {
+        Doors.ForEach(d => d.Anim2());
+        Hood?.Anim2();
+        Trunks.ForEach(t => t.Anim2());
+        Tops.ForEach(t => t.Anim2());
+    }
+
+    public void OpenHood() => Hood?.Anim1();
+
+    /// <summary>The trunk opens; on the convertible the top folds away.</summary>
+    public void OpenTrunk()
+    {
+        Trunks.ForEach(t => t.Anim1());
+        Tops.ForEach(t => t.Anim3());
+    }
+
+    /// <summary>Every lamp on and the pop-up lamps up.</summary>
+    public void LightsOn()
+    {
+        Lights?.ActiveOb();
+        Lights?.Pop_Up();
+    }
+}

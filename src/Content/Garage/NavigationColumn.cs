@@ -1,0 +1,62 @@
+using System.Numerics;
+using Kerbside.Content.Menu;
+using Kerbside.Content.UI;
+using Kerbside.Core;
+using Kerbside.Game.Services;
+using Kerbside.UI;
+
+namespace Kerbside.Content.Garage;
+
+/// <summary>The showroom's right-hand column: the areas, the car panels, settings, driving and the title screen.</summary>
+public static class NavigationColumn
+{
+    /// <summary>The driving scenes the column offers; each button stays disabled until its scene is registered.</summary>
+    public const string CityScene = "City";
+    public const string OnlineScene = "CityOnline";
+
+    private static readonly (string Name, string Caption)[] PanelButtons =
+    [
+        ("PerformanceButton", "Performance"), ("StanceButton", "Stance"), ("LiveryButton", "Livery"),
+        ("SpawnButton", "Spawn point"), ("RepairButton", "Repair"), ("OptionsButton", "Extra options"),
+    ];
+
+    public static NavigationUi Build(SceneObject canvas, ShowroomUi showroom, GarageLogic logic, GarageCamera camera, LoadingScreen loader)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        var engine = canvas.Engine;
+        var sounds = logic.Sounds;
+        var column = UiKit.Panel(showroom.Root, "Navigation", UiKit.TopRight, new Vector2(-40f, 130f), new Vector2(360f, 880f)).SceneObject;
+        var y = 20f;
+        Button Nav(string name, string caption, params Action[] run)
+        {
+            var b = UiKit.Button(column, name, caption, UiKit.Top, new Vector2(0f, y), new Vector2(320f, 56f), onClick: [() => sounds.MakeSound(0), .. run]);
+            y += 64f;
+            return b;
+        }
+        var bodyShop = Nav("BodyShopButton", "Body shop");
+        var paintShop = Nav("PaintShopButton", "Paint shop");
+        var service = Nav("ServiceButton", "Service");
+        logic.Menu.CarsServiceButton = [service.SceneObject];
+        var panels = PanelButtons.Select(p => Nav(p.Name, p.Caption)).ToList();
+        var settings = Nav("SettingsButton", "Settings");
+        y += 12f;
+        Drive(Nav, loader, "DriveCityButton", CityScene, "Drive: city", "City (coming soon)");
+        Drive(Nav, loader, "DriveOnlineButton", OnlineScene, "Drive online", "Online (coming soon)");
+        var restart = canvas.Scene.CreateObject("Title Loader").AddComponent<RestartScene>();
+        restart.Scene = MenuScene.Name;
+        Nav("TitleButton", "Title screen", restart.restart);
+
+        var (window, _) = SettingsPanelBuilder.Build(canvas, engine, [camera.MainCamera], null);
+        var open = settings.SceneObject.AddComponent<PanelToggle>();
+        open.Panel = window;
+        settings.OnClick.AddListener(open.Toggle);
+        return new NavigationUi(bodyShop, paintShop, service, panels, window);
+    }
+
+    private static void Drive(Func<string, string, Action[], Button> nav, LoadingScreen loader, string name, string scene, string caption, string comingSoon)
+    {
+        var registered = loader.Engine.Scenes.IndexOf(scene) >= 0;
+        var button = nav(name, registered ? caption : comingSoon, registered ? [() => loader.StartRoutine(loader.LoadScene(scene))] : []);
+        button.Interactable = registered;
+    }
+}

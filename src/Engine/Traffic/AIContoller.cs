@@ -1,0 +1,210 @@
+using System.Numerics;
+using Kerbside.Core;
+using Kerbside.Physics;
+using Kerbside.Rendering;
+
+namespace Kerbside.Traffic;
+
+#pragma warning disable CS8981 // level design knows these fields by their lower-case names
+
+/// <summary>
+/// The scene's traffic manager. It keeps up to <see cref="maxVehicles"/> cars of its templates driving on the road
+/// network around the player: new cars appear out of the player's sight, and cars left far behind where nobody sees
+/// them are moved to a new place ahead of need. Every physics step it runs the traffic simulation.
+/// </summary>
+public sealed class AIContoller : Component
+{
+    /// <summary>
+    /// The scene's traffic manager: the last one created. Shared by every instance on the game's thread, so engines that
+    /// run side by side on their own threads (tests) keep their own; a destroyed manager reads as none.
+    /// </summary>
+    public static AIContoller? manager
+    {
+        get => _manager is { IsDestroyed: false } m ? m : null;
+        set => _manager = value;
+    }
+
+    [ThreadStatic]
+    private static AIContoller? _manager;
+
+    public int maxVehicles = 8;
+    /// <summary>The player's camera; its transform is the point traffic gathers round.</summary>
+    public Camera? playerCamera;
+    public TemplateObject[] vehicleTemplates = [];
+    /// <summary>Traffic cars in the scene now.</summary>
+    public int currentVehicles;
+    public int currentHumans;
+    /// <summary>Where the player is: the player camera's transform.</summary>
+    public Transform? player;
+    /// <summary>Seconds since the last spawn check.</summary>
+    public float dt;
+    /// <summary>Frames per second, measured each frame.</summary>
+    public float fps;
+    /// <summary>Spawn and recycle checks per second.</summary>
+    public float updateRate = 10f;
+
+    /// <summary>The roads the traffic drives on (level design).</summary>
+    public RoadNetwork? Network;
+    /// <summary>Metres: the nearest a new car appears to the player.</summary>
+    public float MinimumSpawnDistance = 70f;
+    /// <summary>Metres: the farthest a new car appears from the player.</summary>
+    public float SpawnRadius = 230f;
+    /// <summary>Metres: a car farther than this from the player that nobody sees is moved to a new place.</summary>
+    public float RecycleDistance = 280f;
+    /// <summary>Seconds a car may stand before it is taken as stuck and, out of sight, moved to a new place.</summary>
+    public float StuckSeconds = 25f;
+
+    private readonly List<TrafficCar> _cars = new();
+    private TrafficSimulation? _simulation;
+    private SpawnPlanner? _planner;
+    private SceneObject? _playerCar;
+    private Rigidbody? _playerBody;
+    private int _nextTemplate;
+
+    /// <summary>The simulation the cars live in; null until the first physics step with a network.</summary>
+    public TrafficSimulation? Simulation => _simulation;
+
+    public IReadOnlyList<TrafficCar> Cars => _cars;
+
+    /// <summary>When created: takes the player camera's transform as the player and registers as the scene's manager.</summary>
+    protected override void Awake()
+    {
+        if (playerCamera is null)
+            return;
+        player = playerCamera.Transform;
+        manager = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_manager == this)
+            _manager = null;
+    }
+
+    /// <summary>Every frame: measures the frame rate.</summary>
+    protected override void Update() => fps = Engine.Time.DeltaTime > 0f ? 1f / Engine.Time.DeltaTime : 0f;
+
+    /// <summary>Every physics step: spawns and recycles at the update rate, then moves the traffic on.</summary>
+    protected override void FixedUpdate()
+    {
+        if (Network is null)
+            return;
+        if (_simulation is null)
+        {
+            _simulation = new TrafficSimulation(Network, Engine.Random);
+            _planner = new SpawnPlanner(Network, Engine.Random);
+        }
+        var step = Engine.Time.DeltaTime;
+        dt += step;
+        if (updateRate > 0f && dt >= 1f / updateRate)
+        {
+            dt = 0f;
+            FindPlayerCar();
+            Recycle();
+            if (_cars.Count < maxVehicles)
+                Spawn();
+        }
+        currentVehicles = _cars.Count;
+        RefreshObstacles();
+        _simulation.Step(step);
+        foreach (var car in _cars)
+            car.FollowAgent();
+    }
+
+    /// <summary>Whether the player's camera could see a point (in front, inside its view and its drawing distance).</summary>
+    public bool IsSeen(Vector3 point)
+    {
+        if (playerCamera is not { IsActiveAndEnabled: true } camera)
+            return false;
+        var v = camera.WorldToViewportPoint(point + new Vector3(0f, 1f, 0f));
+        return v.Z > 0f && v.Z < camera.EffectiveFarClip && v.X > -0.2f && v.X < 1.2f && v.Y > -0.2f && v.Y < 1.2f;
+    }
+
+    /// <summary>Drops a car that was destroyed from the traffic.</summary>
+    internal void Forget(TrafficCar car)
+    {
+        if (!_cars.Remove(car))
+            return;
+        if (car.Agent is { } agent)
+            _simulation?.Remove(agent);
+        currentVehicles = _cars.Count;
+    }
+
+    private Vector3 Centre => player?.Position ?? _playerCar?.Transform.Position ?? Vector3.Zero;
+
+    /// <summary>Metres: new places lie well inside the recycle distance, or a moved car would be moved again at once.</summary>
+    private float SpawnReach => Math.Min(SpawnRadius, RecycleDistance * 0.85f);
+
+    private void Spawn()
+    {
+        if (vehicleTemplates.Length == 0 || _planner is null || _simulation is null)
+            return;
+        if (_planner.Find(Centre, MinimumSpawnDistance, SpawnReach, IsSeen, _simulation.Agents) is not { } spot)
+            return;
+        var template = vehicleTemplates[_nextTemplate++ % vehicleTemplates.Length];
+        if (template is null)
+            return;
+        var heading = spot.Lane.Path.DirectionAt(spot.Distance);
+        var o = Engine.Instantiate(template, spot.Lane.Path.PointAt(spot.Distance), MathX.LookRotation(heading, Vector3.UnitY), SceneObject.Transform.Parent?.SceneObject);
+        var car = o.GetComponent<TrafficCar>() ?? o.AddComponent<TrafficCar>();
+        car.Manager = this;
+        car.Agent = _simulation.Add(spot.Lane, spot.Distance, spot.Lane.SpeedLimit * 0.6f, car.Length, car.Width);
+        _cars.Add(car);
+    }
+
+    /// <summary>Moves far, unseen cars and stuck, unseen cars to a new place near the player (one per check).</summary>
+    private void Recycle()
+    {
+        if (_planner is null || _simulation is null)
+            return;
+        var centre = Centre;
+        foreach (var car in _cars)
+        {
+            if (car.Agent is not { } agent)
+                continue;
+            var far = new Vector2(agent.Position.X - centre.X, agent.Position.Z - centre.Z).Length() > RecycleDistance;
+            var stuck = agent.StoppedSeconds > StuckSeconds && agent.Hold != HoldReason.Light;
+            if ((!far && !stuck) || IsSeen(agent.Position))
+                continue;
+            if (_planner.Find(centre, MinimumSpawnDistance, SpawnReach, IsSeen, _simulation.Agents) is { } spot)
+            {
+                _simulation.Relocate(agent, spot.Lane, spot.Distance);
+                if (car.GetComponent<Rigidbody>() is { } body)
+                {
+                    body.Position = agent.Position;
+                    body.Rotation = MathX.LookRotation(agent.Heading, Vector3.UnitY);
+                    body.Velocity = Vector3.Zero;
+                }
+                else
+                {
+                    car.Transform.Position = agent.Position;
+                }
+                return;
+            }
+        }
+    }
+
+    /// <summary>The player's car: the root tagged "Player" (a repair replaces it, so it is looked up again when gone).</summary>
+    private void FindPlayerCar()
+    {
+        if (_playerCar is { IsDestroyed: false, ActiveInHierarchy: true } && _playerCar.CompareTag("Player"))
+            return;
+        _playerCar = Engine.FindWithTag("Player")?.Root;
+        _playerBody = _playerCar?.GetComponent<Rigidbody>();
+    }
+
+    /// <summary>The player's car as something traffic must not drive into.</summary>
+    private void RefreshObstacles()
+    {
+        var sim = _simulation!;
+        sim.Obstacles.Clear();
+        if (_playerCar is not { IsDestroyed: false } car)
+            return;
+        var t = car.Transform;
+        sim.Obstacles.Add(new TrafficObstacle(t.Position, t.Forward, PlayerHalfLength, PlayerHalfWidth, _playerBody?.Velocity ?? Vector3.Zero));
+    }
+
+    /// <summary>Metres: the player's car as traffic sees it.</summary>
+    private const float PlayerHalfLength = 2.4f;
+    private const float PlayerHalfWidth = 1.05f;
+}

@@ -1,0 +1,99 @@
+using Kerbside.Content.Garage;
+using Kerbside.ContentTests.Scenes;
+using Kerbside.Input;
+using Kerbside.UI;
+
+namespace Kerbside.ContentTests.Garage;
+
+public sealed class ConsoleAndLoadingTests
+{
+    private static void Chord(Kerbside.Testing.Harness h)
+    {
+        h.Input.Press(Key.LeftControl);
+        h.TapKey(Key.Backslash);
+        h.Input.Release(Key.LeftControl);
+        h.RunFrames(1);
+    }
+
+    [Fact]
+    public void Chord_OpensTheConsoleAndTheDeveloperMenu_AddMoneyCode_ReachesTheShowroom()
+    {
+        using var h = GameHarness.Create();
+        h.Open(GarageScene.Name);
+        Assert.False(h.IsShown("CheatConsole"));
+        Chord(h);
+        Assert.True(h.IsShown("CheatConsole"));
+        Assert.True(h.IsShown("DeveloperMenu"));
+
+        h.TypeInto("CheatField", "GlowTester :P");
+        Assert.Equal("Ok, This Works.", h.Find("CheatField").GetComponent<InputField>()!.Text);
+        h.Find("CheatField").GetComponent<InputField>()!.Text = "";
+        h.TypeInto("CheatField", "CashWeNeedIt");
+        Assert.False(h.IsShown("CheatConsole"));
+        // With no balance stored yet the code adds its 5000 to the start balance the showroom shows.
+        Assert.Equal(55000, h.Engine.Store.GetInt("Money"));
+        h.Click("NextCarButton");
+        Assert.Equal("55000 $", h.TextOf("MoneyText"));
+        h.AssertNoErrors();
+    }
+
+    [Fact]
+    public void EraseCode_WipesTheProgress_AndReloadsTheGarage()
+    {
+        using var h = GameHarness.Create();
+        h.Open(GarageScene.Name);
+        h.Click("BuyCarButton");
+        Assert.Equal(1, h.Engine.Store.GetInt("0CarUnlocked"));
+        Chord(h);
+        h.TypeInto("CheatField", "WipeUsClearAndGone");
+        h.RunFrames(3);
+        Assert.False(h.Engine.Store.HasKey("0CarUnlocked"));
+        Assert.Equal(GarageScene.Name, h.Engine.Scenes.Active.Name);
+        Assert.Equal("Locked", h.TextOf("CarLockedText"));
+        Assert.Equal("50000 $", h.TextOf("MoneyText"));
+    }
+
+    [Fact]
+    public void DriveButtons_AreDisabled_UntilTheDrivingScenesExist()
+    {
+        using var h = GameHarness.Create();
+        h.Open(GarageScene.Name);
+        Assert.False(h.Find("DriveCityButton").GetComponent<Button>()!.Interactable);
+        Assert.False(h.Find("DriveOnlineButton").GetComponent<Button>()!.Interactable);
+    }
+
+    [Fact]
+    public void DriveCity_ShowsTheLoadingScreenForNineAndAHalfSeconds_ThenLoadsWithProgress()
+    {
+        var built = 0;
+        using var h = GameHarness.Create(extra: engine => engine.Scenes.Register("City", StandIn));
+        IEnumerable<float> StandIn(Kerbside.Scenes.Scene scene)
+        {
+            for (var i = 1; i <= 4; i++)
+            {
+                scene.CreateObject("City Block " + i);
+                built++;
+                yield return i / 4f;
+            }
+        }
+        h.Open(GarageScene.Name);
+        h.Click("DriveCityButton");
+        Assert.True(h.IsShown("LoadingScreenUI"));
+        h.RunSeconds(9.3f);
+        Assert.Equal(0, built);
+        Assert.Equal(GarageScene.Name, h.Engine.Scenes.Active.Name);
+
+        var bar = h.Find("LoadingBar").GetComponent<Image>()!;
+        var fills = new List<float>();
+        for (var frame = 0; frame < 60 && h.Engine.Scenes.Active.Name != "City"; frame++)
+        {
+            h.RunFrames(1);
+            if (h.Engine.Scenes.Active.Name == GarageScene.Name)
+                fills.Add(bar.FillAmount);
+        }
+        Assert.Equal("City", h.Engine.Scenes.Active.Name);
+        Assert.Equal(4, built);
+        Assert.Contains(fills, f => f > 0f && f < 1f);
+        h.AssertNoErrors();
+    }
+}

@@ -1,0 +1,136 @@
+using System.Numerics;
+using Kerbside.Content.Garage;
+using Kerbside.ContentTests.Scenes;
+using Kerbside.GarageKit;
+using Kerbside.Testing;
+
+namespace Kerbside.ContentTests.Garage;
+
+public sealed class PaintAndPanelTests
+{
+    private static Harness InPaintShop()
+    {
+        var h = GameHarness.Create();
+        h.Open(GarageScene.Name);
+        h.Click("PaintShopButton");
+        h.Click("SkipToPaintButton");
+        return h;
+    }
+
+    [Fact]
+    public void PaintSwatch_PaintsTheGarageCar_AndStoresTheColour()
+    {
+        using var h = InPaintShop();
+        var paint = h.Component<PaintShop>();
+        var body = paint.CarTargets[0]!.Body!;
+        h.Click("PaintBodySwatch3");
+
+        Assert.Equal(paint.Palette[3].R, h.Engine.Store.GetFloat(GarageKeys.BodyRed(0)), 3);
+        Assert.Equal(paint.Palette[3].G, body.Color.G, 3);
+        h.AssertNoErrors();
+    }
+
+    [Fact]
+    public void PlateText_TypedOnThePlatePage_IsStoredAndShownOnThePlate()
+    {
+        using var h = InPaintShop();
+        h.Click("PaintTabPlate");
+        // The field shows the plate's current text: clear it as a player would, then type.
+        h.Find("PaintPlateField").GetComponent<Kerbside.UI.InputField>()!.Text = "";
+        h.TypeInto("PaintPlateField", "KB 77");
+
+        Assert.Equal("KB 77", h.Engine.Store.GetString(GarageKeys.PlateText(0)));
+        Assert.Equal("KB 77", h.Component<PaintShop>().CarTargets[0]!.Plate!.Text);
+    }
+
+    [Fact]
+    public void PlatePage_TurnsTheRearPlateToTheBoothCamera_AndAnotherPageTurnsTheCarBack()
+    {
+        using var h = InPaintShop();
+        var camera = h.Find("Main Camera").Transform;
+        var plate = h.Component<PaintShop>().CarTargets[0]!.Plate!.Transform;
+        // How squarely the camera reads the plate: 1 straight on, below 0 from the front of the car.
+        float Facing() => Vector3.Dot(camera.Forward, Vector3.Normalize(plate.Position - camera.Position)) * Vector3.Dot(camera.Forward, plate.Forward);
+        h.RunSeconds(1f);
+        Assert.True(Facing() < 0f, "the booth frames the car's front at first");
+
+        h.Click("PaintTabPlate");
+        h.RunSeconds(2f);
+        Assert.True(Facing() > 0.8f, $"the plate should face the camera, facing {Facing()}");
+
+        h.Click("PaintTabBody");
+        h.RunSeconds(2f);
+        Assert.True(Quaternion.Dot(h.Find("Turntable").Transform.LocalRotation, Quaternion.Identity) > 0.9999f);
+        h.AssertNoErrors();
+    }
+
+    [Fact]
+    public void LeavingTheBoothOnThePlatePage_BringsTheCarBackFacingAhead()
+    {
+        using var h = InPaintShop();
+        h.Click("PaintTabPlate");
+        h.RunSeconds(0.3f);
+        h.Click("PaintShopBackButton");
+        h.Click("SkipFromPaintButton");
+        var turntable = h.Find("Turntable").Transform;
+        Assert.True(Quaternion.Dot(turntable.LocalRotation, Quaternion.Identity) > 0.9999f, "the stand's spin starts from ahead");
+        h.AssertNoErrors();
+    }
+
+    [Fact]
+    public void BrowsingTheShowroom_TellsThePanelsTheCarOnDisplay()
+    {
+        using var h = GameHarness.Create();
+        h.Open(GarageScene.Name);
+        h.Click("NextCarButton");
+        h.Click("NextCarButton");
+        Assert.Equal(2, h.Object("PaintShopUI").GetComponent<PaintShop>()!.CarSelected);
+        Assert.Equal(2, h.Object("StancePanel").GetComponent<StanceShop>()!.CarSelected);
+        Assert.Equal(2, h.Object("PerformancePanel").GetComponent<PerformanceShop>()!.CarSelected);
+        Assert.Equal(2, h.Object("LiveryPanel").GetComponent<LiveryPainter>()!.CarSelected);
+    }
+
+    [Theory]
+    [InlineData("PerformanceButton", "PerformancePanel")]
+    [InlineData("StanceButton", "StancePanel")]
+    [InlineData("LiveryButton", "LiveryPanel")]
+    [InlineData("SpawnButton", "SpawnPanel")]
+    [InlineData("RepairButton", "RepairPanel")]
+    [InlineData("OptionsButton", "OptionsPanel")]
+    public void NavigationButton_OpensItsPanelAlone_AndItsCloseButtonHidesIt(string button, string panel)
+    {
+        using var h = GameHarness.Create();
+        h.Open(GarageScene.Name);
+        h.Click(button);
+        Assert.True(h.IsShown(panel));
+        Assert.Single(new[] { "PerformancePanel", "StancePanel", "LiveryPanel", "SpawnPanel", "RepairPanel", "OptionsPanel" }, h.IsShown);
+        h.Click(panel + "Close");
+        Assert.False(h.IsShown(panel));
+        h.AssertNoErrors();
+    }
+
+    [Fact]
+    public void ExtraOptions_BloomSwitch_WritesTheBloomKey()
+    {
+        using var h = GameHarness.Create();
+        h.Open(GarageScene.Name);
+        h.Click("OptionsButton");
+        var before = h.Engine.Store.GetInt("Bloom", -1);
+        h.Click("OptionsBloomToggle");
+        Assert.NotEqual(before, h.Engine.Store.GetInt("Bloom", -1));
+    }
+
+    [Fact]
+    public void ClosingAPanelThatSpentMoney_ShowsTheNewBalanceInTheShowroom()
+    {
+        using var h = GameHarness.Create();
+        h.Open(GarageScene.Name);
+        h.Click("PerformanceButton");
+        h.Click("PerformanceBuyEngine");
+        h.Click("PerformancePanelClose");
+
+        Assert.Equal($"{h.Engine.Store.GetInt("Money")} $", h.TextOf("MoneyText"));
+        Assert.NotEqual("50000 $", h.TextOf("MoneyText"));
+        h.AssertNoErrors();
+    }
+}

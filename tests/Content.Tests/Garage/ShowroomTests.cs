@@ -1,0 +1,146 @@
+using System.Numerics;
+using Kerbside.Content.Cars;
+using Kerbside.Content.Garage;
+using Kerbside.ContentTests.Scenes;
+using Kerbside.Game.Garage;
+using Kerbside.Input;
+
+namespace Kerbside.ContentTests.Garage;
+
+public sealed class ShowroomTests
+{
+    [Fact]
+    public void NewPlayer_SeesTheFirstCarLocked_WithItsPriceAndTheStartBalance()
+    {
+        using var h = GameHarness.Create();
+        h.Open(GarageScene.Name);
+        var first = CarCatalogue.Get(0);
+        Assert.Equal(first.Name, h.TextOf("CarNameText"));
+        Assert.Equal("Locked", h.TextOf("CarLockedText"));
+        Assert.Equal($"{first.Price} $", h.TextOf("CarPriceText"));
+        Assert.Equal("50000 $", h.TextOf("MoneyText"));
+        Assert.True(h.IsShown("BuyCarButton"));
+        Assert.False(h.IsShown("SelectCarButton"));
+        // Both screens start from one balance.
+        Assert.Equal(CarCatalogue.StartMoney, h.Component<TuningController>().Money);
+        h.AssertNoErrors();
+    }
+
+    [Fact]
+    public void Browsing_StepsAndWraps_ByButtonsAndArrowKeys_ShowingOneModel()
+    {
+        using var h = GameHarness.Create();
+        h.Open(GarageScene.Name);
+        h.Click("NextCarButton");
+        Assert.Equal(CarCatalogue.Get(1).Name, h.TextOf("CarNameText"));
+        h.Click("PreviousCarButton");
+        h.Click("PreviousCarButton");
+        Assert.Equal(CarCatalogue.Get(CarCatalogue.Count - 1).Name, h.TextOf("CarNameText"));
+        h.TapKey(Key.RightArrow);
+        Assert.Equal(CarCatalogue.Get(0).Name, h.TextOf("CarNameText"));
+
+        var shown = h.Component<CarSelector>().car.Where(c => c.carObj!.ActiveSelf).Select(c => c.name).ToList();
+        Assert.Equal([CarCatalogue.Get(0).Name], shown);
+    }
+
+    [Fact]
+    public void Buy_AnAffordableCar_TakesThePriceAndMakesItTheDrivenCar()
+    {
+        using var h = GameHarness.Create();
+        h.Open(GarageScene.Name);
+        var cheapest = CarCatalogue.All.OrderBy(c => c.Price).First();
+        h.Click("CarListsButton");
+        h.Click($"CarEntry0_{cheapest.Index}");
+        h.Click("BuyCarButton");
+
+        Assert.Equal($"{CarCatalogue.StartMoney - cheapest.Price} $", h.TextOf("MoneyText"));
+        Assert.Equal("Unlocked", h.TextOf("CarLockedText"));
+        Assert.Equal("", h.TextOf("CarPriceText"));
+        Assert.True(h.IsShown("SelectCarButton"));
+        Assert.Equal(1, h.Engine.Store.GetInt(cheapest.Index + "CarUnlocked"));
+        Assert.Equal(cheapest.Index, h.Engine.Store.GetInt("CarSelected"));
+        h.AssertNoErrors();
+    }
+
+    [Fact]
+    public void Buy_TheDearestCar_ShowsTheNotice_AndStoresNothing()
+    {
+        using var h = GameHarness.Create();
+        h.Open(GarageScene.Name);
+        var dearest = CarCatalogue.All.OrderBy(c => c.Price).Last();
+        h.Component<CarSelector>().SetCarFromList(dearest.Index);
+        h.Click("BuyCarButton");
+
+        Assert.True(h.IsShown("ShowroomNotMoney"));
+        Assert.False(h.Engine.Store.HasKey("Money"));
+        Assert.False(h.Engine.Store.HasKey(dearest.Index + "CarUnlocked"));
+        h.Click("ShowroomNotMoneyClose");
+        Assert.False(h.IsShown("ShowroomNotMoney"));
+    }
+
+    [Fact]
+    public void CategoryTabs_ShowOneListAtATime_WhoseEntryShowsItsCar()
+    {
+        using var h = GameHarness.Create();
+        h.Open(GarageScene.Name);
+        h.Click("CarListsButton");
+        var sport = CarCatalogue.InCategory(CarBodyCategory.Sport).Single();
+        var tab = (int)CarBodyCategory.Sport + 1;
+        h.Click("CarListTab" + tab);
+
+        var lists = Enumerable.Range(0, 9).Where(i => h.IsShown("CarList" + i)).ToList();
+        Assert.Equal([tab], lists);
+        h.Click($"CarEntry{tab}_{sport.Index}");
+        Assert.Equal(sport.Name, h.TextOf("CarNameText"));
+    }
+
+    [Fact]
+    public void ShowroomMoves_OpenTheDoors_AndTheLightShowSwitchesTheLightsOn()
+    {
+        using var h = GameHarness.Create();
+        h.Open(GarageScene.Name);
+        var car = h.Component<CarSelector>().car[0].carObj!;
+        var door = car.SelfAndDescendants().First(o => o.Name == "Door_L");
+        var closed = door.Transform.LocalRotation;
+
+        h.Click("ShowAnim1");
+        h.RunSeconds(1.2f);
+        Assert.NotEqual(closed, door.Transform.LocalRotation);
+        h.Click("ShowAnim2");
+        h.RunSeconds(1.2f);
+        Assert.Equal(closed, door.Transform.LocalRotation);
+
+        var lights = car.GetComponent<ButtonObjActivator>()!;
+        Assert.False(lights.Object0!.ActiveSelf);
+        h.Click("ShowAnim6");
+        h.RunFrames(3);
+        Assert.True(lights.Object0.ActiveSelf);
+        h.Click("LightsOffButton");
+        Assert.False(lights.Object0.ActiveSelf);
+        h.AssertNoErrors();
+    }
+
+    [Fact]
+    public void CloseAll_OnAClosedCar_LeavesEveryDoorShut_ThenOpensAndClosesThem()
+    {
+        using var h = GameHarness.Create();
+        h.Open(GarageScene.Name);
+        var door = h.Engine.Find("Door_L")!.Transform;
+        var shut = door.LocalRotation;
+
+        h.Click("ShowAnim2");
+        for (var frame = 0; frame < 30; frame++)
+        {
+            h.RunFrames(1);
+            Assert.True(Quaternion.Dot(shut, door.LocalRotation) > 0.9999f, $"the shut door moved at frame {frame}");
+        }
+
+        h.Click("ShowAnim1");
+        h.RunSeconds(2f);
+        Assert.True(Quaternion.Dot(shut, door.LocalRotation) < 0.99f, "the door did not open");
+        h.Click("ShowAnim2");
+        h.RunSeconds(2f);
+        Assert.True(Quaternion.Dot(shut, door.LocalRotation) > 0.9999f, "the door did not close again");
+        h.AssertNoErrors();
+    }
+}

@@ -1,0 +1,122 @@
+using Kerbside.Content.Garage;
+using Kerbside.Content.Menu;
+using Kerbside.ContentTests.Scenes;
+using Kerbside.Game.Settings;
+using Kerbside.Input;
+
+namespace Kerbside.ContentTests.Menu;
+
+public sealed class MenuSceneTests
+{
+    [Fact]
+    public void Start_OpensTheGarage_AndTheRadioPlaysOnThroughTheLoad()
+    {
+        using var h = GameHarness.Create();
+        h.Open(MenuScene.Name);
+        Assert.Equal("Kerbside", h.TextOf("TitleText"));
+        var radio = h.Component<MusicPlayer>();
+        Assert.True(radio.Source!.IsPlaying);
+
+        h.Click("StartButton");
+        h.RunFrames(2);
+
+        Assert.Equal(GarageScene.Name, h.Engine.Scenes.Active.Name);
+        Assert.Same(radio, h.Component<MusicPlayer>());
+        Assert.Single(h.Engine.FindObjectsOfType<MusicPlayer>());
+        Assert.Equal("Tuning", radio.SectionName);
+        h.AssertNoErrors();
+    }
+
+    [Fact]
+    public void TitleScreen_MovesTheRadioOnToTheSecondGarageSong_AndCapsTheFrameRate()
+    {
+        using var h = GameHarness.Create();
+        h.Open(MenuScene.Name);
+        var radio = h.Component<MusicPlayer>();
+        Assert.Equal(1, radio.TuningIndex);
+        Assert.Equal(1, h.Engine.Store.GetInt("TuningIndex"));
+        Assert.Same(radio.TuningMusic[1], radio.Source!.Clip);
+        Assert.True(radio.TuningMusic.Count >= 3 && radio.RaceMusic.Count >= 3);
+        Assert.Equal(60, h.Engine.Time.TargetFrameRate);
+        Assert.Equal(0, h.Engine.Time.VSyncCount);
+    }
+
+    [Fact]
+    public void EscapeAndTheQuitButton_EachAskTheGameToQuit()
+    {
+        using (var h = GameHarness.Create())
+        {
+            h.Open(MenuScene.Name);
+            h.TapKey(Key.Escape);
+            Assert.True(h.Engine.Device.QuitRequested);
+        }
+        using (var h = GameHarness.Create())
+        {
+            h.Open(MenuScene.Name);
+            Assert.False(h.Engine.Device.QuitRequested);
+            h.Click("QuitButton");
+            Assert.True(h.Engine.Device.QuitRequested);
+        }
+    }
+
+    [Fact]
+    public void WebsiteButton_OpensTheLinkInTheBrowser()
+    {
+        using var h = GameHarness.Create();
+        h.Open(MenuScene.Name);
+        h.Click("WebsiteButton");
+        Assert.Equal([MenuScene.WebAddress], h.Engine.Device.OpenedUrls);
+    }
+
+    [Fact]
+    public void Settings_FreshInstall_ShowsKmhShadowsOffSimulatorAndPostOff()
+    {
+        using var h = GameHarness.Create();
+        h.Open(MenuScene.Name);
+        h.Click("SettingsButton");
+        Assert.True(h.IsShown("GraphicsPage"));
+        Assert.True(h.IsShown("ShadowsOffIndicator"));
+        Assert.False(h.IsShown("ShadowsOnIndicator"));
+        Assert.True(h.IsShown("PostOffIndicator"));
+        h.Click("GameplayTab");
+        Assert.False(h.IsShown("GraphicsPage"));
+        Assert.True(h.IsShown("KmhIndicator"));
+        Assert.True(h.IsShown("SimulatorIndicator"));
+        Assert.False(h.IsShown("DriftIndicator"));
+        h.Click("PrivacyTab");
+        Assert.Contains("only on this computer", h.TextOf("PrivacyPolicyText"));
+    }
+
+    [Fact]
+    public void Settings_ChosenInTheWindow_AreKeptAcrossARestart()
+    {
+        using var h = GameHarness.Create();
+        h.Open(MenuScene.Name);
+        h.Click("SettingsButton");
+        h.Click("ShadowsOnButton");
+        h.Click("PostOnButton");
+        h.Click("QualityLowButton");
+        h.Click("GameplayTab");
+        h.Click("DriftButton");
+        h.Click("MphButton");
+        h.Click("SoundsTab");
+        h.SetSlider("MusicVolumeSlider", 0.4f);
+        h.Click("SettingsCloseButton");
+        Assert.False(h.IsShown("SettingsPanel"));
+
+        h.Reopen();
+        h.Open(MenuScene.Name);
+        var store = h.Engine.Store;
+        Assert.Equal((1, 1, 1, 2, 1), (store.GetInt("CarShadowSet"), store.GetInt("PostSet"), store.GetInt("GraphicSet"), store.GetInt("CarPhysicsGuiSet"), store.GetInt("UnitsIndicator")));
+        Assert.Equal(0.4f, store.GetFloat("MusicVolume"), 3);
+        Assert.Equal(0.4f, h.Component<MusicPlayer>().Source!.Volume, 3);
+        h.Click("SettingsButton");
+        Assert.True(h.IsShown("ShadowsOnIndicator"));
+        Assert.True(h.IsShown("PostOnIndicator"));
+        h.Click("GameplayTab");
+        Assert.True(h.IsShown("DriftIndicator"));
+        Assert.True(h.IsShown("MphIndicator"));
+        Assert.False(h.IsShown("KmhIndicator"));
+        h.AssertNoErrors();
+    }
+}

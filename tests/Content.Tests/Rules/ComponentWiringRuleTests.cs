@@ -1,0 +1,81 @@
+using System.Collections;
+using System.Reflection;
+using Kerbside.Content;
+using Kerbside.Content.Garage;
+using Kerbside.ContentTests.Scenes;
+using Kerbside.Core;
+using Kerbside.Game.Garage;
+using Kerbside.Game.Services;
+
+namespace Kerbside.ContentTests.Rules;
+
+/// <summary>
+/// Every scene the game registers is built and started; then every public reference field of every game component
+/// (the game's own and the content's) must be set, lists included, so a wiring slip cannot pass as "optional".
+/// </summary>
+public sealed class ComponentWiringRuleTests
+{
+    /// <summary>The fields the design leaves empty on purpose, with why.</summary>
+    private static readonly Dictionary<(Type Component, string Field), string> LeftEmpty = new()
+    {
+        [(typeof(LoadingScreen), nameof(LoadingScreen.async))] = "set only while a scene loads",
+    };
+
+    private static readonly Assembly[] GameAssemblies = [typeof(CarSelector).Assembly, typeof(GameContent).Assembly];
+
+    public static TheoryData<string> SceneNames()
+    {
+        using var h = GameHarness.Create();
+        return new TheoryData<string>(h.Engine.Scenes.Names);
+    }
+
+    [Theory]
+    [MemberData(nameof(SceneNames))]
+    public void EveryScene_SetsEveryReferenceFieldOfItsGameComponents(string scene)
+    {
+        using var h = GameHarness.Create();
+        h.Open(scene);
+        var unset = new List<string>();
+        foreach (var o in h.Engine.AllObjects.Where(o => !o.IsDestroyed).ToList())
+            foreach (var component in o.GetComponents<Component>().Where(c => GameAssemblies.Contains(c.GetType().Assembly)))
+                unset.AddRange(UnsetFields(component).Select(field => $"{o.Name}: {component.GetType().Name}.{field}"));
+        Assert.True(unset.Count == 0, "Unset reference fields:\n" + string.Join("\n", unset.Distinct()));
+    }
+
+    [Fact]
+    public void TheRule_FindsAnUnsetReferenceAndAnEmptySlotInAList()
+    {
+        using var h = GameHarness.Create();
+        var steps = h.Engine.CreateObject("Probe").AddComponent<OilChangeSteps>();
+        steps.Hoods = [null!];
+        var unset = UnsetFields(steps).ToList();
+        Assert.Contains(nameof(OilChangeSteps.Drain), unset);
+        Assert.Contains(nameof(OilChangeSteps.Hoods) + "[0]", unset);
+        Assert.DoesNotContain(nameof(OilChangeSteps.Bodies), unset);
+    }
+
+    private static IEnumerable<string> UnsetFields(Component component)
+    {
+        foreach (var field in component.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            if (field.FieldType.IsValueType || field.FieldType == typeof(string) || LeftEmpty.ContainsKey((field.DeclaringType!, field.Name)))
+                continue;
+            var value = field.GetValue(component);
+            if (value is null)
+            {
+                yield return field.Name;
+                continue;
+            }
+            if (value is IEnumerable items)
+            {
+                var i = 0;
+                foreach (var item in items)
+                {
+                    if (item is null)
+                        yield return $"{field.Name}[{i}]";
+                    i++;
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Kerbside.Testing;
+using Kerbside.UI;
+
+namespace Kerbside.EngineTests.Lifecycle;
+
+public sealed class SteadyFrameAllocationTests
+{
+    [Fact]
+    public void AFrameWithNothingChanging_AllocatesNothing_HoweverMuchWaitsInactive()
+    {
+        using var h = new Harness();
+        // What a garage holds: many screens built and switched off, and one showing texts and buttons.
+        for (var i = 0; i < 200; i++)
+        {
+            var screen = h.Engine.CreateObject("Screen " + i);
+            screen.SetActive(false);
+            for (var j = 0; j < 10; j++)
+                h.Engine.CreateObject("Part", screen).AddComponent<Spinner>();
+        }
+        var canvas = h.Engine.UI.CreateCanvas("Canvas");
+        for (var i = 0; i < 20; i++)
+        {
+            var row = h.Engine.UI.CreateElement("Row " + i, canvas.SceneObject).Place(Vector2.Zero, new Vector2(0, 40 * i), new Vector2(300, 40));
+            row.SceneObject.AddComponent<Image>();
+            row.SceneObject.AddComponent<Button>();
+            var label = h.Engine.UI.CreateElement("Label", row.SceneObject).Stretch(4).SceneObject.AddComponent<Text>();
+            label.Value = $"Part {i} · 1200 $ · fits every car of the range";
+        }
+        h.Input.MousePosition = new Vector2(100, 100);
+        h.RunFrames(30);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        h.RunFrames(60);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(bytes == 0, $"60 steady frames allocated {bytes} B; last frame by stage: {h.Engine.Timings.FormatMeanAllocations()}");
+    }
+
+    private sealed class Spinner : Kerbside.Core.Component
+    {
+        protected override void Update() => Transform.Rotate(Vector3.UnitY, 1f);
+    }
+}

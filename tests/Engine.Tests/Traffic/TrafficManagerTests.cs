@@ -1,0 +1,98 @@
+using System.Numerics;
+using Kerbside.Core;
+using Kerbside.Physics;
+using Kerbside.Rendering;
+using Kerbside.Testing;
+using Kerbside.Traffic;
+
+namespace Kerbside.EngineTests.Traffic;
+
+public sealed class TrafficManagerTests : IDisposable
+{
+    private readonly Harness _h = new();
+
+    public void Dispose() => _h.Dispose();
+
+    private static readonly TemplateObject BoxCar = new("Box Car", root =>
+    {
+        var body = root.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        root.AddComponent<BoxCollider>().Size = new Vector3(1.9f, 1.4f, 4.5f);
+    });
+
+    /// <summary>A grid of roads, a camera at its corner looking along Row0, and a manager for eight box cars.</summary>
+    private (AIContoller Manager, Camera Camera) Build(int max = 8)
+    {
+        var scene = _h.Engine.Scenes.Active;
+        var cameraObject = scene.CreateObject("Player Camera");
+        cameraObject.Transform.Position = new Vector3(0f, 2f, 0f);
+        cameraObject.Transform.LookAt(new Vector3(240f, 2f, 0f));
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FarClip = 400f;
+        var traffic = scene.CreateObject("Traffic");
+        traffic.SetActive(false);
+        var manager = traffic.AddComponent<AIContoller>();
+        manager.playerCamera = camera;
+        manager.Network = RoadNetwork.Build(RoadFixtures.Grid(spacing: 150f));
+        manager.vehicleTemplates = [BoxCar];
+        manager.maxVehicles = max;
+        manager.MinimumSpawnDistance = 40f;
+        manager.SpawnRadius = 400f;
+        traffic.SetActive(true);
+        return (manager, camera);
+    }
+
+    [Fact]
+    public void Created_WithACamera_RegistersAsTheManager_TakingTheCameraAsThePlayer()
+    {
+        var (manager, camera) = Build();
+
+        Assert.Same(manager, AIContoller.manager);
+        Assert.Same(camera.Transform, manager.player);
+
+        _h.Engine.DestroyImmediate(manager.SceneObject);
+        Assert.Null(AIContoller.manager);
+    }
+
+    [Fact]
+    public void Spawns_UpToItsMaximum_EachOutOfSightAndClearOfTheOthers()
+    {
+        var (manager, camera) = Build(max: 8);
+        var seenAtBirth = new List<Vector3>();
+        var known = new HashSet<TrafficCar>();
+
+        for (var frame = 0; frame < 600; frame++)
+        {
+            _h.RunFrames(1);
+            foreach (var car in manager.Cars)
+                if (known.Add(car) && manager.IsSeen(car.Transform.Position))
+                    seenAtBirth.Add(car.Transform.Position);
+        }
+
+        Assert.Equal(8, manager.Cars.Count);
+        Assert.Equal(8, manager.currentVehicles);
+        Assert.Empty(seenAtBirth);
+        Assert.Contains(manager.Cars, c => Vector3.Distance(c.Transform.Position, c.Agent!.Position) < 0.01f && c.Agent.Speed > 1f);
+    }
+
+    [Fact]
+    public void FarCars_AreMovedNearThePlayer_AndDestroyedOnesAreReplaced()
+    {
+        var (manager, camera) = Build(max: 6);
+        _h.RunSeconds(5f);
+        // The player goes to the far corner and looks away: the cars left behind come after them.
+        camera.Transform.Position = new Vector3(300f, 2f, 300f);
+        camera.Transform.LookAt(new Vector3(600f, 2f, 600f));
+        _h.RunSeconds(8f);
+        Assert.All(manager.Cars, c => Assert.True(Vector3.Distance(c.Transform.Position, camera.Transform.Position) < manager.RecycleDistance + 20f,
+            $"{c.Agent} stayed far behind"));
+
+        var gone = manager.Cars[0];
+        _h.Engine.Destroy(gone.SceneObject);
+        _h.RunFrames(1);
+        Assert.DoesNotContain(gone, manager.Cars);
+        Assert.DoesNotContain(gone.Agent!, manager.Simulation!.Agents);
+        _h.RunSeconds(2f);
+        Assert.Equal(6, manager.currentVehicles);
+    }
+}

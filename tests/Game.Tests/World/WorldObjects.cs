@@ -1,0 +1,62 @@
+using System.Numerics;
+using Kerbside.Core;
+using Kerbside.Game;
+using Kerbside.Physics;
+
+namespace Kerbside.GameTests.World;
+
+/// <summary>Real scene objects for the world's components: a player's car with a body and colliders, trigger zones, markers.</summary>
+internal static class WorldObjects
+{
+    /// <summary>
+    /// A car root tagged "Player" with a dynamic body that gravity does not pull (so it rolls where it is sent) and a
+    /// collider on the root itself; <paramref name="childColliders"/> more boxes sit on untagged children.
+    /// </summary>
+    public static SceneObject PlayerCar(Engine e, Vector3 position, bool colliderOnRoot = true, int childColliders = 0, string name = "PlayerCar")
+    {
+        var car = e.CreateObject(name);
+        car.Tag = SceneTags.Player;
+        car.Layer = 11;
+        car.Transform.Position = position;
+        var body = car.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        body.Mass = 1200f;
+        if (colliderOnRoot)
+            car.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 1.2f, 4f);
+        for (var i = 0; i < childColliders; i++)
+        {
+            var part = e.CreateObject($"{name}Part{i}", car);
+            part.Transform.LocalPosition = new Vector3(0f, 0f, i * 0.5f);
+            part.AddComponent<BoxCollider>().Size = new Vector3(1.6f, 1f, 1f);
+        }
+        return car;
+    }
+
+    /// <summary>A trigger box of the given size centred at the position.</summary>
+    public static SceneObject Zone(Engine e, string name, Vector3 position, Vector3 size)
+    {
+        var zone = e.CreateObject(name);
+        zone.Transform.Position = position;
+        var box = zone.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.IsTrigger = true;
+        return zone;
+    }
+
+    /// <summary>A marker object: a place with a position and a facing (yaw in degrees).</summary>
+    public static SceneObject Marker(Engine e, string name, Vector3 position, float yawDegrees = 0f)
+    {
+        var marker = e.CreateObject(name);
+        marker.Transform.Position = position;
+        marker.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f);
+        return marker;
+    }
+
+    /// <summary>A car a component can be added to before it wakes: made inactive, so callers fill fields and then activate it.</summary>
+    public static SceneObject Inactive(Engine e, string name)
+    {
+        var o = e.CreateObject(name);
+        o.SetActive(false);
+        return o;
+    }
+}
