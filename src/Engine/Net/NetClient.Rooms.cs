@@ -36,6 +36,16 @@ public sealed partial class NetClient
         return true;
     }
 
+    /// <summary>Asks for the room list once (in the lobby it comes by itself); OnRoomListUpdate follows.</summary>
+    public bool RequestRoomList()
+    {
+        if (!IsConnected)
+            return false;
+        _w.Begin(MessageKind.ListRooms);
+        SendReliable();
+        return true;
+    }
+
     public bool LeaveLobby()
     {
         if (State != NetClientState.InLobby)
@@ -204,7 +214,6 @@ public sealed partial class NetClient
         LocalPlayer = actor;
         _players.Clear();
         _players.AddRange(players);
-        _lobbyRooms.Clear();
         State = NetClientState.InRoom;
         _engine.Log.Info($"Joined room '{name}' as player {actor} ({count}/{maxPlayers}).");
         Notify(c => c.OnJoinedRoom());

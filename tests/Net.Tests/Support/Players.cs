@@ -19,17 +19,7 @@ public sealed class Players : IDisposable
     public Players(LoopbackServer server, int count, Action<Engine>? setup = null)
     {
         for (var i = 0; i < count; i++)
-        {
-            var name = ((char)('A' + i)).ToString();
-            _games.Add(new Harness(seed: i + 1, setup: e =>
-            {
-                e.Net.Settings.Server = server.Address;
-                e.Net.Settings.TimeoutSeconds = 2f;
-                e.Store.SetString(NetSettings.PlayerNameKey, name);
-                TestTemplates.Register(e);
-                setup?.Invoke(e);
-            }));
-        }
+            _games.Add(NewGame(server, i + 1, ((char)('A' + i)).ToString(), setup));
     }
 
     public Harness this[int index] => _games[index];
@@ -39,17 +29,20 @@ public sealed class Players : IDisposable
     /// <summary>Adds another game (a late joiner).</summary>
     public Harness Add(LoopbackServer server, string name, Action<Engine>? setup = null)
     {
-        var game = new Harness(seed: _games.Count + 1, setup: e =>
-        {
-            e.Net.Settings.Server = server.Address;
-            e.Net.Settings.TimeoutSeconds = 2f;
-            e.Store.SetString(NetSettings.PlayerNameKey, name);
-            TestTemplates.Register(e);
-            setup?.Invoke(e);
-        });
+        var game = NewGame(server, _games.Count + 1, name, setup);
         _games.Add(game);
         return game;
     }
+
+    private static Harness NewGame(LoopbackServer server, int seed, string name, Action<Engine>? setup) => new(seed: seed, setup: e =>
+    {
+        e.Net.Settings.Server = server.Address;
+        e.Net.Settings.TimeoutSeconds = 2f;
+        e.Store.SetString(NetSettings.PlayerNameKey, name);
+        TestTemplates.Register(e);
+        KitCar.Register(e);
+        setup?.Invoke(e);
+    });
 
     /// <summary>Steps every game until the condition holds; fails naming it at the deadline.</summary>
     public void WaitUntil(Func<bool> condition, string what, double seconds = DeadlineSeconds)

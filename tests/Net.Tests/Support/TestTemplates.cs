@@ -11,7 +11,7 @@ public static class TestTemplates
     /// <summary>A template with no view of its own; creation gives its root one.</summary>
     public const string Crate = "Photon Vehicles/TestCrate";
 
-    public static IReadOnlyList<string> Paths { get; } = [Car, Crate];
+    public static IReadOnlyList<string> Paths { get; } = [Car, Crate, KitCar.Path, KitCar.PlainPath];
 
     public static void Register(Engine engine)
     {

@@ -29,6 +29,18 @@ public sealed partial class RoomServer
         Send(s);
     }
 
+    /// <summary>The room list once, for a client outside the lobby (a room browser opened in a room, say).</summary>
+    private void OnListRooms(ClientSession s, ReadOnlySpan<byte> body)
+    {
+        if (!body.IsEmpty)
+        {
+            Refuse(s, (byte)MessageKind.ListRooms, "trailing bytes");
+            return;
+        }
+        WriteRoomList();
+        Send(s);
+    }
+
     private void OnLeaveLobby(ClientSession s, ReadOnlySpan<byte> body)
     {
         if (!body.IsEmpty)

@@ -208,6 +208,7 @@ public sealed partial class RoomServer : IDisposable
             case MessageKind.Destroy: OnDestroy(s, body); break;
             case MessageKind.Chat: OnChat(s, body); break;
             case MessageKind.JoinLobby: OnJoinLobby(s, body); break;
+            case MessageKind.ListRooms: OnListRooms(s, body); break;
             case MessageKind.LeaveLobby: OnLeaveLobby(s, body); break;
             case MessageKind.CreateRoom: OnCreateRoom(s, body, joinIfExists: false); break;
             case MessageKind.JoinOrCreateRoom: OnCreateRoom(s, body, joinIfExists: true); break;

@@ -19,6 +19,8 @@ public enum MessageKind : byte
     RemoteCall = 10,
     Transform = 11,
     Chat = 12,
+    /// <summary>Asks for the room list once, from anywhere (the lobby sends it by itself).</summary>
+    ListRooms = 13,
 
     // Server to client.
     Welcome = 64,
