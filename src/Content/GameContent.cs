@@ -1,6 +1,7 @@
 using Kerbside.Audio;
 using Kerbside.Content.Garage;
 using Kerbside.Content.Menu;
+using Kerbside.Content.Online;
 using Kerbside.Core;
 
 namespace Kerbside.Content;
@@ -20,7 +21,8 @@ public static class GameContent
         RegisterResources(engine);
         engine.Scenes.Register(MenuScene.Name, MenuScene.Build);
         engine.Scenes.Register(GarageScene.Name, GarageScene.Build);
-        // The driving scenes "City" and "CityOnline" go here.
+        // The driving scene "City" goes here, before the online one.
+        engine.Scenes.Register(CityOnlineScene.Name, CityOnlineScene.Build);
     }
 
     private static void RegisterResources(Engine engine)
@@ -28,6 +30,7 @@ public static class GameContent
         // Mixers keep their levels for the run, so every engine has its own.
         engine.Resources.Register(SfxMixerPath, new AudioMixer("SFX", "volumeSFX"));
         engine.Resources.Register(CarMixerPath, new AudioMixer("Car", "volume"));
+        NetCarTemplates.Register(engine);
         // The window's smoke run walks these scenes' areas and shoots each.
         engine.Resources.Register(SmokeTour.ResourcePathFor(MenuScene.Name), MenuTour.Build());
         engine.Resources.Register(SmokeTour.ResourcePathFor(GarageScene.Name), GarageTour.Build());

@@ -41,6 +41,8 @@ public static class StoreKeys
     public const string RaceIndex = "RaceIndex";
     /// <summary>float: music volume, 0 to 1.</summary>
     public const string MusicVolume = "MusicVolume";
+    /// <summary>text: the name other players see in online rooms; the network client reads it when it connects.</summary>
+    public const string PlayerName = Kerbside.Net.NetSettings.PlayerNameKey;
 
     // Car-index suffixes: ForCar(index, suffix). The fitted part of each body-kit category is in BodyKitCategories.
     /// <summary>int: 1 when the car is bought.</summary>
@@ -86,7 +88,7 @@ public static class StoreKeys
     public static readonly IReadOnlyList<string> FixedKeys =
     [
         Money, CarSelected, SpawnSelected, FixSelected, GraphicSet, UnitsIndicator, CarShadowSet, CarDamageSet,
-        BlurSet, CarPhysicsGuiSet, PostSet, Bloom, TuningIndex, RaceIndex, MusicVolume,
+        BlurSet, CarPhysicsGuiSet, PostSet, Bloom, TuningIndex, RaceIndex, MusicVolume, PlayerName,
     ];
 
     /// <summary>Every car-index suffix: the bought flag, the fitted part of each body-kit category, paint and upkeep.</summary>

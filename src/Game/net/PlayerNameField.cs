@@ -1,5 +1,5 @@
 using Kerbside.Core;
-using Kerbside.Net;
+using Kerbside.Game.Garage;
 using Kerbside.Net.Wire;
 using Kerbside.UI;
 
@@ -14,10 +14,10 @@ public sealed class PlayerNameField : Component
     public InputField? Field;
 
     /// <summary>The name stored now ("Player" when none is).</summary>
-    public string StoredName => PlayerNames.Clean(Engine.Store.GetString(NetSettings.PlayerNameKey, PlayerNames.Default));
+    public string StoredName => PlayerNames.Clean(Engine.Store.GetString(StoreKeys.PlayerName, PlayerNames.Default));
 
-    /// <summary>Called once when created: finishing an edit stores the name.</summary>
-    protected override void Awake()
+    /// <summary>First frame: finishing an edit of the field stores the name.</summary>
+    protected override void Start()
     {
         if (Field is null)
             return;
@@ -33,7 +33,7 @@ public sealed class PlayerNameField : Component
     {
         var clean = PlayerNames.CleanText(name, WireLimits.MaxPlayerNameChars);
         if (clean.Length > 0)
-            Engine.Store.SetString(NetSettings.PlayerNameKey, clean);
+            Engine.Store.SetString(StoreKeys.PlayerName, clean);
         Field?.SetTextWithoutNotify(StoredName);
     }
 }

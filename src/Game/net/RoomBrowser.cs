@@ -1,5 +1,6 @@
 using Kerbside.Core;
 using Kerbside.Net;
+using Kerbside.UI;
 
 namespace Kerbside.Game.Net;
 
@@ -15,6 +16,12 @@ public sealed class RoomBrowser : Component, INetCallbacks
     public SceneObject? NoRooms;
     /// <summary>Seconds between two asks for the list while the browser is shown.</summary>
     public float RefreshSeconds = 2f;
+    /// <summary>The lobby that takes the player into the room chosen here.</summary>
+    public MultiplayerLobby? Lobby;
+    /// <summary>The name a new room gets.</summary>
+    public InputField? NewRoomName;
+    /// <summary>The browser's window, closed once a room is chosen.</summary>
+    public SceneObject? Window;
 
     private float _sinceAsked;
 
@@ -37,6 +44,33 @@ public sealed class RoomBrowser : Component, INetCallbacks
     }
 
     public void OnRoomListUpdate(IReadOnlyList<RoomInfo> rooms) => Fill(rooms);
+
+    /// <summary>The join button of a row: into that row's room.</summary>
+    public void JoinRow(int row)
+    {
+        if ((uint)row >= (uint)Shown.Count)
+            return;
+        Lobby?.JoinRoomNamed(Shown[row].Name);
+        Close();
+    }
+
+    /// <summary>A new room named as the field says; nothing for an empty name.</summary>
+    public void CreateNamed()
+    {
+        if (NewRoomName is null || string.IsNullOrWhiteSpace(NewRoomName.Text))
+            return;
+        Lobby?.CreateRoomNamed(NewRoomName.Text);
+        NewRoomName.Text = "";
+        Close();
+    }
+
+    public void JoinRandom()
+    {
+        Lobby?.JoinRandom();
+        Close();
+    }
+
+    public void Close() => Window?.SetActive(false);
 
     private void Ask()
     {

@@ -19,8 +19,8 @@ public sealed class RoomChat : Component, INetCallbacks
     /// <summary>Every line kept, oldest first (as many as there are lines to show).</summary>
     public IReadOnlyList<string> Said => _said;
 
-    /// <summary>Called once when created: Return in the field says its text.</summary>
-    protected override void Awake() => Input?.OnEndEdit.AddListener(_ => Send());
+    /// <summary>First frame: Return in the field says its text.</summary>
+    protected override void Start() => Input?.OnEndEdit.AddListener(_ => Send());
 
     /// <summary>Says the field's text to the room and empties the field; nothing happens outside a room.</summary>
     public void Send()

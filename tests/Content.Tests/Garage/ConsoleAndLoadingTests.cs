@@ -59,7 +59,8 @@ public sealed class ConsoleAndLoadingTests
         using var h = GameHarness.Create();
         h.Open(GarageScene.Name);
         Assert.False(h.Find("DriveCityButton").GetComponent<Button>()!.Interactable);
-        Assert.False(h.Find("DriveOnlineButton").GetComponent<Button>()!.Interactable);
+        // The online scene is registered.
+        Assert.True(h.Find("DriveOnlineButton").GetComponent<Button>()!.Interactable);
     }
 
     [Fact]

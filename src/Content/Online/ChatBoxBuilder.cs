@@ -1,0 +1,31 @@
+using System.Numerics;
+using Kerbside.Content.UI;
+using Kerbside.Core;
+using Kerbside.Game.Net;
+using Kerbside.UI;
+
+namespace Kerbside.Content.Online;
+
+/// <summary>The room chat in the bottom-left corner: the last lines, oldest on top, and a field that says a line on Return.</summary>
+public static class ChatBoxBuilder
+{
+    public const int LineCount = 6;
+
+    public static ChatBoxUi Build(SceneObject canvas)
+    {
+        var box = UiKit.Panel(canvas, "ChatBox", UiKit.BottomLeft, new Vector2(30f, -30f), new Vector2(640f, 300f)).SceneObject;
+        var lines = new List<RoomChatLine>();
+        for (var i = 0; i < LineCount; i++)
+        {
+            var text = UiKit.Label(box, $"ChatLine {i}", "", UiKit.TopLeft, new Vector2(16f, 10f + i * 38f), new Vector2(608f, 36f), UiTheme.SmallSize);
+            text.Wrap = false;
+            lines.Add(text.SceneObject.AddComponent<RoomChatLine>());
+        }
+        var field = UiKit.Field(box, "ChatField", UiKit.BottomLeft, new Vector2(10f, -10f), new Vector2(620f, 48f), "Say something (Return sends)");
+        field.CharacterLimit = Kerbside.Net.Wire.WireLimits.MaxChatChars;
+        var chat = box.AddComponent<RoomChat>();
+        chat.Lines = lines.ToArray();
+        chat.Input = field;
+        return new ChatBoxUi(box, chat, lines, field);
+    }
+}

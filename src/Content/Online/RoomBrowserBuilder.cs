@@ -1,0 +1,64 @@
+using System.Numerics;
+using Kerbside.Content.UI;
+using Kerbside.Core;
+using Kerbside.Game.Net;
+using Kerbside.Rendering;
+using Kerbside.UI;
+
+namespace Kerbside.Content.Online;
+
+/// <summary>
+/// The room browser: the player's online name, the server's rooms with their player counts and a join button
+/// each, a new room by name, join random, and a close button. Joining and creating go through the lobby, which
+/// leaves the current room first.
+/// </summary>
+public static class RoomBrowserBuilder
+{
+    public const int RowCount = 8;
+
+    public static RoomBrowserUi Build(SceneObject canvas, MultiplayerLobby lobby)
+    {
+        var window = UiKit.Panel(canvas, "RoomBrowser", UiKit.Centre, Vector2.Zero, new Vector2(760f, 820f)).SceneObject;
+        UiKit.Label(window, "RoomBrowserTitle", "Rooms", UiKit.Top, new Vector2(0f, 24f), new Vector2(700f, 50f), UiTheme.TitleSize);
+        UiKit.Rule(window, "RoomBrowserRule", UiKit.Top, new Vector2(0f, 78f), 700f);
+
+        UiKit.Label(window, "PlayerNameLabel", "Your name", UiKit.TopLeft, new Vector2(30f, 100f), new Vector2(200f, 50f));
+        var nameField = UiKit.Field(window, "PlayerNameField", UiKit.TopLeft, new Vector2(240f, 100f), new Vector2(480f, 50f), "Player");
+        var name = window.AddComponent<PlayerNameField>();
+        name.Field = nameField;
+
+        var browser = window.AddComponent<RoomBrowser>();
+        browser.Lobby = lobby;
+        browser.Window = window;
+        var rows = new List<RoomListEntry>();
+        for (var i = 0; i < RowCount; i++)
+        {
+            var y = 170f + i * 62f;
+            var row = UiKit.Panel(window, $"RoomRow {i}", UiKit.TopLeft, new Vector2(30f, y), new Vector2(700f, 54f), UiTheme.PanelLight).SceneObject;
+            var entry = row.AddComponent<RoomListEntry>();
+            entry.roomName = UiKit.Label(row, "RoomName", "", UiKit.Left, new Vector2(16f, 0f), new Vector2(420f, 50f));
+            entry.maxPlayers = UiKit.Label(row, "RoomPlayers", "", UiKit.Left, new Vector2(440f, 0f), new Vector2(110f, 50f), alignment: TextAnchor.MiddleCenter);
+            var index = i;
+            UiKit.Button(row, $"RoomJoin {i}", "Join", UiKit.Right, new Vector2(-8f, 0f), new Vector2(130f, 44f), UiTheme.AccentDark,
+                onClick: [() => browser.JoinRow(index)]);
+            rows.Add(entry);
+        }
+        var none = UiKit.Label(window, "NoRooms", "No room is open: join random makes one.", UiKit.Top, new Vector2(0f, 190f), new Vector2(700f, 50f),
+            alignment: TextAnchor.MiddleCenter, color: UiTheme.TextDim).SceneObject;
+
+        var newRoom = UiKit.Field(window, "NewRoomField", UiKit.BottomLeft, new Vector2(30f, -100f), new Vector2(440f, 54f), "New room name");
+        newRoom.CharacterLimit = Kerbside.Net.Wire.WireLimits.MaxRoomNameChars;
+        browser.NewRoomName = newRoom;
+        UiKit.Button(window, "CreateRoomButton", "Create", UiKit.BottomLeft, new Vector2(480f, -100f), new Vector2(250f, 54f), UiTheme.AccentDark,
+            onClick: [browser.CreateNamed]);
+        UiKit.Button(window, "JoinRandomButton", "Join random", UiKit.BottomLeft, new Vector2(30f, -30f), new Vector2(440f, 54f),
+            onClick: [browser.JoinRandom]);
+        UiKit.Button(window, "RoomBrowserClose", "Close", UiKit.BottomLeft, new Vector2(480f, -30f), new Vector2(250f, 54f),
+            onClick: [browser.Close]);
+
+        browser.Rows = rows.ToArray();
+        browser.NoRooms = none;
+        window.SetActive(false);
+        return new RoomBrowserUi(window, browser, rows, newRoom, name);
+    }
+}
