@@ -7,7 +7,8 @@ namespace Kerbside.Net;
 /// The interpolation buffer of a remote object. Poses are placed on the sender's clock; the object is shown
 /// a little in the past (about 100 ms, more when the arrivals jitter), between the two poses around that
 /// moment, and for a short while past the newest pose by its velocity. A pose older than the newest is
-/// dropped, so a late datagram never moves the object back.
+/// dropped and the moment shown only moves forward, so neither a late datagram nor a longer delay moves the
+/// object back.
 /// </summary>
 public sealed class PoseBuffer
 {
@@ -32,6 +33,7 @@ public sealed class PoseBuffer
     private double _delay = MinimumDelay;
     private double _lastLocalTime;
     private bool _started;
+    private double _lastShown = double.MinValue;
 
     /// <summary>Seconds the object is shown behind the sender now.</summary>
     public double Delay => _delay;
@@ -85,7 +87,9 @@ public sealed class PoseBuffer
         shown = default;
         if (_count == 0)
             return false;
-        var t = localTime - _baseline - _delay;
+        // The moment shown never goes back: when the delay grows the copy waits a moment rather than jump back.
+        var t = Math.Max(localTime - _baseline - _delay, _lastShown);
+        _lastShown = t;
         var oldest = _samples[0];
         if (t <= oldest.Time)
         {

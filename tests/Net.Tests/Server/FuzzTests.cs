@@ -38,9 +38,10 @@ public sealed class FuzzTests : IDisposable
     [Fact]
     public void HundredThousandBadMessages_NeitherCrashNorStallTheServer_AndTheGoodPlayersPlayOn()
     {
-        // Fuzzed calls that happen to be well-formed reach the players, who refuse them (a few lines a second).
+        // Fuzzed calls that happen to be well-formed reach the players, who refuse them: a few lines a second,
+        // then a count of those not logged ("Remote call '...' refused", "... more refused remote calls ...").
         foreach (var player in _players.All)
-            player.ExpectWarning("Remote call '");
+            player.ExpectWarning("emote call");
         var a = _players[0].Engine;
         var car = a.Net.Instantiate(TestTemplates.Car, Vector3.Zero, Quaternion.Identity)!.GetComponent<NetView>()!;
         _players.WaitUntil(() => _players[1].Engine.Net.FindView(car.ViewId) is not null, "A's car on B");
