@@ -5,7 +5,8 @@ namespace Kerbside.Benchmarks.Core;
 
 /// <summary>
 /// The cost of the engine's Update pass over 10,000 components against a bare loop of virtual calls
-/// on the same component instances (so both walk the same memory).
+/// on the same component instances (so both walk the same memory), with and without another 10,000
+/// on inactive objects, which the pass should not pay for.
 /// </summary>
 [MemoryDiagnoser]
 public class UpdateDispatchBenchmark
@@ -14,12 +15,22 @@ public class UpdateDispatchBenchmark
     private Engine _engine = null!;
     private Component[] _bare = null!;
 
+    [Params(false, true)]
+    public bool InactiveToo { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
         _engine = Engine.CreateHeadless();
         for (var i = 0; i < Count; i++)
+        {
             _engine.CreateObject("ticker").AddComponent<Ticker>();
+            if (!InactiveToo)
+                continue;
+            var parked = _engine.CreateObject("parked");
+            parked.SetActive(false);
+            parked.AddComponent<Ticker>();
+        }
         _engine.Step(0.001f); // run the Starts once
         _bare = _engine.FindObjectsOfType<Ticker>().ToArray<Component>();
     }

@@ -3,7 +3,6 @@ using Kerbside.Core;
 using Kerbside.Rendering;
 using Kerbside.Scenes;
 using Kerbside.UI;
-using Kerbside.Content.UI;
 
 namespace Kerbside.RenderStress;
 
@@ -327,9 +326,9 @@ public static class RenderStressScene
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.ClearColor = new Color(0.05f, 0.07f, 0.1f);
 
-        var canvas = UiKit.Canvas(scene, "HUD");
-        var frame = UiKit.Panel(canvas.SceneObject, "Minimap Frame", UiKit.TopRight, new Vector2(-20f, 20f), new Vector2(232f, 232f), new Color(0f, 0f, 0f, 0.6f));
-        var picture = UiKit.Picture(frame.SceneObject, "Minimap", UiKit.Centre, Vector2.Zero, new Vector2(220f, 220f), null);
+        var canvas = Widgets.Canvas(scene, "HUD");
+        var frame = Widgets.Panel(canvas.SceneObject, "Minimap Frame", Anchor.TopRight, new Vector2(-20f, 20f), new Vector2(232f, 232f), new Color(0f, 0f, 0f, 0.6f));
+        var picture = Widgets.Picture(frame.SceneObject, "Minimap", Anchor.Centre, Vector2.Zero, new Vector2(220f, 220f), null);
         picture.Texture = target;
     }
 

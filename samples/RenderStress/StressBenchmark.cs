@@ -1,19 +1,24 @@
 using System.Diagnostics;
 using Kerbside.Content.Garage;
+using Kerbside.Core;
 using Kerbside.Desktop.Host;
 
 namespace Kerbside.RenderStress;
 
 /// <summary>
 /// The renderer's measures in the window: the stress city by day, at night, in rain and unmerged, against the
-/// garage in the same run (ratios), draw calls and triangles at each quality level, and the garage's first
-/// frames after a background load with and without uploading its meshes while it loads.
+/// garage in the same run, draw calls and triangles at each quality level, and the garage's first frame on screen
+/// after a background load with and without uploading its meshes while it loads. The machine is shared, so city
+/// and garage frames are timed in alternating blocks and compared by their medians: a load that comes and goes
+/// falls on both.
 /// </summary>
 internal sealed class StressBenchmark
 {
     private const string EmptySceneName = "(bench) Nothing";
-    private const int WarmupFrames = 20;
-    private const int MeasuredFrames = 90;
+    private const int Blocks = 4;
+    private const int WarmupFrames = 10;
+    private const int BlockFrames = 25;
+    private const int LoadRounds = 5;
 
     private readonly HostBench _bench;
 
@@ -21,29 +26,61 @@ internal sealed class StressBenchmark
 
     public void Run()
     {
-        if (_bench.Engine.Scenes.IndexOf(EmptySceneName) < 0)
-            _bench.Engine.Scenes.Register(EmptySceneName, static _ => { });
-        var quality = _bench.Engine.Rendering.Quality;
+        var engine = _bench.Engine;
+        if (engine.Scenes.IndexOf(EmptySceneName) < 0)
+            engine.Scenes.Register(EmptySceneName, static _ => { });
+        var quality = engine.Rendering.Quality;
         var startLevel = quality.Level;
+        _bench.Report.WriteLine($"bench: stress city against the garage, {Blocks} alternating blocks of {BlockFrames} frames each");
         MeasureLoadHitch();
         for (var level = quality.Count - 1; level >= 0; level--)
         {
             quality.SetQualityLevel(level);
-            var garage = Measure(GarageScene.Name);
             foreach (var options in level == startLevel ? RenderStressContent.Measured : RenderStressContent.Measured[..2])
             {
-                var city = Measure(RenderStressContent.NameOf(options));
-                _bench.Report.WriteLine($"bench: stress {options.Label,-16} quality {quality.Name,-9}: {city.Median,7:0.00} ms median (p90 {city.P90:0.00}), "
-                    + $"/ garage {city.Median / Math.Max(garage.Median, 1e-6):0.00}; {city.Stats}");
+                var (city, garage, stats) = Pair(RenderStressContent.NameOf(options));
+                _bench.Report.WriteLine($"bench: stress {options.Label,-14} quality {quality.Name,-9}: {city:0.0} ms median, garage {garage:0.0} ms, "
+                    + $"city / garage {city / Math.Max(garage, 1e-6):0.00}; {stats}");
             }
-            _bench.Report.WriteLine($"bench: garage                 quality {quality.Name,-9}: {garage.Median,7:0.00} ms median (p90 {garage.P90:0.00}); {garage.Stats}");
         }
         quality.SetQualityLevel(startLevel);
     }
 
+    /// <summary>Medians of the city's and the garage's frames, timed in alternating blocks, and the city's draw counts.</summary>
+    private (double City, double Garage, string Stats) Pair(string city)
+    {
+        var cityTimes = new List<double>();
+        var garageTimes = new List<double>();
+        var stats = "";
+        for (var block = 0; block < Blocks; block++)
+        {
+            Time(GarageScene.Name, garageTimes);
+            Time(city, cityTimes);
+            var s = _bench.Stats;
+            var rendering = _bench.Engine.Rendering;
+            stats = $"{s.DrawCalls} draw calls ({s.MeshDraws} mesh, {s.ShadowDraws} shadow), {s.Triangles / 1000.0:0}k triangles, {s.Instances} instances, "
+                + $"{s.StateChanges} state changes, {s.Lights} lamps, {s.Particles} particles, {rendering.Renderers.Count + rendering.InstancedRenderers.Count} renderers";
+        }
+        return (Median(cityTimes), Median(garageTimes), stats);
+    }
+
+    private void Time(string scene, List<double> times)
+    {
+        _bench.Engine.Scenes.Load(scene);
+        for (var i = 0; i < WarmupFrames; i++)
+            _bench.Frames.RunFrame(1f / 60f, capture: false);
+        var watch = new Stopwatch();
+        for (var i = 0; i < BlockFrames; i++)
+        {
+            watch.Restart();
+            _bench.Frames.RunFrame(1f / 60f, capture: false);
+            times.Add(watch.Elapsed.TotalMilliseconds);
+        }
+    }
+
     /// <summary>
-    /// The garage loaded in the background, as the game does behind its loading screen: the worst loading frame, and
-    /// the worst of its first three frames on screen (the first is the frame it wakes in and first draws).
+    /// The garage loaded in the background, as the game does behind its loading screen: its first frame on screen
+    /// (the frame it wakes in and first draws), whole and its drawing stage, medians over several cold loads.
     /// </summary>
     private void MeasureLoadHitch()
     {
@@ -51,57 +88,45 @@ internal sealed class StressBenchmark
         foreach (var upload in new[] { false, true })
         {
             engine.Rendering.UploadScenesOnLoad = upload;
-            var loading = 0.0;
-            var shown = 0.0;
-            var uploadsAtDraw = 0;
-            const int rounds = 3;
-            for (var round = 0; round < rounds; round++)
+            var first = new List<double>();
+            var drawing = new List<double>();
+            var loading = new List<double>();
+            var uploads = 0;
+            for (var round = 0; round < LoadRounds; round++)
             {
                 // Long enough away from the garage for its meshes to leave the GPU, so each round starts cold.
                 engine.Scenes.Load(EmptySceneName);
-                for (var i = 0; i < 900; i++)
+                for (var i = 0; i < 800; i++)
                     _bench.Frames.RunFrame(1f / 60f, capture: false);
                 var handle = engine.Scenes.LoadAsync(GarageScene.Name);
                 var watch = new Stopwatch();
-                var onScreen = 0;
-                while (onScreen < 3)
+                var worstLoading = 0.0;
+                while (true)
                 {
                     watch.Restart();
                     _bench.Frames.RunFrame(1f / 60f, capture: false);
                     var ms = watch.Elapsed.TotalMilliseconds;
                     if (!handle.IsDone)
                     {
-                        loading = Math.Max(loading, ms);
+                        worstLoading = Math.Max(worstLoading, ms);
                         continue;
                     }
-                    shown = Math.Max(shown, ms);
-                    uploadsAtDraw += _bench.Stats.UploadsAtDraw;
-                    onScreen++;
+                    first.Add(ms);
+                    drawing.Add(engine.Timings[FrameStage.Drawing]);
+                    uploads += _bench.Stats.UploadsAtDraw;
+                    break;
                 }
+                loading.Add(worstLoading);
             }
-            _bench.Report.WriteLine($"bench: garage load, upload while loading {(upload ? "on " : "off")}: worst of its first 3 frames on screen {shown:0.0} ms, "
-                + $"{uploadsAtDraw / rounds} mesh uploads there; worst loading frame {loading:0.0} ms");
+            _bench.Report.WriteLine($"bench: garage load, upload while loading {(upload ? "on " : "off")}: first frame on screen {Median(first):0.0} ms "
+                + $"(drawing {Median(drawing):0.0} ms, {uploads / LoadRounds} mesh uploads), worst loading frame {Median(loading):0.0} ms; medians of {LoadRounds} cold loads");
         }
         engine.Rendering.UploadScenesOnLoad = true;
     }
 
-    private (double Median, double P90, string Stats) Measure(string scene)
+    private static double Median(List<double> values)
     {
-        _bench.Engine.Scenes.Load(scene);
-        for (var i = 0; i < WarmupFrames; i++)
-            _bench.Frames.RunFrame(1f / 60f, capture: false);
-        var times = new double[MeasuredFrames];
-        var watch = new Stopwatch();
-        for (var i = 0; i < MeasuredFrames; i++)
-        {
-            watch.Restart();
-            _bench.Frames.RunFrame(1f / 60f, capture: false);
-            times[i] = watch.Elapsed.TotalMilliseconds;
-        }
-        Array.Sort(times);
-        var s = _bench.Stats;
-        var stats = $"{s.DrawCalls} draw calls ({s.MeshDraws} mesh, {s.ShadowDraws} shadow), {s.Triangles / 1000.0:0.0}k triangles, "
-            + $"{s.Instances} instances, {s.StateChanges} state changes, {s.Lights} lamps, {s.Particles} particles, {_bench.Engine.Rendering.Renderers.Count + _bench.Engine.Rendering.InstancedRenderers.Count} renderers";
-        return (times[MeasuredFrames / 2], times[MeasuredFrames * 9 / 10], stats);
+        values.Sort();
+        return values.Count == 0 ? 0 : values[values.Count / 2];
     }
 }

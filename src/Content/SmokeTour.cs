@@ -40,7 +40,7 @@ public sealed class SmokeTour
     public SmokeTour Do(string description, Action<Engine> action, float seconds = SettleSeconds, string? shot = null) =>
         Add(new SmokeTourStep(description, action, seconds, DefaultFrameTime, shot));
 
-    /// <summary>Presses a shown, interactable button as a click on its centre would, failing if something covers it.</summary>
+    /// <summary>Presses a shown, interactable button (or turns a switch over) as a click on its centre would, failing if something covers it.</summary>
     public SmokeTour Click(string button, float seconds = SettleSeconds, string? shot = null) =>
         Do($"press '{button}'", engine => Press(engine, button), seconds, shot);
 
@@ -111,10 +111,10 @@ public sealed class SmokeTour
     private static void Press(Engine engine, string name)
     {
         var o = FindShown(engine, name);
-        var button = o.GetComponent<Button>() ?? throw new SmokeTourException($"'{name}' is not a button");
-        if (!button.IsInteractable)
+        var control = (Selectable?)o.GetComponent<Button>() ?? o.GetComponent<Toggle>() ?? throw new SmokeTourException($"'{name}' is not a button or a switch");
+        if (!control.IsInteractable)
             throw new SmokeTourException($"the button '{name}' is not interactable");
-        var centre = button.RectTransform.ScreenRect.Center;
+        var centre = control.RectTransform.ScreenRect.Center;
         if (engine.UI.PointerTargetAt(centre) != o)
         {
             var hit = engine.UI.Raycast(centre);
@@ -122,7 +122,10 @@ public sealed class SmokeTour
                 ? $"nothing under the centre of '{name}' takes the pointer"
                 : $"'{name}' is covered at its centre by '{hit.SceneObject.Name}'");
         }
-        button.OnClick.Invoke();
+        if (control is Toggle toggle)
+            toggle.IsOn = !toggle.IsOn;
+        else
+            ((Button)control).OnClick.Invoke();
     }
 
     private static SceneObject FindShown(Engine engine, string name)

@@ -29,13 +29,15 @@ public sealed record CarSpec
     public required float TorqueNm { get; init; }
     /// <summary>Peak engine power, hp.</summary>
     public required float HorsePower { get; init; }
-    /// <summary>Total brake torque, newton-metres.</summary>
+    /// <summary>Brake torque of one front wheel, newton-metres (the rear wheels get a little over half of it).</summary>
     public required float BrakeTorqueNm { get; init; }
     public required Color BodyColor { get; init; }
     public Color RimColor { get; init; } = new(0.78f, 0.79f, 0.8f);
     /// <summary>Seat leather or cloth colour.</summary>
     public Color InteriorColor { get; init; } = new(0.12f, 0.12f, 0.13f);
     public required CarShape Shape { get; init; }
+    /// <summary>How it drives, and its stated 0–100 km/h time and top speed.</summary>
+    public required CarFigures Figures { get; init; }
 
     /// <summary>Torque bar target, 0 to 1.</summary>
     public float TorqueBar => MathX.Clamp01(TorqueNm / FullTorqueBar);

@@ -16,27 +16,29 @@ public static class BodyShopScreen
     {
         ArgumentNullException.ThrowIfNull(canvas);
         var tuning = logic.Tuning;
-        var ui = UiKit.Group(canvas, "BodyShopUI", active: false);
-        var bar = UiKit.Panel(ui, "Body Shop Top Bar", UiKit.Top, Vector2.Zero, new Vector2(1920f, 88f)).SceneObject;
-        UiKit.Label(bar, "Body Shop Title", "Body shop", UiKit.Left, new Vector2(260f, 0f), new Vector2(500f, 60f), UiTheme.HeadingSize);
-        tuning.MoneyText = UiKit.Label(bar, "TuningMoneyText", "", UiKit.Right, new Vector2(-40f, 0f), new Vector2(360f, 60f), UiTheme.HeadingSize, TextAnchor.MiddleRight, UiTheme.Accent);
-        var back = UiKit.Button(bar, "BodyShopBackButton", "Back", UiKit.Left, new Vector2(30f, 0f), new Vector2(200f, 60f), onClick: tuning.Back);
+        var ui = Widgets.Group(canvas, "BodyShopUI", active: false);
+        var bar = GarageTopBar.Build(ui, "Body Shop Top Bar", "Body shop", "BodyShopBackButton", "TuningMoneyText");
+        tuning.MoneyText = bar.Balance;
+        var back = bar.Back!;
+        back.OnClick.AddListener(tuning.Back);
 
-        var dock = UiKit.Panel(ui, "Body Shop Dock", UiKit.Bottom, new Vector2(0f, -30f), new Vector2(1240f, 300f)).SceneObject;
-        UiKit.Button(dock, "PreviousCategoryButton", "", UiKit.TopLeft, new Vector2(30f, 30f), new Vector2(110f, 110f), UiTheme.PanelLight, onClick: tuning.PreviousTuningCategory);
-        tuning.PreviuosCategoryImageUI = UiKit.Picture(dock, "PreviousCategoryPicture", UiKit.TopLeft, new Vector2(45f, 45f), new Vector2(80f, 80f), null, new Color(1f, 1f, 1f, 0.7f));
-        tuning.CategoryImageUI = UiKit.Picture(dock, "CategoryPicture", UiKit.TopLeft, new Vector2(170f, 20f), new Vector2(130f, 130f), null);
-        var category = UiKit.Label(dock, "CategoryNameText", "", UiKit.TopLeft, new Vector2(320f, 30f), new Vector2(420f, 50f), UiTheme.HeadingSize);
-        var part = UiKit.Label(dock, "PartNameText", "", UiKit.TopLeft, new Vector2(320f, 86f), new Vector2(420f, 44f), UiTheme.BodySize, TextAnchor.MiddleLeft, UiTheme.TextDim);
-        UiKit.Button(dock, "NextCategoryButton", "", UiKit.TopLeft, new Vector2(760f, 30f), new Vector2(110f, 110f), UiTheme.PanelLight, onClick: tuning.NextTuningCategory);
-        tuning.NextCategoryImageUI = UiKit.Picture(dock, "NextCategoryPicture", UiKit.TopLeft, new Vector2(775f, 45f), new Vector2(80f, 80f), null, new Color(1f, 1f, 1f, 0.7f));
+        var dock = Widgets.Panel(ui, "Body Shop Dock", Anchor.Bottom, new Vector2(0f, -30f), new Vector2(1240f, 300f)).SceneObject;
+        Widgets.Button(dock, "PreviousCategoryButton", "", Anchor.TopLeft, new Vector2(30f, 30f), new Vector2(110f, 110f), ButtonStyle.Tile, onClick: tuning.PreviousTuningCategory);
+        tuning.PreviuosCategoryImageUI = Widgets.Picture(dock, "PreviousCategoryPicture", Anchor.TopLeft, new Vector2(45f, 45f), new Vector2(80f, 80f), null, new Color(1f, 1f, 1f, 0.7f));
+        tuning.CategoryImageUI = Widgets.Picture(dock, "CategoryPicture", Anchor.TopLeft, new Vector2(170f, 20f), new Vector2(130f, 130f), null);
+        var category = Widgets.Label(dock, "CategoryNameText", "", Anchor.TopLeft, new Vector2(320f, 30f), new Vector2(420f, 50f), Widgets.Theme.HeadingSize);
+        var part = Widgets.Label(dock, "PartNameText", "", Anchor.TopLeft, new Vector2(320f, 86f), new Vector2(420f, 44f), Widgets.Theme.BodySize, TextAnchor.MiddleLeft, Widgets.Theme.TextDim);
+        Widgets.Button(dock, "NextCategoryButton", "", Anchor.TopLeft, new Vector2(760f, 30f), new Vector2(110f, 110f), ButtonStyle.Tile, onClick: tuning.NextTuningCategory);
+        tuning.NextCategoryImageUI = Widgets.Picture(dock, "NextCategoryPicture", Anchor.TopLeft, new Vector2(775f, 45f), new Vector2(80f, 80f), null, new Color(1f, 1f, 1f, 0.7f));
 
-        UiKit.Button(dock, "PreviousPartButton", "< Part", UiKit.BottomLeft, new Vector2(30f, -30f), new Vector2(200f, 80f), onClick: tuning.PreviousTuningPart);
-        UiKit.Button(dock, "NextPartButton", "Part >", UiKit.BottomLeft, new Vector2(250f, -30f), new Vector2(200f, 80f), onClick: tuning.NextTuningPart);
-        tuning.Locked = UiKit.Label(dock, "PartLockedText", "", UiKit.BottomLeft, new Vector2(480f, -70f), new Vector2(220f, 40f), UiTheme.BodySize, TextAnchor.MiddleLeft, UiTheme.TextDim);
-        tuning.PartPrice = UiKit.Label(dock, "PartPriceText", "", UiKit.BottomLeft, new Vector2(480f, -30f), new Vector2(220f, 44f), UiTheme.HeadingSize, TextAnchor.MiddleLeft, UiTheme.Accent);
-        tuning.Buy = UiKit.Button(dock, "BuyPartButton", "Buy part", UiKit.BottomRight, new Vector2(-30f, -30f), new Vector2(330f, 100f), UiTheme.Accent, UiTheme.HeadingSize, tuning.BuyPart).SceneObject;
-        tuning.Fit = UiKit.Button(dock, "FitPartButton", "Fit part", UiKit.BottomRight, new Vector2(-30f, -30f), new Vector2(330f, 100f), UiTheme.Good, UiTheme.HeadingSize, tuning.SelectTuningPart).SceneObject;
+        Widgets.Button(dock, "PreviousPartButton", "< Part", Anchor.BottomLeft, new Vector2(30f, -30f), new Vector2(200f, 80f), onClick: tuning.PreviousTuningPart);
+        Widgets.Button(dock, "NextPartButton", "Part >", Anchor.BottomLeft, new Vector2(250f, -30f), new Vector2(200f, 80f), onClick: tuning.NextTuningPart);
+        tuning.Locked = Widgets.Label(dock, "PartLockedText", "", Anchor.BottomLeft, new Vector2(480f, -70f), new Vector2(220f, 40f), Widgets.Theme.BodySize, TextAnchor.MiddleLeft, Widgets.Theme.TextDim);
+        tuning.PartPrice = Widgets.Label(dock, "PartPriceText", "", Anchor.BottomLeft, new Vector2(480f, -30f), new Vector2(220f, 44f), Widgets.Theme.HeadingSize, TextAnchor.MiddleLeft, Widgets.Theme.Accent);
+        var buy = Widgets.Button(dock, "BuyPartButton", "Buy part", Anchor.BottomRight, new Vector2(-30f, -30f), new Vector2(330f, 100f), ButtonStyle.Primary, Widgets.Theme.HeadingSize, tuning.BuyPart);
+        tuning.Buy = buy.SceneObject;
+        var fit = Widgets.Button(dock, "FitPartButton", BodyShopView.FitCaption, Anchor.BottomRight, new Vector2(-30f, -30f), new Vector2(330f, 100f), ButtonStyle.Confirm, Widgets.Theme.HeadingSize, tuning.SelectTuningPart);
+        tuning.Fit = fit.SceneObject;
 
         var view = ui.AddComponent<BodyShopView>();
         view.Tuning = tuning;
@@ -44,9 +46,14 @@ public static class BodyShopScreen
         view.CarCarrier = carrier.Root;
         view.CategoryName = category;
         view.PartName = part;
+        view.Fit = fit;
         view.Cars = cars.Select(c => c.Model).ToList();
+        var keys = ui.AddComponent<KeyboardScope>();
+        (keys.Back, keys.Default, keys.OtherDefault) = (back, buy, fit);
 
-        tuning.NotMoney = NoticeBuilder.NotMoney(ui, "TuningNotMoney", "That part costs more than you have.", tuning.NotMoneyBack, out var close);
+        var notMoney = ShowroomScreen.NotMoneyDialog(ui, "TuningNotMoney", "That part costs more than you have.", tuning.NotMoneyBack);
+        tuning.NotMoney = notMoney.SceneObject;
+        var close = notMoney.Confirm!;
         logic.Menu.CarCanvasClose.Add(close);
         return new BodyShopUi(ui, back, close);
     }

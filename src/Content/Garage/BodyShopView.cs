@@ -39,12 +39,27 @@ public sealed class BodyShopView : Component
     public SceneObject? CarCarrier;
     public Text? CategoryName;
     public Text? PartName;
+    /// <summary>The fit button: it reads "Fitted" and rests while the part shown is the one on the car.</summary>
+    public Button? Fit;
     /// <summary>The garage's cars by car index, whose parts are named.</summary>
     public List<CarModel> Cars = new();
 
-    private int _shownCategory = -1;
+    public const string FitCaption = "Fit part";
+    public const string FittedCaption = "Fitted";
 
-    protected override void OnEnable() => _shownCategory = -1;
+    // The fitted-part keys by car and category, made once so the per-frame check makes no garbage.
+    private readonly Dictionary<(int Car, int Category), string> _fittedKeys = new();
+    private int _shownCategory = -1;
+    private (int Car, int Category, int Part) _named = (-1, -1, -1);
+    private bool? _fitted;
+    private Text? _fitCaption;
+
+    protected override void OnEnable()
+    {
+        _shownCategory = -1;
+        _named = (-1, -1, -1);
+        _fitted = null;
+    }
 
     protected override void OnDisable() => Focus?.Release();
 
@@ -65,8 +80,33 @@ public sealed class BodyShopView : Component
                 Focus.LookFrom(CarCarrier.Transform.TransformPoint(from), CarCarrier.Transform.TransformPoint(at));
             }
         }
-        if (PartName is not null)
-            PartName.Value = PartCaption(Tuning.TuningCarSelected, category.Category, category.Selection(Tuning));
+        var car = Tuning.TuningCarSelected;
+        var part = category.Selection(Tuning);
+        if ((car, category.Index, part) != _named)
+        {
+            _named = (car, category.Index, part);
+            if (PartName is not null)
+                PartName.Value = PartCaption(car, category.Category, part);
+        }
+        ShowFitted(Engine.Store.GetInt(FittedKey(car, category)) == part);
+    }
+
+    private void ShowFitted(bool fitted)
+    {
+        if (Fit is null || fitted == _fitted)
+            return;
+        _fitted = fitted;
+        Fit.Interactable = !fitted;
+        _fitCaption ??= Widgets.CaptionOf(Fit);
+        if (_fitCaption is not null)
+            _fitCaption.Value = fitted ? FittedCaption : FitCaption;
+    }
+
+    private string FittedKey(int car, BodyKitCategoryInfo category)
+    {
+        if (!_fittedKeys.TryGetValue((car, category.Index), out var key))
+            _fittedKeys[(car, category.Index)] = key = category.SelectionKeyFor(car);
+        return key;
     }
 
     /// <summary>"Name · part 2 of 3" for a car's part; empty for a car or part the garage does not hold.</summary>

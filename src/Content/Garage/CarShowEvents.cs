@@ -14,6 +14,14 @@ public sealed class CarShowEvents : Component
     public List<anim> Trunks = new();
     public List<anima4> Tops = new();
     public ButtonObjActivator? Lights;
+    /// <summary>The pop-up lamp pods' selectors; empty on cars without them.</summary>
+    public List<anim> PopUps = new();
+
+    /// <summary>The headlamps are on.</summary>
+    public bool LampsLit => Lights?.Object0 is { ActiveSelf: true };
+
+    /// <summary>The pop-up lamps are up (or on their way up).</summary>
+    public bool PopUpsUp => PopUps.Count > 0 && PopUps[0].anim1;
 
     public void OpenDoors() => Doors.ForEach(d => d.Anim1());
 

@@ -6,9 +6,9 @@ namespace Kerbside.Content.Garage;
 
 /// <summary>
 /// One catalogue car as the garage built it: the model, its body kit as the tuning screen's record, its light switch,
-/// its hood's selector and its interior camera (inactive until the interior view).
+/// its hood's selector, its interior camera (inactive until the interior view) and what its showroom moves do.
 /// </summary>
-public sealed record GarageCar(CarModel Model, TuningCars Kit, ButtonObjActivator Lights, anim Hood, SceneObject InteriorCamera)
+public sealed record GarageCar(CarModel Model, TuningCars Kit, ButtonObjActivator Lights, anim Hood, SceneObject InteriorCamera, CarShowEvents Events)
 {
     public CarSpec Details => Model.Details;
 

@@ -33,8 +33,7 @@ public static class GarageCarBuilder
             tops.Add(ConvertibleTop(assembly, model.Trunk, top));
         else
             trunks.Add(Selector(model.Trunk));
-        foreach (var lamp in model.PopUpHeadlights)
-            Selector(lamp);
+        var popUps = model.PopUpHeadlights.Select(Selector).ToList();
 
         // The car's light switch: its seven lamps, its pop-up lamp pods.
         var lights = model.Root.AddComponent<ButtonObjActivator>();
@@ -54,6 +53,7 @@ public static class GarageCarBuilder
         events.Trunks = trunks;
         events.Tops = tops;
         events.Lights = lights;
+        events.PopUps = popUps;
         ShowroomMoves(model, events);
 
         var shadows = model.Root.AddComponent<MeshShadowEnable>();
@@ -61,7 +61,7 @@ public static class GarageCarBuilder
 
         var interior = InteriorCamera(model);
         model.Root.SetActive(false);
-        return new GarageCar(model, model.ToTuningCars(), lights, hood, interior);
+        return new GarageCar(model, model.ToTuningCars(), lights, hood, interior, events);
     }
 
     /// <summary>

@@ -10,6 +10,7 @@ using Kerbside.Game.Garage;
 using Kerbside.Game.Settings;
 using Kerbside.Rendering;
 using Kerbside.Scenes;
+using Kerbside.UI;
 
 namespace Kerbside.Content.Garage;
 
@@ -53,23 +54,15 @@ public static class GarageLogicBuilder
         sounds.Source = soundObject.AddComponent<AudioSource>();
         sounds.Clips = [GarageSounds.Click, GarageSounds.SoftClick, GarageSounds.Whoosh, GarageSounds.Spray];
 
+        // The keyboard's way round the screens, and the quality level the player chose.
+        var services = scene.CreateObject("Garage Services");
+        services.AddComponent<KeyboardNavigator>();
+        services.AddComponent<StoredQuality>();
+
         // The radio: the title screen made it; a garage opened first makes its own. This scene is the garage section.
         MenuScene.CreateRadio(scene);
         scene.CreateObject("Music Section").AddComponent<MusicPlayerChangeSection>().Section = "Tuning";
 
-        // 3D name tags over the stand, one per car, shown with its car.
-        var tags = new List<SceneObject?>();
-        foreach (var car in cars)
-        {
-            var tag = SceneParts.Pivot(scene, car.Root, "Price Tag", new Vector3(0f, car.Details.Shape.RoofHeight + 0.55f, 0f));
-            var text = tag.AddComponent<TextMesh>();
-            text.Text = car.Details.Name;
-            text.Size = 0.22f;
-            text.FontSize = 96;
-            text.Color = new Color(1f, 0.62f, 0.2f);
-            tags.Add(tag);
-        }
-        menu.Car3DGui = tags;
         return new GarageLogic(root, showroom, tuning, menu, sounds);
     }
 }

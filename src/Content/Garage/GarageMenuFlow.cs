@@ -155,13 +155,16 @@ public sealed class GarageMenuFlow : Component
         PlateTurn?.Settle();
         if (StandTurn is not null)
             StandTurn.Enabled = true;
-        // Showing the same car again refreshes the showroom: the balance after the body shop's purchases.
-        Showroom?.SetCarFromList(Showroom.CarSelected);
     }
 
-    /// <summary>Leaving the stand: the screens go, the car stops turning and faces forward, its doors shut and lights go off.</summary>
+    /// <summary>
+    /// Leaving the stand: the screens go, the arrow keys stop browsing (the car on its way is the one worked on), the car
+    /// stops turning and faces forward, its doors shut and lights go off.
+    /// </summary>
     private void LeaveShowroom()
     {
+        if (Showroom is not null)
+            Showroom.CanKeyboardChange = false;
         Menu?.UseButtonClose();
         Menu?.DeactiveCanvas();
         Menu?.DeactiveCanvas2();

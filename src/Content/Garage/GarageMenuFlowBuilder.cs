@@ -15,11 +15,10 @@ public static class GarageMenuFlowBuilder
     {
         ArgumentNullException.ThrowIfNull(canvas);
         var skip = camera.Skip;
-        var skipButtons = UiKit.Group(canvas, "SkipButtons", active: false);
+        var skipButtons = Widgets.Group(canvas, "SkipButtons", active: false);
         // The car lands first, then the camera, whose arrival shows the area's screen.
         SceneObject Skip(string name, params Action[] skips) =>
-            UiKit.Button(skipButtons, name, "Skip", UiKit.BottomRight, new Vector2(-40f, -40f), new Vector2(220f, 70f), UiTheme.Accent,
-                onClick: [() => logic.Sounds.MakeSound(0), .. skips]).SceneObject;
+            Widgets.Button(skipButtons, name, "Skip", Anchor.BottomRight, new Vector2(-40f, -40f), new Vector2(220f, 70f), ButtonStyle.Primary, onClick: [() => logic.Sounds.MakeSound(0), .. skips]).SceneObject;
 
         var flow = logic.Root.AddComponent<GarageMenuFlow>();
         flow.Calls = camera.Calls;
@@ -60,6 +59,13 @@ public static class GarageMenuFlowBuilder
         logic.Menu.CarCanvas = [screens.Showroom.Root];
 
         var nav = screens.Navigation;
+        var gate = logic.Root.AddComponent<ShowroomGate>();
+        gate.Showroom = logic.Showroom;
+        gate.Screen = screens.Showroom.Root;
+        gate.ShopButtons = [nav.BodyShop, nav.PaintShop, nav.Service, .. GaragePanelsBuilder.CarPanels.Select(i => nav.Panels[i])];
+        gate.CarWindows = [.. GaragePanelsBuilder.CarPanels.Select(i => screens.Panels.Windows[i])];
+        gate.Hint = nav.LockedCarHint;
+        gate.Blockers = [nav.SettingsWindow, screens.Showroom.NotMoney.SceneObject, screens.Showroom.BuyCar.SceneObject];
         nav.BodyShop.OnClick.AddListener(flow.GoToBodyShop);
         nav.PaintShop.OnClick.AddListener(flow.GoToPaintShop);
         nav.Service.OnClick.AddListener(flow.GoToService);

@@ -6,7 +6,7 @@ namespace Kerbside.Content.Garage;
 
 /// <summary>
 /// Shows one garage-kit panel's window at a time beside the car card. The repair panel works on the car on display,
-/// so it is told that car as it opens. Closing a window shows the car again, which refreshes the showroom's balance.
+/// so it is told that car as it opens.
 /// </summary>
 public sealed class GaragePanelWindows : Component
 {
@@ -24,9 +24,5 @@ public sealed class GaragePanelWindows : Component
     }
 
     /// <summary>Hides every window.</summary>
-    public void Close()
-    {
-        Open(-1);
-        Showroom?.SetCarFromList(Showroom.CarSelected);
-    }
+    public void Close() => Open(-1);
 }

@@ -18,6 +18,9 @@ public static class GaragePanelsBuilder
     /// <summary>The windows' object names, in the navigation's order.</summary>
     public static readonly IReadOnlyList<string> Names = ["PerformancePanel", "StancePanel", "LiveryPanel", "SpawnPanel", "RepairPanel", "OptionsPanel"];
 
+    /// <summary>The windows that work on the car on display (performance, stance, livery, repair), not on the game.</summary>
+    public static readonly IReadOnlyList<int> CarPanels = [0, 1, 2, 4];
+
     public static GaragePanels Build(SceneObject canvas, GarageLogic logic, GarageCamera camera, IReadOnlyList<GarageCar> cars)
     {
         ArgumentNullException.ThrowIfNull(canvas);
@@ -64,8 +67,13 @@ public static class GaragePanelsBuilder
         switcher.Repair = repair;
         // The close button goes on last, over the panel's card.
         foreach (var window in windows)
-            UiKit.Button(window, window.Name + "Close", "X", UiKit.TopRight, new Vector2(-12f, 12f), new Vector2(56f, 56f), UiTheme.Button,
+        {
+            var close = Widgets.Button(window, window.Name + "Close", "X", Anchor.TopRight, new Vector2(-12f, 12f), new Vector2(56f, 56f), ButtonStyle.Normal,
                 onClick: [() => logic.Sounds.MakeSound(1), switcher.Close]);
+            var keys = window.AddComponent<KeyboardScope>();
+            keys.Layer = KeyboardScope.WindowLayer;
+            keys.Back = close;
+        }
         return new GaragePanels(windows, switcher, performance, stance, livery, spawn, repair, options);
     }
 
@@ -73,7 +81,7 @@ public static class GaragePanelsBuilder
     private static SceneObject Window(SceneObject canvas, string name)
     {
         var window = canvas.Scene.CreateObject(name, canvas);
-        window.AddComponent<RectTransform>().Place(UiKit.TopLeft, new Vector2(600f, 130f), new Vector2(CardWidth, 720f));
+        window.AddComponent<RectTransform>().Place(Anchor.TopLeft, new Vector2(600f, 130f), new Vector2(CardWidth, 720f));
         window.SetActive(false);
         return window;
     }

@@ -1,5 +1,6 @@
 using Kerbside.Content.Cars;
 using Kerbside.Content.UI;
+using Kerbside.UI;
 using Kerbside.Scenes;
 
 namespace Kerbside.Content.Garage;
@@ -35,7 +36,7 @@ public static class GarageScene
         var loader = LoadingOverlay.Build(scene);
         yield return 0.72f;
 
-        var canvas = UiKit.Canvas(scene, "GarageCanvas").SceneObject;
+        var canvas = Widgets.Canvas(scene, "GarageCanvas").SceneObject;
         var showroom = ShowroomScreen.Build(canvas, logic, cars);
         var navigation = NavigationColumn.Build(canvas, showroom, logic, camera, loader);
         yield return 0.8f;
@@ -44,7 +45,7 @@ public static class GarageScene
         var panels = GaragePanelsBuilder.Build(canvas, logic, camera, cars);
         yield return 0.86f;
         var service = ServiceScreen.Build(canvas, room.Service, logic, cars);
-        ConsoleScreen.Build(scene, cars, carrier);
+        ConsoleScreen.Build(scene, cars, carrier, showroom.DeveloperCorner);
         NoticeBoard.Build(scene);
         yield return 0.93f;
 

@@ -43,13 +43,14 @@ public static class GarageTour
             .Click($"CarEntry{(int)cheapest.BodyCategory + 1}_{cheapest.Index}", shot: "car-list-category")
             .ExpectText("CarNameText", cheapest.Name)
             .Click("CarListsButton")
-            .Click("BuyCarButton", shot: "car-bought")
+            .Click("BuyCarButton", shot: "buy-question")
+            .Click("BuyCarDialogConfirm", shot: "car-bought")
             .ExpectText("CarLockedText", "Unlocked")
-            .Click("SelectCarButton", shot: "car-selected")
+            .ExpectText("SelectCarButtonCaption", DrivenCarButton.DrivenCaption)
             .Click("ShowAnim1")
-            .Click("ShowAnim6")
+            .Click("LightsToggle")
             .Wait(1.2f, "showroom-doors-and-lights", CloseUpFrameSeconds)
-            .Click("LightsOffButton")
+            .Click("LightsToggle")
             .Click("ShowAnim2")
             .Wait(1f, frameTime: SmokeTour.LongFrameTime);
 
@@ -65,7 +66,7 @@ public static class GarageTour
             .ExpectText("PartLockedText", "Locked")
             .Click("BuyPartButton", shot: "part-bought")
             .Expect("FitPartButton")
-            .Click("FitPartButton", shot: "part-fitted");
+            .ExpectText("FitPartButtonCaption", BodyShopView.FittedCaption);
         foreach (var category in BodyKitCategories.All.Skip(1))
         {
             tour.Click("NextCategoryButton", seconds: SmokeTour.DefaultFrameTime);

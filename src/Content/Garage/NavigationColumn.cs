@@ -3,6 +3,7 @@ using Kerbside.Content.Menu;
 using Kerbside.Content.UI;
 using Kerbside.Core;
 using Kerbside.Game.Services;
+using Kerbside.Rendering;
 using Kerbside.UI;
 
 namespace Kerbside.Content.Garage;
@@ -17,7 +18,7 @@ public static class NavigationColumn
     private static readonly (string Name, string Caption)[] PanelButtons =
     [
         ("PerformanceButton", "Performance"), ("StanceButton", "Stance"), ("LiveryButton", "Livery"),
-        ("SpawnButton", "Spawn point"), ("RepairButton", "Repair"), ("OptionsButton", "Extra options"),
+        ("SpawnButton", "Start point"), ("RepairButton", "Repair"), ("OptionsButton", "Extra options"),
     ];
 
     public static NavigationUi Build(SceneObject canvas, ShowroomUi showroom, GarageLogic logic, GarageCamera camera, LoadingScreen loader)
@@ -25,14 +26,17 @@ public static class NavigationColumn
         ArgumentNullException.ThrowIfNull(canvas);
         var engine = canvas.Engine;
         var sounds = logic.Sounds;
-        var column = UiKit.Panel(showroom.Root, "Navigation", UiKit.TopRight, new Vector2(-40f, 130f), new Vector2(360f, 880f)).SceneObject;
+        var column = Widgets.Panel(showroom.Root, "Navigation", Anchor.TopRight, new Vector2(-40f, 130f), new Vector2(360f, 880f)).SceneObject;
         var y = 20f;
         Button Nav(string name, string caption, params Action[] run)
         {
-            var b = UiKit.Button(column, name, caption, UiKit.Top, new Vector2(0f, y), new Vector2(320f, 56f), onClick: [() => sounds.MakeSound(0), .. run]);
+            var b = Widgets.Button(column, name, caption, Anchor.Top, new Vector2(0f, y), new Vector2(320f, 56f), onClick: [() => sounds.MakeSound(0), .. run]);
             y += 64f;
             return b;
         }
+        // Why the shops rest while the car on display is not bought.
+        var hint = Widgets.Label(column, "LockedCarHint", "Buy this car to tune it", Anchor.Top, new Vector2(0f, -44f), new Vector2(340f, 36f),
+            Widgets.Theme.SmallSize, TextAnchor.MiddleCenter, Widgets.Theme.Accent, wrap: false).SceneObject;
         var bodyShop = Nav("BodyShopButton", "Body shop");
         var paintShop = Nav("PaintShopButton", "Paint shop");
         var service = Nav("ServiceButton", "Service");
@@ -46,11 +50,11 @@ public static class NavigationColumn
         restart.Scene = MenuScene.Name;
         Nav("TitleButton", "Title screen", restart.restart);
 
-        var (window, _) = SettingsPanelBuilder.Build(canvas, engine, [camera.MainCamera], null);
+        var window = SettingsPanelBuilder.Build(canvas, engine, [camera.MainCamera], null).Window;
         var open = settings.SceneObject.AddComponent<PanelToggle>();
         open.Panel = window;
         settings.OnClick.AddListener(open.Toggle);
-        return new NavigationUi(bodyShop, paintShop, service, panels, window);
+        return new NavigationUi(bodyShop, paintShop, service, panels, window, hint);
     }
 
     private static void Drive(Func<string, string, Action[], Button> nav, LoadingScreen loader, string name, string scene, string caption, string comingSoon)

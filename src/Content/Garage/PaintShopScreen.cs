@@ -2,6 +2,7 @@ using System.Numerics;
 using Kerbside.Content.UI;
 using Kerbside.Core;
 using Kerbside.GarageKit;
+using Kerbside.Rendering;
 using Kerbside.UI;
 
 namespace Kerbside.Content.Garage;
@@ -12,10 +13,9 @@ public static class PaintShopScreen
     public static PaintShopUi Build(SceneObject canvas, GarageLogic logic, GarageCamera camera, CarCarrier carrier, IReadOnlyList<GarageCar> cars)
     {
         ArgumentNullException.ThrowIfNull(canvas);
-        var ui = UiKit.Group(canvas, "PaintShopUI", active: false);
-        var bar = UiKit.Panel(ui, "Paint Top Bar", UiKit.Top, Vector2.Zero, new Vector2(1920f, 88f)).SceneObject;
-        UiKit.Label(bar, "Paint Title", "Paint shop", UiKit.Left, new Vector2(260f, 0f), new Vector2(500f, 60f), UiTheme.HeadingSize);
-        var back = UiKit.Button(bar, "PaintShopBackButton", "Back", UiKit.Left, new Vector2(30f, 0f), new Vector2(200f, 60f), onClick: () => logic.Sounds.MakeSound(1));
+        var ui = Widgets.Group(canvas, "PaintShopUI", active: false);
+        var back = GarageTopBar.Build(ui, "Paint Top Bar", "Paint shop", "PaintShopBackButton", "PaintMoneyText").Back!;
+        back.OnClick.AddListener(() => logic.Sounds.MakeSound(1));
         var paint = ui.AddComponent<PaintShop>();
         paint.CarTargets = cars.Select(c => (PaintTargets?)new PaintTargets
         {
@@ -26,9 +26,14 @@ public static class PaintShopScreen
             Plate = c.Model.PlateText,
         }).ToList();
         var place = canvas.Scene.CreateObject("Paint Panel Place", ui);
-        place.AddComponent<RectTransform>().Place(UiKit.TopRight, new Vector2(-40f, 120f), new Vector2(GaragePanelsBuilder.CardWidth, 600f));
+        place.AddComponent<RectTransform>().Place(Anchor.TopRight, new Vector2(-40f, 120f), new Vector2(GaragePanelsBuilder.CardWidth, 600f));
         paint.BuildUi(place);
         logic.Showroom.ColorScript = paint;
+        var neon = ui.AddComponent<UnderglowPreview>();
+        neon.Paint = paint;
+        neon.Underglows = cars.Select(c => c.Model.Underglow).ToList();
+        neon.Lights = cars.Select(c => c.Model.Underglow.GetComponentInChildren<Light>(includeInactive: true)!).ToList();
+        ui.AddComponent<KeyboardScope>().Back = back;
 
         // The plate is at the rear: the car turns round and the camera frames it while its page is open.
         var plateTurn = carrier.Turntable.AddComponent<PaintBoothTurn>();

@@ -17,48 +17,49 @@ public static class ServiceScreen
     {
         ArgumentNullException.ThrowIfNull(canvas);
         var sounds = logic.Sounds;
-        var ui = UiKit.Group(canvas, "ServiceUI", active: false);
-        var bar = UiKit.Panel(ui, "Service Top Bar", UiKit.Top, Vector2.Zero, new Vector2(1920f, 88f)).SceneObject;
-        UiKit.Label(bar, "Service Title", "Service", UiKit.Left, new Vector2(260f, 0f), new Vector2(500f, 60f), UiTheme.HeadingSize);
-        var back = UiKit.Button(bar, "ServiceBackButton", "Back", UiKit.Left, new Vector2(30f, 0f), new Vector2(200f, 60f), onClick: () => sounds.MakeSound(1));
+        var ui = Widgets.Group(canvas, "ServiceUI", active: false);
+        var back = GarageTopBar.Build(ui, "Service Top Bar", "Service", "ServiceBackButton", "ServiceMoneyText").Back!;
+        back.OnClick.AddListener(() => sounds.MakeSound(1));
 
-        var card = UiKit.Panel(ui, "Service Card", UiKit.TopLeft, new Vector2(40f, 130f), new Vector2(560f, 640f)).SceneObject;
-        UiKit.Label(card, "Odometer Label", "Odometer", UiKit.TopLeft, new Vector2(30f, 24f), new Vector2(300f, 36f), UiTheme.BodySize, TextAnchor.MiddleLeft, UiTheme.TextDim);
-        var odometer = UiKit.Label(card, "OdometerText", "", UiKit.TopLeft, new Vector2(30f, 60f), new Vector2(500f, 56f), UiTheme.TitleSize);
-        UiKit.Label(card, "Interval Label", "Since the last oil change", UiKit.TopLeft, new Vector2(30f, 130f), new Vector2(400f, 36f), UiTheme.BodySize, TextAnchor.MiddleLeft, UiTheme.TextDim);
-        var interval = UiKit.Label(card, "IntervalText", "", UiKit.TopLeft, new Vector2(30f, 166f), new Vector2(500f, 56f), UiTheme.TitleSize);
-        UiKit.Label(card, "Oil Label", "Engine oil", UiKit.TopLeft, new Vector2(30f, 250f), new Vector2(300f, 36f), UiTheme.BodySize, TextAnchor.MiddleLeft, UiTheme.TextDim);
-        var level = UiKit.Slider(card, "OilLevelSlider", UiKit.TopLeft, new Vector2(30f, 296f), new Vector2(420f, 28f), 0f, 1f, 1f, new Color(0.85f, 0.6f, 0.25f), handle: false);
-        var colour = UiKit.Panel(card, "OilColourImage", UiKit.TopLeft, new Vector2(470f, 286f), new Vector2(60f, 48f), Color.White);
-        UiKit.Label(card, "Clean Label", "Cleanliness", UiKit.TopLeft, new Vector2(30f, 370f), new Vector2(300f, 36f), UiTheme.BodySize, TextAnchor.MiddleLeft, UiTheme.TextDim);
+        var card = Widgets.Panel(ui, "Service Card", Anchor.TopLeft, new Vector2(40f, 130f), new Vector2(560f, 640f)).SceneObject;
+        Widgets.Label(card, "Odometer Label", "Odometer", Anchor.TopLeft, new Vector2(30f, 24f), new Vector2(300f, 36f), Widgets.Theme.BodySize, TextAnchor.MiddleLeft, Widgets.Theme.TextDim);
+        var odometer = Widgets.Label(card, "OdometerText", "", Anchor.TopLeft, new Vector2(30f, 60f), new Vector2(400f, 56f), Widgets.Theme.TitleSize);
+        Unit(card, "Odometer Unit", 60f);
+        Widgets.Label(card, "Interval Label", "Since the last oil change", Anchor.TopLeft, new Vector2(30f, 130f), new Vector2(400f, 36f), Widgets.Theme.BodySize, TextAnchor.MiddleLeft, Widgets.Theme.TextDim);
+        var interval = Widgets.Label(card, "IntervalText", "", Anchor.TopLeft, new Vector2(30f, 166f), new Vector2(400f, 56f), Widgets.Theme.TitleSize);
+        Unit(card, "Interval Unit", 166f);
+        Widgets.Label(card, "Oil Label", "Engine oil", Anchor.TopLeft, new Vector2(30f, 250f), new Vector2(300f, 36f), Widgets.Theme.BodySize, TextAnchor.MiddleLeft, Widgets.Theme.TextDim);
+        var level = Widgets.Slider(card, "OilLevelSlider", Anchor.TopLeft, new Vector2(30f, 296f), new Vector2(420f, 28f), 0f, 1f, 1f, new Color(0.85f, 0.6f, 0.25f), handle: false);
+        var colour = Widgets.Panel(card, "OilColourImage", Anchor.TopLeft, new Vector2(470f, 286f), new Vector2(60f, 48f), Color.White);
+        Widgets.Label(card, "Clean Label", "Cleanliness", Anchor.TopLeft, new Vector2(30f, 370f), new Vector2(300f, 36f), Widgets.Theme.BodySize, TextAnchor.MiddleLeft, Widgets.Theme.TextDim);
         var bars = new SceneObject[5];
         for (var i = 0; i < bars.Length; i++)
         {
-            UiKit.Panel(card, "Clean Slot " + i, UiKit.TopLeft, new Vector2(30f + i * 92f, 416f), new Vector2(80f, 34f), UiTheme.Track);
-            bars[i] = UiKit.Panel(card, "CleanBar" + i, UiKit.TopLeft, new Vector2(30f + i * 92f, 416f), new Vector2(80f, 34f), Color.Lerp(UiTheme.Bad, UiTheme.Good, i / 4f)).SceneObject;
+            Widgets.Panel(card, "Clean Slot " + i, Anchor.TopLeft, new Vector2(30f + i * 92f, 416f), new Vector2(80f, 34f), Widgets.Theme.Track);
+            bars[i] = Widgets.Panel(card, "CleanBar" + i, Anchor.TopLeft, new Vector2(30f + i * 92f, 416f), new Vector2(80f, 34f), Color.Lerp(Widgets.Theme.Bad, Widgets.Theme.Good, i / 4f)).SceneObject;
         }
-        var dirt = UiKit.Label(card, "DirtNotice", "Your car needs a wash!", UiKit.TopLeft, new Vector2(30f, 466f), new Vector2(500f, 40f), UiTheme.BodySize, TextAnchor.MiddleLeft, UiTheme.Bad).SceneObject;
+        var dirt = Widgets.Label(card, "DirtNotice", "Your car needs a wash!", Anchor.TopLeft, new Vector2(30f, 466f), new Vector2(500f, 40f), Widgets.Theme.BodySize, TextAnchor.MiddleLeft, Widgets.Theme.Bad).SceneObject;
         dirt.SetActive(false);
 
         // The oil change: start, drain, fill, done.
-        var change = UiKit.Panel(ui, "Oil Change", UiKit.TopRight, new Vector2(-40f, 130f), new Vector2(560f, 640f)).SceneObject;
-        UiKit.Label(change, "Oil Change Title", "Oil change", UiKit.TopLeft, new Vector2(30f, 24f), new Vector2(500f, 50f), UiTheme.HeadingSize);
-        var serviceOdometer = UiKit.Label(change, "ServiceOdometerText", "", UiKit.TopLeft, new Vector2(30f, 84f), new Vector2(500f, 40f), UiTheme.BodySize, TextAnchor.MiddleLeft, UiTheme.TextDim);
-        var serviceInterval = UiKit.Label(change, "ServiceIntervalText", "", UiKit.TopLeft, new Vector2(30f, 124f), new Vector2(500f, 40f), UiTheme.BodySize, TextAnchor.MiddleLeft, UiTheme.TextDim);
-        var done = UiKit.Label(change, "OilDoneNotice", "Fresh oil in. The service interval starts again.", UiKit.TopLeft, new Vector2(30f, 420f), new Vector2(500f, 70f), UiTheme.BodySize, TextAnchor.MiddleLeft, UiTheme.Good).SceneObject;
-        var oilCanvas = UiKit.Group(change, "OilChangePanel", active: false);
+        var change = Widgets.Panel(ui, "Oil Change", Anchor.TopRight, new Vector2(-40f, 130f), new Vector2(560f, 640f)).SceneObject;
+        Widgets.Label(change, "Oil Change Title", "Oil change", Anchor.TopLeft, new Vector2(30f, 24f), new Vector2(500f, 50f), Widgets.Theme.HeadingSize);
+        Widgets.Label(change, "Service Odometer Label", "Odometer", Anchor.TopLeft, new Vector2(30f, 84f), new Vector2(260f, 40f), color: Widgets.Theme.TextDim);
+        var serviceOdometer = Widgets.Label(change, "ServiceOdometerText", "", Anchor.TopLeft, new Vector2(290f, 84f), new Vector2(180f, 40f), alignment: TextAnchor.MiddleRight);
+        Widgets.Label(change, "Service Odometer Unit", DistanceUnit, Anchor.TopLeft, new Vector2(480f, 84f), new Vector2(50f, 40f), color: Widgets.Theme.TextDim);
+        Widgets.Label(change, "Service Interval Label", "Since the last change", Anchor.TopLeft, new Vector2(30f, 124f), new Vector2(260f, 40f), color: Widgets.Theme.TextDim);
+        var serviceInterval = Widgets.Label(change, "ServiceIntervalText", "", Anchor.TopLeft, new Vector2(290f, 124f), new Vector2(180f, 40f), alignment: TextAnchor.MiddleRight);
+        Widgets.Label(change, "Service Interval Unit", DistanceUnit, Anchor.TopLeft, new Vector2(480f, 124f), new Vector2(50f, 40f), color: Widgets.Theme.TextDim);
+        var done = Widgets.Label(change, "OilDoneNotice", "Fresh oil in. The service interval starts again.", Anchor.TopLeft, new Vector2(30f, 420f), new Vector2(500f, 70f), Widgets.Theme.BodySize, TextAnchor.MiddleLeft, Widgets.Theme.Good).SceneObject;
+        var oilCanvas = Widgets.Group(change, "OilChangePanel", active: false);
 
         var drainStation = Station(ui, "OilDrainStation");
         var fillStation = Station(ui, "OilFillStation");
         var steps = ui.AddComponent<OilChangeSteps>();
-        var start = UiKit.Button(change, "StartOilChangeButton", "Change the oil", UiKit.TopLeft, new Vector2(30f, 190f), new Vector2(500f, 80f), UiTheme.Accent, UiTheme.HeadingSize,
-            () => sounds.MakeSound(0), steps.Begin).SceneObject;
-        var drain = UiKit.Button(oilCanvas, "DrainOilButton", "Drain old oil", UiKit.TopLeft, new Vector2(30f, 290f), new Vector2(240f, 100f), UiTheme.AccentDark,
-            onClick: [() => sounds.MakeSound(0), drainStation.DrainOil]).SceneObject;
-        var fill = UiKit.Button(oilCanvas, "FillOilButton", "Fill new oil", UiKit.TopLeft, new Vector2(290f, 290f), new Vector2(240f, 100f), UiTheme.Good,
-            onClick: [() => sounds.MakeSound(0), steps.StartFill]).SceneObject;
-        var finish = UiKit.Button(change, "ServiceDoneButton", "Done", UiKit.BottomLeft, new Vector2(30f, -30f), new Vector2(500f, 80f), UiTheme.Good, UiTheme.HeadingSize,
-            () => sounds.MakeSound(0));
+        var start = Widgets.Button(change, "StartOilChangeButton", "Change the oil", Anchor.TopLeft, new Vector2(30f, 190f), new Vector2(500f, 80f), ButtonStyle.Primary, Widgets.Theme.HeadingSize, () => sounds.MakeSound(0), steps.Begin).SceneObject;
+        var drain = Widgets.Button(oilCanvas, "DrainOilButton", "Drain old oil", Anchor.TopLeft, new Vector2(30f, 290f), new Vector2(240f, 100f), ButtonStyle.Normal, onClick: [() => sounds.MakeSound(0), drainStation.DrainOil]).SceneObject;
+        var fill = Widgets.Button(oilCanvas, "FillOilButton", "Fill new oil", Anchor.TopLeft, new Vector2(290f, 290f), new Vector2(240f, 100f), ButtonStyle.Confirm, onClick: [() => sounds.MakeSound(0), steps.StartFill]).SceneObject;
+        var finish = Widgets.Button(change, "ServiceDoneButton", "Done", Anchor.BottomLeft, new Vector2(30f, -30f), new Vector2(500f, 80f), ButtonStyle.Confirm, Widgets.Theme.HeadingSize, () => sounds.MakeSound(0));
 
         foreach (var station in new[] { drainStation, fillStation })
         {
@@ -94,8 +95,16 @@ public static class ServiceScreen
         steps.DoneNotice = done;
         steps.Hoods = cars.Select(c => c.Hood).ToList();
         steps.Bodies = cars.Select(c => c.Model.BodyMaterial).ToList();
+        var keys = ui.AddComponent<KeyboardScope>();
+        (keys.Back, keys.Default) = (back, start.GetComponent<Button>());
         return new ServiceUi(ui, back, finish, steps);
     }
+
+    /// <summary>The unit the service corner's distances read in.</summary>
+    public const string DistanceUnit = "km";
+
+    private static void Unit(SceneObject card, string name, float y) =>
+        Widgets.Label(card, name, DistanceUnit, Anchor.TopLeft, new Vector2(440f, y + 10f), new Vector2(90f, 46f), Widgets.Theme.HeadingSize, color: Widgets.Theme.TextDim);
 
     private static DistanceStatus Station(SceneObject ui, string name) => ui.Scene.CreateObject(name, ui).AddComponent<DistanceStatus>();
 }

@@ -81,10 +81,14 @@ public static class MenuScene
 
     private static void BuildUi(Scene scene, Engine engine, SceneObject camera)
     {
-        // Scene services: the frame cap, quit on Escape, and the radio that lives on through every load.
+        // Scene services: the frame cap, the keyboard's way round the screens, and the radio that lives on through every load.
         var services = SceneParts.Pivot(scene, null, "Menu Services", Vector3.Zero);
         services.AddComponent<fps>();
-        services.AddComponent<Quit>().esc = Key.Escape;
+        services.AddComponent<StoredQuality>();
+        services.AddComponent<KeyboardNavigator>();
+        // Escape quits only from the title screen itself: the key's object is hidden while a window is open over it.
+        var idle = SceneParts.Pivot(scene, null, "Title Idle", Vector3.Zero);
+        idle.AddComponent<Quit>().esc = Key.Escape;
         var music = CreateRadio(scene);
         SceneParts.Pivot(scene, null, "Music Section", Vector3.Zero).AddComponent<MusicPlayerChangeSection>().Section = "Tuning";
 
@@ -93,33 +97,41 @@ public static class MenuScene
         sound.Source = clicks;
         sound.Clips = [GarageSounds.Click, GarageSounds.SoftClick];
 
-        var canvas = UiKit.Canvas(scene, "MenuCanvas").SceneObject;
-        var side = UiKit.Panel(canvas, "Menu Column", UiKit.Left, new Vector2(0f, 0f), new Vector2(620f, 1080f), new Color(0.02f, 0.025f, 0.035f, 0.78f)).SceneObject;
-        UiKit.Label(side, "TitleText", "Kerbside", UiKit.TopLeft, new Vector2(80f, 150f), new Vector2(520f, 120f), 96, TextAnchor.MiddleLeft, UiTheme.Text);
-        UiKit.Rule(side, "Title Rule", UiKit.TopLeft, new Vector2(84f, 272f), 300f);
-        UiKit.Label(side, "TaglineText", "Build it. Paint it. Drive it.", UiKit.TopLeft, new Vector2(84f, 290f), new Vector2(500f, 44f), UiTheme.BodySize, TextAnchor.MiddleLeft, UiTheme.TextDim);
+        var canvas = Widgets.Canvas(scene, "MenuCanvas").SceneObject;
+        // The column runs the whole height of any window.
+        var column = Widgets.Element(canvas, "Menu Column");
+        (column.AnchorMin, column.AnchorMax, column.OffsetMin, column.OffsetMax) = (Vector2.Zero, new Vector2(0f, 1f), Vector2.Zero, new Vector2(620f, 0f));
+        column.SceneObject.AddComponent<Image>().Color = new Color(0.02f, 0.025f, 0.035f, 0.78f);
+        var side = Widgets.Group(column.SceneObject, "Menu Items");
+        var items = side.GetComponent<RectTransform>()!;
+        (items.AnchorMin, items.AnchorMax, items.OffsetMin, items.OffsetMax) = (new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, -540f), new Vector2(620f, 540f));
+        Widgets.Label(side, "TitleText", "Kerbside", Anchor.TopLeft, new Vector2(80f, 150f), new Vector2(520f, 120f), 96, TextAnchor.MiddleLeft, Widgets.Theme.Text);
+        Widgets.Rule(side, "Title Rule", Anchor.TopLeft, new Vector2(84f, 272f), 300f);
+        Widgets.Label(side, "TaglineText", "Build it. Paint it. Drive it.", Anchor.TopLeft, new Vector2(84f, 290f), new Vector2(500f, 44f), Widgets.Theme.BodySize, TextAnchor.MiddleLeft, Widgets.Theme.TextDim);
 
         var size = new Vector2(420f, 78f);
-        var start = UiKit.Button(side, "StartButton", "Start", UiKit.TopLeft, new Vector2(80f, 420f), size, UiTheme.Accent, UiTheme.HeadingSize, () => sound.MakeSound(0));
+        var start = Widgets.Button(side, "StartButton", "Start", Anchor.TopLeft, new Vector2(80f, 420f), size, ButtonStyle.Primary, Widgets.Theme.HeadingSize, () => sound.MakeSound(0));
         start.SceneObject.AddComponent<level1>();
 
-        var postCameras = new[] { camera };
-        var (settingsWindow, _) = SettingsPanelBuilder.Build(canvas, engine, postCameras, music);
-        UiKit.Button(side, "SettingsButton", "Settings", UiKit.TopLeft, new Vector2(80f, 520f), size, fontSize: UiTheme.HeadingSize,
-            onClick: [() => sound.MakeSound(0), () => settingsWindow.SetActive(true)]);
+        var settings = SettingsPanelBuilder.Build(canvas, engine, [camera], music);
+        settings.Window.AddComponent<HiddenWhileShown>().Hidden = idle;
+        Widgets.Button(side, "SettingsButton", "Settings", Anchor.TopLeft, new Vector2(80f, 520f), size, fontSize: Widgets.Theme.HeadingSize, onClick: [() => sound.MakeSound(0), () => settings.Window.SetActive(true)]);
         var link = services.AddComponent<URL>();
         link.url = WebAddress;
-        UiKit.Button(side, "WebsiteButton", "Website", UiKit.TopLeft, new Vector2(80f, 620f), size, fontSize: UiTheme.HeadingSize,
-            onClick: [() => sound.MakeSound(0), link.ClickToURL]);
-        UiKit.Button(side, "QuitButton", "Quit", UiKit.TopLeft, new Vector2(80f, 720f), size, fontSize: UiTheme.HeadingSize,
-            onClick: [() => sound.MakeSound(1), () => engine.Device.Quit()]);
-        UiKit.Label(side, "HintText", "Esc quits  ·  settings are kept between runs", UiKit.BottomLeft, new Vector2(84f, -60f), new Vector2(520f, 40f), UiTheme.SmallSize, TextAnchor.MiddleLeft, UiTheme.TextDim);
+        var told = services.AddComponent<LinkResultNotice>();
+        told.Link = link;
+        told.Notice = Widgets.Notice(canvas, "LinkNotice", Anchor.Bottom, new Vector2(0f, -60f), new Vector2(760f, 64f));
+        Widgets.Button(side, "WebsiteButton", "Website", Anchor.TopLeft, new Vector2(80f, 620f), size, fontSize: Widgets.Theme.HeadingSize, onClick: [() => sound.MakeSound(0), link.ClickToURL, told.Tell]);
+        Widgets.Button(side, "QuitButton", "Quit", Anchor.TopLeft, new Vector2(80f, 720f), size, fontSize: Widgets.Theme.HeadingSize, onClick: [() => sound.MakeSound(1), engine.Device.Quit]);
+        Widgets.Label(side, "HintText", "Enter starts  ·  Esc quits  ·  settings are kept between runs", Anchor.BottomLeft, new Vector2(84f, -60f), new Vector2(520f, 40f), Widgets.Theme.SmallSize, TextAnchor.MiddleLeft, Widgets.Theme.TextDim);
+        var keys = side.AddComponent<KeyboardScope>();
+        keys.Default = start;
 
         // The car's name under it, as a showroom card.
         var details = CarCatalogue.Get(ShowCar);
-        var card = UiKit.Panel(canvas, "Car Card", UiKit.BottomRight, new Vector2(-60f, -60f), new Vector2(460f, 120f)).SceneObject;
-        UiKit.Label(card, "Car Card Name", details.Name, UiKit.TopLeft, new Vector2(28f, 16f), new Vector2(400f, 50f), UiTheme.HeadingSize);
-        UiKit.Label(card, "Car Card Figures", $"{details.HorsePower:0} hp  ·  {details.TorqueNm:0} Nm", UiKit.TopLeft, new Vector2(28f, 66f), new Vector2(400f, 40f), UiTheme.BodySize, TextAnchor.MiddleLeft, UiTheme.TextDim);
+        var card = Widgets.Panel(canvas, "Car Card", Anchor.BottomRight, new Vector2(-60f, -60f), new Vector2(460f, 120f)).SceneObject;
+        Widgets.Label(card, "Car Card Name", details.Name, Anchor.TopLeft, new Vector2(28f, 16f), new Vector2(400f, 50f), Widgets.Theme.HeadingSize);
+        Widgets.Label(card, "Car Card Figures", $"{details.HorsePower:0} hp  ·  {details.TorqueNm:0} Nm", Anchor.TopLeft, new Vector2(28f, 66f), new Vector2(400f, 40f), Widgets.Theme.BodySize, TextAnchor.MiddleLeft, Widgets.Theme.TextDim);
 
         NoticeBoard.Build(scene);
     }

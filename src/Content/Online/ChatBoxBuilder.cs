@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kerbside.Content.UI;
 using Kerbside.Core;
 using Kerbside.Game.Net;
 using Kerbside.UI;
@@ -13,15 +12,15 @@ public static class ChatBoxBuilder
 
     public static ChatBoxUi Build(SceneObject canvas)
     {
-        var box = UiKit.Panel(canvas, "ChatBox", UiKit.BottomLeft, new Vector2(30f, -30f), new Vector2(640f, 300f)).SceneObject;
+        var box = Widgets.Panel(canvas, "ChatBox", Anchor.BottomLeft, new Vector2(30f, -30f), new Vector2(640f, 300f)).SceneObject;
         var lines = new List<RoomChatLine>();
         for (var i = 0; i < LineCount; i++)
         {
-            var text = UiKit.Label(box, $"ChatLine {i}", "", UiKit.TopLeft, new Vector2(16f, 10f + i * 38f), new Vector2(608f, 36f), UiTheme.SmallSize);
+            var text = Widgets.Label(box, $"ChatLine {i}", "", Anchor.TopLeft, new Vector2(16f, 10f + i * 38f), new Vector2(608f, 36f), Widgets.Theme.SmallSize);
             text.Wrap = false;
             lines.Add(text.SceneObject.AddComponent<RoomChatLine>());
         }
-        var field = UiKit.Field(box, "ChatField", UiKit.BottomLeft, new Vector2(10f, -10f), new Vector2(620f, 48f), "Say something (Return sends)");
+        var field = Widgets.Field(box, "ChatField", Anchor.BottomLeft, new Vector2(10f, -10f), new Vector2(620f, 48f), "Say something (Return sends)");
         field.CharacterLimit = Kerbside.Net.Wire.WireLimits.MaxChatChars;
         var chat = box.AddComponent<RoomChat>();
         chat.Lines = lines.ToArray();

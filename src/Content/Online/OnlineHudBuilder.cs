@@ -17,20 +17,20 @@ public static class OnlineHudBuilder
 {
     public static OnlineHudUi Build(Scene scene, MultiplayerLobby lobby, string garageScene)
     {
-        var canvas = UiKit.Canvas(scene, "OnlineHud", sortOrder: 10);
+        var canvas = Widgets.Canvas(scene, "OnlineHud", sortOrder: 10);
         var ui = canvas.SceneObject;
-        var bar = UiKit.Panel(ui, "InfoBar", UiKit.Top, new Vector2(0f, 20f), new Vector2(900f, 56f)).SceneObject;
+        var bar = Widgets.Panel(ui, "InfoBar", Anchor.Top, new Vector2(0f, 20f), new Vector2(900f, 56f)).SceneObject;
         var info = bar.AddComponent<LobbyInfoLine>();
         info.Lobby = lobby;
-        info.Line = UiKit.Label(bar, "InfoLine", "", UiKit.Centre, Vector2.Zero, new Vector2(880f, 50f), alignment: TextAnchor.MiddleCenter);
+        info.Line = Widgets.Label(bar, "InfoLine", "", Anchor.Centre, Vector2.Zero, new Vector2(880f, 50f), alignment: TextAnchor.MiddleCenter);
 
         var controls = ui.AddComponent<OnlineCarControls>();
         controls.Lobby = lobby;
-        var column = UiKit.Group(ui, "CarButtons");
+        var column = Widgets.Group(ui, "CarButtons");
         var y = 140f;
         void Add(string name, string caption, params Action[] click)
         {
-            UiKit.Button(column, name, caption, UiKit.TopRight, new Vector2(-30f, y), new Vector2(220f, 56f), onClick: click);
+            Widgets.Button(column, name, caption, Anchor.TopRight, new Vector2(-30f, y), new Vector2(220f, 56f), onClick: click);
             y += 64f;
         }
         Add("RespawnButton", "Respawn", lobby.ForceSpawn);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kerbside.Content.UI;
 using Kerbside.Core;
 using Kerbside.Game.Net;
 using Kerbside.Rendering;
@@ -18,12 +17,12 @@ public static class RoomBrowserBuilder
 
     public static RoomBrowserUi Build(SceneObject canvas, MultiplayerLobby lobby)
     {
-        var window = UiKit.Panel(canvas, "RoomBrowser", UiKit.Centre, Vector2.Zero, new Vector2(760f, 820f)).SceneObject;
-        UiKit.Label(window, "RoomBrowserTitle", "Rooms", UiKit.Top, new Vector2(0f, 24f), new Vector2(700f, 50f), UiTheme.TitleSize);
-        UiKit.Rule(window, "RoomBrowserRule", UiKit.Top, new Vector2(0f, 78f), 700f);
+        var window = Widgets.Panel(canvas, "RoomBrowser", Anchor.Centre, Vector2.Zero, new Vector2(760f, 820f)).SceneObject;
+        Widgets.Label(window, "RoomBrowserTitle", "Rooms", Anchor.Top, new Vector2(0f, 24f), new Vector2(700f, 50f), Widgets.Theme.TitleSize);
+        Widgets.Rule(window, "RoomBrowserRule", Anchor.Top, new Vector2(0f, 78f), 700f);
 
-        UiKit.Label(window, "PlayerNameLabel", "Your name", UiKit.TopLeft, new Vector2(30f, 100f), new Vector2(200f, 50f));
-        var nameField = UiKit.Field(window, "PlayerNameField", UiKit.TopLeft, new Vector2(240f, 100f), new Vector2(480f, 50f), "Player");
+        Widgets.Label(window, "PlayerNameLabel", "Your name", Anchor.TopLeft, new Vector2(30f, 100f), new Vector2(200f, 50f));
+        var nameField = Widgets.Field(window, "PlayerNameField", Anchor.TopLeft, new Vector2(240f, 100f), new Vector2(480f, 50f), "Player");
         var name = window.AddComponent<PlayerNameField>();
         name.Field = nameField;
 
@@ -34,26 +33,26 @@ public static class RoomBrowserBuilder
         for (var i = 0; i < RowCount; i++)
         {
             var y = 170f + i * 62f;
-            var row = UiKit.Panel(window, $"RoomRow {i}", UiKit.TopLeft, new Vector2(30f, y), new Vector2(700f, 54f), UiTheme.PanelLight).SceneObject;
+            var row = Widgets.Panel(window, $"RoomRow {i}", Anchor.TopLeft, new Vector2(30f, y), new Vector2(700f, 54f), Widgets.Theme.PanelLight).SceneObject;
             var entry = row.AddComponent<RoomListEntry>();
-            entry.roomName = UiKit.Label(row, "RoomName", "", UiKit.Left, new Vector2(16f, 0f), new Vector2(420f, 50f));
-            entry.maxPlayers = UiKit.Label(row, "RoomPlayers", "", UiKit.Left, new Vector2(440f, 0f), new Vector2(110f, 50f), alignment: TextAnchor.MiddleCenter);
+            entry.roomName = Widgets.Label(row, "RoomName", "", Anchor.Left, new Vector2(16f, 0f), new Vector2(420f, 50f));
+            entry.maxPlayers = Widgets.Label(row, "RoomPlayers", "", Anchor.Left, new Vector2(440f, 0f), new Vector2(110f, 50f), alignment: TextAnchor.MiddleCenter);
             var index = i;
-            UiKit.Button(row, $"RoomJoin {i}", "Join", UiKit.Right, new Vector2(-8f, 0f), new Vector2(130f, 44f), UiTheme.AccentDark,
+            Widgets.Button(row, $"RoomJoin {i}", "Join", Anchor.Right, new Vector2(-8f, 0f), new Vector2(130f, 44f), ButtonStyle.Primary,
                 onClick: [() => browser.JoinRow(index)]);
             rows.Add(entry);
         }
-        var none = UiKit.Label(window, "NoRooms", "No room is open: join random makes one.", UiKit.Top, new Vector2(0f, 190f), new Vector2(700f, 50f),
-            alignment: TextAnchor.MiddleCenter, color: UiTheme.TextDim).SceneObject;
+        var none = Widgets.Label(window, "NoRooms", "No room is open: join random makes one.", Anchor.Top, new Vector2(0f, 190f), new Vector2(700f, 50f),
+            alignment: TextAnchor.MiddleCenter, color: Widgets.Theme.TextDim).SceneObject;
 
-        var newRoom = UiKit.Field(window, "NewRoomField", UiKit.BottomLeft, new Vector2(30f, -100f), new Vector2(440f, 54f), "New room name");
+        var newRoom = Widgets.Field(window, "NewRoomField", Anchor.BottomLeft, new Vector2(30f, -100f), new Vector2(440f, 54f), "New room name");
         newRoom.CharacterLimit = Kerbside.Net.Wire.WireLimits.MaxRoomNameChars;
         browser.NewRoomName = newRoom;
-        UiKit.Button(window, "CreateRoomButton", "Create", UiKit.BottomLeft, new Vector2(480f, -100f), new Vector2(250f, 54f), UiTheme.AccentDark,
+        Widgets.Button(window, "CreateRoomButton", "Create", Anchor.BottomLeft, new Vector2(480f, -100f), new Vector2(250f, 54f), ButtonStyle.Primary,
             onClick: [browser.CreateNamed]);
-        UiKit.Button(window, "JoinRandomButton", "Join random", UiKit.BottomLeft, new Vector2(30f, -30f), new Vector2(440f, 54f),
+        Widgets.Button(window, "JoinRandomButton", "Join random", Anchor.BottomLeft, new Vector2(30f, -30f), new Vector2(440f, 54f),
             onClick: [browser.JoinRandom]);
-        UiKit.Button(window, "RoomBrowserClose", "Close", UiKit.BottomLeft, new Vector2(480f, -30f), new Vector2(250f, 54f),
+        Widgets.Button(window, "RoomBrowserClose", "Close", Anchor.BottomLeft, new Vector2(480f, -30f), new Vector2(250f, 54f),
             onClick: [browser.Close]);
 
         browser.Rows = rows.ToArray();

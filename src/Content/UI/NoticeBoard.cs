@@ -30,14 +30,17 @@ public sealed class NoticeBoard : Component
     public static NoticeBoard Build(Scene scene)
     {
         // Over every screen of the scene, under a loading screen.
-        var canvas = UiKit.Canvas(scene, "NoticeCanvas", sortOrder: 90).SceneObject;
-        var card = UiKit.Panel(canvas, "NoticeCard", UiKit.Top, new Vector2(0f, 24f), new Vector2(1180f, 172f), new Color(0.12f, 0.05f, 0.04f, 0.96f)).SceneObject;
-        UiKit.Panel(card, "Notice Stripe", UiKit.TopLeft, Vector2.Zero, new Vector2(8f, 172f), UiTheme.Accent).RaycastTarget = false;
-        UiKit.Label(card, "Notice Title", "Please note", UiKit.TopLeft, new Vector2(32f, 14f), new Vector2(600f, 36f), UiTheme.BodySize, TextAnchor.MiddleLeft, UiTheme.Accent);
-        var count = UiKit.Label(card, "NoticeCount", "", UiKit.TopRight, new Vector2(-200f, 14f), new Vector2(160f, 36f), UiTheme.SmallSize, TextAnchor.MiddleRight, UiTheme.TextDim);
-        var message = UiKit.Label(card, "NoticeText", "", UiKit.TopLeft, new Vector2(32f, 56f), new Vector2(940f, 104f), UiTheme.BodySize, TextAnchor.UpperLeft);
+        var canvas = Widgets.Canvas(scene, "NoticeCanvas", sortOrder: 90).SceneObject;
+        var card = Widgets.Panel(canvas, "NoticeCard", Anchor.Top, new Vector2(0f, 24f), new Vector2(1180f, 172f), new Color(0.12f, 0.05f, 0.04f, 0.96f)).SceneObject;
+        Widgets.Panel(card, "Notice Stripe", Anchor.TopLeft, Vector2.Zero, new Vector2(8f, 172f), Widgets.Theme.Accent).RaycastTarget = false;
+        Widgets.Label(card, "Notice Title", "Please note", Anchor.TopLeft, new Vector2(32f, 14f), new Vector2(600f, 36f), Widgets.Theme.BodySize, TextAnchor.MiddleLeft, Widgets.Theme.Accent);
+        var count = Widgets.Label(card, "NoticeCount", "", Anchor.TopRight, new Vector2(-200f, 14f), new Vector2(160f, 36f), Widgets.Theme.SmallSize, TextAnchor.MiddleRight, Widgets.Theme.TextDim);
+        var message = Widgets.Label(card, "NoticeText", "", Anchor.TopLeft, new Vector2(32f, 56f), new Vector2(940f, 104f), Widgets.Theme.BodySize, TextAnchor.UpperLeft);
         var board = canvas.AddComponent<NoticeBoard>();
-        UiKit.Button(card, "NoticeOkButton", "OK", UiKit.BottomRight, new Vector2(-28f, -24f), new Vector2(150f, 60f), UiTheme.Accent, UiTheme.BodySize, board.Dismiss);
+        var ok = Widgets.Button(card, "NoticeOkButton", "OK", Anchor.BottomRight, new Vector2(-28f, -24f), new Vector2(150f, 60f), ButtonStyle.Primary, Widgets.Theme.BodySize, board.Dismiss);
+        // Over everything: Enter or Escape takes the notice away.
+        var keys = card.AddComponent<KeyboardScope>();
+        (keys.Layer, keys.Back, keys.Default) = (KeyboardScope.DialogLayer, ok, ok);
         card.SetActive(false);
         board.Card = card;
         board.Message = message;

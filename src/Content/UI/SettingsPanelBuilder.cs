@@ -23,31 +23,29 @@ public static class SettingsPanelBuilder
 
     private static readonly Vector2 PanelSize = new(1100f, 720f);
 
-    /// <summary>Builds the window (inactive) under a canvas; returns it with its options component.</summary>
-    public static (SceneObject Window, GameOptions Options) Build(SceneObject canvas, Engine engine, SceneObject[] postCameras, AudioSource? music)
+    /// <summary>The settings window's parts: the window (hidden) and its options component.</summary>
+    public sealed record Parts(SceneObject Window, GameOptions Options, Button Close);
+
+    /// <summary>Builds the window (hidden) under a canvas.</summary>
+    public static Parts Build(SceneObject canvas, Engine engine, SceneObject[] postCameras, AudioSource? music)
     {
-        var scene = canvas.Scene;
-        var window = UiKit.Group(canvas, "SettingsPanel", active: false);
-        UiKit.Fill(window, "Dimmer", UiTheme.Overlay);
+        var window = Widgets.Group(canvas, "SettingsPanel", active: false);
+        Widgets.Fill(window, "Dimmer", Widgets.Theme.Overlay);
         // The blur: a soft veil over the whole screen behind the window.
-        var blur = UiKit.Fill(window, "Blur Veil", new Color(0.55f, 0.6f, 0.7f, 0.18f));
+        var blur = Widgets.Fill(window, "Blur Veil", new Color(0.55f, 0.6f, 0.7f, 0.18f));
         blur.RaycastTarget = false;
-        var panel = UiKit.Panel(window, "Settings Window", UiKit.Centre, Vector2.Zero, PanelSize).SceneObject;
-        UiKit.Label(panel, "Settings Title", "Settings", UiKit.TopLeft, new Vector2(40f, 28f), new Vector2(400f, 56f), UiTheme.TitleSize);
-        UiKit.Rule(panel, "Settings Rule", UiKit.TopLeft, new Vector2(40f, 88f), 1020f);
+        var panel = Widgets.Panel(window, "Settings Window", Anchor.Centre, Vector2.Zero, PanelSize).SceneObject;
+        Widgets.Label(panel, "Settings Title", "Settings", Anchor.TopLeft, new Vector2(40f, 28f), new Vector2(400f, 56f), Widgets.Theme.TitleSize);
+        Widgets.Rule(panel, "Settings Rule", Anchor.TopLeft, new Vector2(40f, 88f), 1020f);
 
         var options = window.AddComponent<GameOptions>();
         options.sfxmixer = engine.Resources.Load<AudioMixer>(GameContent.SfxMixerPath);
         options.carmixer = engine.Resources.Load<AudioMixer>(GameContent.CarMixerPath);
 
-        var pages = new SceneObject[4];
         string[] tabs = ["Graphics", "Sounds", "Gameplay", "Privacy"];
-        for (var i = 0; i < tabs.Length; i++)
-        {
-            var page = i;
-            UiKit.Button(panel, tabs[i] + "Tab", tabs[i], UiKit.TopLeft, new Vector2(40f + i * 200f, 110f), new Vector2(185f, 54f), onClick: () => options.switchmenu(page));
-            pages[i] = Page(panel, tabs[i] + "Page", i == 0);
-        }
+        Widgets.Tabs(panel, "Settings Tabs", tabs, Anchor.TopLeft, new Vector2(40f, 110f), new Vector2(800f, 54f), options.switchmenu,
+            tabNames: [.. tabs.Select(t => t + "Tab")]);
+        var pages = tabs.Select((t, i) => Page(panel, t + "Page", i == 0)).ToArray();
         options.GraphicsMenu = pages[0];
         options.SoundsMenu = pages[1];
         options.GamePlayMenu = pages[2];
@@ -61,9 +59,6 @@ public static class SettingsPanelBuilder
         for (var i = 0; i < quality.Length; i++)
             marks[i] = Choice(g, "Quality" + quality[i].Name.Replace(" ", "") + "Button", quality[i].Name, 0, i, quality[i].Pick);
         (options.UltraLow, options.Low, options.Medium, options.High) = (marks[0], marks[1], marks[2], marks[3]);
-        // Show the level the engine runs at now; nothing restores a stored level on the next run.
-        for (var i = 0; i < marks.Length; i++)
-            marks[i].SetActive(i == engine.Rendering.Quality.Level);
         Row(g, "Car shadows", 1);
         options.ShadowOnIndicator = Choice(g, "ShadowsOnButton", "On", 1, 0, options.CarShadowOn);
         options.ShadowOffIndicator = Choice(g, "ShadowsOffButton", "Off", 1, 1, options.CarShadowOFF);
@@ -79,22 +74,19 @@ public static class SettingsPanelBuilder
         options.PostProcessorCamera = postCameras;
         options.BlurPanel = [blur.SceneObject];
 
-        // Sounds.
+        // Sounds: each slider shows its value, the volumes as the player set them.
         var s = pages[1];
-        Row(s, "Effects volume", 0);
-        var sfx = UiKit.Slider(s, "SfxVolumeSlider", UiKit.TopLeft, new Vector2(330f, 30f), new Vector2(560f, 22f), AudioMixer.SilentDb, 0f, 0f);
-        sfx.OnValueChanged.AddListener(options.SetVolumeSFX);
-        Row(s, "Engine volume", 1);
-        var car = UiKit.Slider(s, "CarVolumeSlider", UiKit.TopLeft, new Vector2(330f, 120f), new Vector2(560f, 22f), AudioMixer.SilentDb, 0f, 0f);
-        car.OnValueChanged.AddListener(options.SetVolumeCar);
-        Row(s, "Music volume", 2);
-        var musicSlider = UiKit.Slider(s, "MusicVolumeSlider", UiKit.TopLeft, new Vector2(330f, 210f), new Vector2(560f, 22f), 0f, 1f, 1f, UiTheme.Info);
-        var volume = musicSlider.SceneObject.AddComponent<MusicPlayerChangeVolume>();
-        volume.VolumeSlider = musicSlider;
-        musicSlider.OnValueChanged.AddListener(volume.ChangeVolume);
+        options.SfxVolumeSlider = Volume(s, "SfxVolumeSlider", "Effects volume", 0, AudioMixer.SilentDb, 0f, options.SetVolumeSFX, Decibels).Slider;
+        options.CarVolumeSlider = Volume(s, "CarVolumeSlider", "Engine volume", 1, AudioMixer.SilentDb, 0f, options.SetVolumeCar, Decibels).Slider;
+        var musicRow = Volume(s, "MusicVolumeSlider", "Music volume", 2, 0f, 1f, null, Widgets.Percent);
+        var volume = musicRow.Slider.SceneObject.AddComponent<MusicPlayerChangeVolume>();
+        volume.VolumeSlider = musicRow.Slider;
+        musicRow.Slider.OnValueChanged.AddListener(volume.ChangeVolume);
         if (music is not null)
-            UiKit.Button(s, "NextSongButton", "Next song", UiKit.TopLeft, new Vector2(330f, 290f), new Vector2(240f, 54f),
-                onClick: () => music.SceneObject.GetComponent<MusicPlayer>()?.NextSong());
+        {
+            var next = Widgets.Button(s, "NextSongButton", "Next song", Anchor.TopLeft, new Vector2(330f, 290f), new Vector2(240f, 54f));
+            next.OnClick.AddListener(next.SceneObject.AddComponent<MusicPlayerNextSong>().NextSong);
+        }
 
         // Gameplay.
         var p = pages[2];
@@ -112,12 +104,30 @@ public static class SettingsPanelBuilder
         Pair(options.DamageOnIndicator, options.DamageOffIndicator);
 
         // Privacy policy.
-        UiKit.Label(pages[3], "PrivacyPolicyText", PrivacyPolicy, UiKit.TopLeft, new Vector2(0f, 0f), new Vector2(1020f, 420f), UiTheme.BodySize, TextAnchor.UpperLeft, UiTheme.TextDim);
+        Widgets.Label(pages[3], "PrivacyPolicyText", PrivacyPolicy, Anchor.TopLeft, new Vector2(0f, 0f), new Vector2(1020f, 420f), Widgets.Theme.BodySize, TextAnchor.UpperLeft, Widgets.Theme.TextDim);
 
-        UiKit.Button(panel, "SettingsCloseButton", "Save and close", UiKit.BottomRight, new Vector2(-40f, -30f), new Vector2(300f, 60f), UiTheme.Accent,
+        var close = Widgets.Button(panel, "SettingsCloseButton", "Save and close", Anchor.BottomRight, new Vector2(-40f, -30f), new Vector2(300f, 60f), ButtonStyle.Primary,
             onClick: [options.SaveSett, () => window.SetActive(false)]);
-        return (window, options);
+        var scope = window.AddComponent<KeyboardScope>();
+        scope.Layer = KeyboardScope.WindowLayer;
+        scope.Back = close;
+        scope.Default = close;
+        return new Parts(window, options, close);
     }
+
+    /// <summary>A volume slider on a page row, its value shown beside it however it was set.</summary>
+    private static SliderRow Volume(SceneObject page, string name, string caption, int row, float min, float max, Action<float>? onChange, Func<float, string> format)
+    {
+        var slider = Widgets.SliderRow(page, name, caption, new Vector2(0f, row * 90f + 22f), 900f, min, max, onChange, captionWidth: 320f);
+        var text = slider.Slider.SceneObject.AddComponent<SliderValueText>();
+        text.Slider = slider.Slider;
+        text.Text = slider.Value;
+        text.Format = format;
+        return slider;
+    }
+
+    /// <summary>A mixer level in decibels as the player reads it: "-12 dB", "Off" at silence.</summary>
+    public static string Decibels(float db) => db <= AudioMixer.SilentDb ? "Off" : FormattableString.Invariant($"{MathF.Round(db):0} dB");
 
     private static SceneObject Page(SceneObject panel, string name, bool active)
     {
@@ -132,13 +142,13 @@ public static class SettingsPanelBuilder
     }
 
     private static void Row(SceneObject page, string caption, int row) =>
-        UiKit.Label(page, caption + " Label", caption, UiKit.TopLeft, new Vector2(0f, row * 90f + 12f), new Vector2(300f, 60f), UiTheme.BodySize, TextAnchor.MiddleLeft, UiTheme.TextDim);
+        Widgets.Label(page, caption + " Label", caption, Anchor.TopLeft, new Vector2(0f, row * 90f + 12f), new Vector2(300f, 60f), Widgets.Theme.BodySize, TextAnchor.MiddleLeft, Widgets.Theme.TextDim);
 
     /// <summary>A choice button in a row; returns its "chosen" mark (an accent bar along its bottom).</summary>
     private static SceneObject Choice(SceneObject page, string name, string caption, int row, int column, Action pick)
     {
-        var button = UiKit.Button(page, name, caption, UiKit.TopLeft, new Vector2(330f + column * 170f, row * 90f + 10f), new Vector2(155f, 60f), onClick: pick);
-        var mark = UiKit.Panel(button.SceneObject, name.Replace("Button", "") + "Indicator", UiKit.Bottom, new Vector2(0f, 0f), new Vector2(155f, 6f), UiTheme.Accent);
+        var button = Widgets.Button(page, name, caption, Anchor.TopLeft, new Vector2(330f + column * 170f, row * 90f + 10f), new Vector2(155f, 60f), onClick: pick);
+        var mark = Widgets.Panel(button.SceneObject, name.Replace("Button", "") + "Indicator", Anchor.Bottom, new Vector2(0f, 0f), new Vector2(155f, 6f), Widgets.Theme.Accent);
         mark.RaycastTarget = false;
         return mark.SceneObject;
     }
@@ -146,10 +156,11 @@ public static class SettingsPanelBuilder
     /// <summary>Keeps a pair of marks showing the last pick of its two buttons.</summary>
     private static void Pair(SceneObject? on, SceneObject? off)
     {
-        if (on?.Transform.Parent?.SceneObject.GetComponent<Button>() is { } onButton && off?.Transform.Parent?.SceneObject.GetComponent<Button>() is { } offButton)
-        {
-            onButton.OnClick.AddListener(() => { on.SetActive(true); off.SetActive(false); });
-            offButton.OnClick.AddListener(() => { on.SetActive(false); off.SetActive(true); });
-        }
+        if (on?.Transform.Parent?.SceneObject.GetComponent<Button>() is not { } onButton || off?.Transform.Parent?.SceneObject.GetComponent<Button>() is not { } offButton)
+            return;
+        var marks = onButton.SceneObject.AddComponent<ChoiceMarks>();
+        (marks.On, marks.Off) = (on, off);
+        onButton.OnClick.AddListener(marks.ShowOn);
+        offButton.OnClick.AddListener(marks.ShowOff);
     }
 }

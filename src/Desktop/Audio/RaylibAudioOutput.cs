@@ -100,6 +100,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         var alias = Raylib.LoadSoundAlias(BaseSound(clip));
         Raylib.SetSoundVolume(alias, Math.Clamp(source.EffectiveVolume * volumeScale, 0f, 1f));
         Raylib.SetSoundPitch(alias, Math.Max(source.Pitch, 0.01f));
+        Raylib.SetSoundPan(alias, RaylibPan(source.PanStereo));
         Raylib.PlaySound(alias);
         _oneShots.Add((alias, 0));
     }
@@ -162,7 +163,15 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
             voice.Pitch = pitch;
             Raylib.SetSoundPitch(voice.Sound, pitch);
         }
+        if (source.PanStereo != voice.Pan)
+        {
+            voice.Pan = source.PanStereo;
+            Raylib.SetSoundPan(voice.Sound, RaylibPan(voice.Pan));
+        }
     }
+
+    /// <summary>Raylib's pan runs from 1 (left) through 0.5 (middle) to 0 (right).</summary>
+    private static float RaylibPan(float pan) => 0.5f - 0.5f * pan;
 
     private unsafe Sound BaseSound(AudioClip clip)
     {
@@ -233,5 +242,6 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         public bool Paused { get; set; }
         public float Volume { get; set; } = -1f;
         public float Pitch { get; set; } = -1f;
+        public float Pan { get; set; }
     }
 }

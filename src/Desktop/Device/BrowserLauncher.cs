@@ -10,12 +10,12 @@ public sealed class BrowserLauncher : IDeviceBackend
 
     public BrowserLauncher(Action<string> warn) => _warn = warn;
 
-    public void OpenUrl(string url)
+    public bool OpenUrl(string url)
     {
         if (!IsWebAddress(url))
         {
             _warn($"Not opened: '{url}' is not a web address.");
-            return;
+            return false;
         }
         try
         {
@@ -28,10 +28,12 @@ public sealed class BrowserLauncher : IDeviceBackend
             // One argument, never through a shell, so an address cannot smuggle in a command.
             start.ArgumentList.Add(url);
             using var process = Process.Start(start);
+            return process is not null;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
             _warn($"Could not open '{url}': {e.Message}");
+            return false;
         }
     }
 

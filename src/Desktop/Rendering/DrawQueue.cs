@@ -13,11 +13,12 @@ internal sealed class DrawQueue<TMesh> where TMesh : struct
     private int _stagedCount;
     private InstanceData[] _sorted = new InstanceData[1024];
     private readonly List<DrawGroup<TMesh>> _groups = new();
-    private static readonly Comparer<Item> Order = Comparer<Item>.Create(static (a, b) =>
+    // A cached Comparison sorted through a span: Array.Sort with an IComparer makes a delegate every call.
+    private static readonly Comparison<Item> Order = static (a, b) =>
     {
         var byKey = a.Key.CompareTo(b.Key);
         return byKey != 0 ? byKey : a.Sequence.CompareTo(b.Sequence);
-    });
+    };
 
     public int Count => _count;
 
@@ -52,7 +53,7 @@ internal sealed class DrawQueue<TMesh> where TMesh : struct
     public void Build()
     {
         _groups.Clear();
-        Array.Sort(_items, 0, _count, Order);
+        _items.AsSpan(0, _count).Sort(Order);
         Reserve(ref _sorted, _stagedCount);
         var at = 0;
         for (var i = 0; i < _count; i++)

@@ -43,7 +43,7 @@ internal sealed class ProjectorSet
             _candidates[n++] = (Vector3.DistanceSquared(e.Reach.Center, bounds.Center), i);
         }
         if (n > max)
-            Array.Sort(_candidates, 0, n, Comparer<(float, int)>.Default);
+            _candidates.AsSpan(0, n).Sort();
         uint mask = 0;
         for (var i = 0; i < Math.Min(n, max); i++)
             mask |= 1u << _candidates[i].Index;

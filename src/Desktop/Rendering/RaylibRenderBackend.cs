@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Kerbside.Core;
 using Kerbside.Desktop.Rendering.Shaders;
 using Kerbside.Desktop.UI;
@@ -61,8 +62,8 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly List<Projector> _nearProjectors = new();
     private readonly Vector4[] _projColor = new Vector4[LitShaderSource.MaxProjectors];
     private readonly Vector4[] _projDir = new Vector4[LitShaderSource.MaxProjectors];
-    private readonly Comparer<LightInfo> _lightsByDistance;
-    private readonly Comparer<Projector> _projectorsByDistance;
+    private readonly Comparison<LightInfo> _lightsByDistance;
+    private readonly Comparison<Projector> _projectorsByDistance;
     private readonly ConditionalWeakTable<InstancedMeshRenderer, List<WorldInstances>> _instanceCache = new();
     private Vector3 _eye;
     private bool _shadowsThisFrame;
@@ -86,9 +87,10 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         _text = new TextMeshDrawer(fonts);
         _post = new PostEffectStack();
         _lightTextures = new LightGridTextures();
-        // Made once, as comparers: a lambda capturing the eye, or List.Sort wrapping a Comparison, would allocate every camera of every frame.
-        _lightsByDistance = Comparer<LightInfo>.Create((a, b) => Vector3.DistanceSquared(a.Position, _eye).CompareTo(Vector3.DistanceSquared(b.Position, _eye)));
-        _projectorsByDistance = Comparer<Projector>.Create((a, b) => Vector3.DistanceSquared(a.Transform.Position, _eye).CompareTo(Vector3.DistanceSquared(b.Transform.Position, _eye)));
+        // Made once and sorted through spans: a lambda capturing the eye, or List.Sort (which wraps what it is given
+        // in a new delegate or comparer), would allocate every camera of every frame.
+        _lightsByDistance = (a, b) => Vector3.DistanceSquared(a.Position, _eye).CompareTo(Vector3.DistanceSquared(b.Position, _eye));
+        _projectorsByDistance = (a, b) => Vector3.DistanceSquared(a.Transform.Position, _eye).CompareTo(Vector3.DistanceSquared(b.Transform.Position, _eye));
     }
 
     public DrawStats Stats { get; } = new();
@@ -448,9 +450,9 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
                 _lights.Add(new LightInfo(position, light.Range, light.Color.Rgb() * light.Intensity, cutoff, Vector3.Normalize(light.Direction), light.CullingMask));
             }
             _eye = view.Position;
-            _lights.Sort(_lightsByDistance);
+            CollectionsMarshal.AsSpan(_lights).Sort(_lightsByDistance);
         }
-        _lightGrid.Build(view.Position, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_lights));
+        _lightGrid.Build(view.Position, CollectionsMarshal.AsSpan(_lights));
         _lightTextures.Upload(_lightGrid);
     }
 
@@ -464,7 +466,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             if (projector.Material is not null)
                 _nearProjectors.Add(projector);
         _eye = view.Position;
-        _nearProjectors.Sort(_projectorsByDistance);
+        CollectionsMarshal.AsSpan(_nearProjectors).Sort(_projectorsByDistance);
         foreach (var projector in _nearProjectors)
         {
             var reach = ProjectorSet.ReachOf(projector);
@@ -565,7 +567,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         if (_transparent.Count == 0)
             return;
-        _transparent.Sort(BackToFront);
+        CollectionsMarshal.AsSpan(_transparent).Sort(BackToFront);
         if (_transparentSorted.Length < _transparentStaged.Count)
             Array.Resize(ref _transparentSorted, Math.Max(_transparentStaged.Count, _transparentSorted.Length * 2));
         var at = 0;
@@ -728,11 +730,11 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     }
 
     // Back to front, so nearer glass blends over farther glass; lower queues first.
-    private static readonly Comparer<TransparentDraw> BackToFront = Comparer<TransparentDraw>.Create(static (a, b) =>
+    private static readonly Comparison<TransparentDraw> BackToFront = static (a, b) =>
     {
         var byQueue = a.Queue.CompareTo(b.Queue);
         return byQueue != 0 ? byQueue : b.DistanceSquared.CompareTo(a.DistanceSquared);
-    });
+    };
 
     private readonly record struct TransparentDraw(DrawKey Key, RlMesh Mesh, int Queue, float DistanceSquared, int First, int Count);
 

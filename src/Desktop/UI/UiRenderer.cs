@@ -179,12 +179,12 @@ public sealed class UiRenderer : IUiBackend
             var line = lines[i];
             if (line.Length == 0)
                 continue;
-            var width = Raylib.MeasureTextEx(font, line, size, 0f).X;
+            // Left-aligned lines need no width: measuring costs as much as drawing.
             var left = column switch
             {
                 0 => area.X,
-                1 => area.Center.X - width / 2f,
-                _ => area.XMax - width,
+                1 => area.Center.X - Raylib.MeasureTextEx(font, line, size, 0f).X / 2f,
+                _ => area.XMax - Raylib.MeasureTextEx(font, line, size, 0f).X,
             };
             // Whole pixels keep the glyphs sharp.
             var position = new Vector2(MathF.Round(left), MathF.Round(top + i * lineHeight));

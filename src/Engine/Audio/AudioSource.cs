@@ -14,6 +14,7 @@ public sealed partial class AudioSource : Component
     private AudioClip? _clip;
     private float _volume = 1f;
     private float _pitch = 1f;
+    private float _pan;
     private bool _loop;
     private bool _mute;
     private AudioMixerGroup? _outputGroup;
@@ -62,6 +63,19 @@ public sealed partial class AudioSource : Component
                 return;
             _pitch = Math.Clamp(value, 0f, 3f);
             Notify(o => o.Changed(this, AudioSourceChange.Pitch));
+        }
+    }
+
+    /// <summary>Stereo position, −1 full left to 1 full right, 0 in the middle; values outside are clamped.</summary>
+    public float PanStereo
+    {
+        get => _pan;
+        set
+        {
+            if (float.IsNaN(value))
+                return;
+            _pan = Math.Clamp(value, -1f, 1f);
+            Notify(o => o.Changed(this, AudioSourceChange.Pan));
         }
     }
 

@@ -11,4 +11,5 @@ public enum AudioSourceChange
     Volume = 2,
     Loop = 4,
     Pitch = 8,
+    Pan = 16,
 }

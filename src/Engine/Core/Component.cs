@@ -52,18 +52,32 @@ public abstract class Component
     internal bool Started
     {
         get => _started;
-        set { _started = value; Runnable = _started && _live; }
+        set
+        {
+            _started = value;
+            UpdateRunnable();
+        }
     }
 
     /// <summary>True between the OnEnable and OnDisable the engine delivered.</summary>
     internal bool Live
     {
         get => _live;
-        set { _live = value; Runnable = _started && _live; }
+        set
+        {
+            _live = value;
+            UpdateRunnable();
+        }
     }
 
     /// <summary>Started and live: the frame passes call it. A field, since the passes read it for every component.</summary>
     internal bool Runnable;
+
+    /// <summary>Held by the engine's pass lists (it may have stopped running and wait to leave them).</summary>
+    internal bool InPasses;
+
+    /// <summary>Began running and waits to join the pass lists at the next pass.</summary>
+    internal bool JoiningPasses;
 
     internal ComponentCallbacks Callbacks { get; set; }
 
@@ -123,6 +137,15 @@ public abstract class Component
     protected virtual void OnGUI() { }
 
     internal void Bind(SceneObject owner) => _sceneObject = owner;
+
+    private void UpdateRunnable()
+    {
+        var runnable = _started && _live;
+        if (runnable == Runnable)
+            return;
+        Runnable = runnable;
+        _sceneObject?.Engine.RunnableChanged(this);
+    }
 
     // The engine calls the protected callbacks through these, so every subclass overrides them the same way.
     internal void CallAwake() => Awake();

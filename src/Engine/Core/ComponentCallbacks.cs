@@ -11,5 +11,6 @@ internal enum ComponentCallbacks
     OnGUI = 8,
     Triggers = 16,
 
-    All = Update | FixedUpdate | LateUpdate | OnGUI | Triggers,
+    PerFrame = Update | FixedUpdate | LateUpdate | OnGUI,
+    All = PerFrame | Triggers,
 }

@@ -34,11 +34,8 @@ public sealed partial class Engine
         if (!_callbacksByType.TryGetValue(type, out var callbacks))
             _callbacksByType[type] = callbacks = ComponentCallbackScanner.Find(type);
         component.Callbacks = callbacks;
+        // The pass lists take it once it has started and runs (see Engine.Frame).
         _allComponents.Add(component);
-        if ((callbacks & ComponentCallbacks.Update) != 0) _updaters.Add(component);
-        if ((callbacks & ComponentCallbacks.FixedUpdate) != 0) _fixedUpdaters.Add(component);
-        if ((callbacks & ComponentCallbacks.LateUpdate) != 0) _lateUpdaters.Add(component);
-        if ((callbacks & ComponentCallbacks.OnGUI) != 0) _guiUsers.Add(component);
         if (owner.ActiveInHierarchy)
             Wake(component);
     }

@@ -49,7 +49,7 @@ public sealed partial class Engine : IDisposable
         Audio = new AudioSystem(this);
         Rendering = new RenderingSystem(this);
         UI = new UiSystem(this);
-        Vehicles = new VehiclePhysics(Log);
+        Vehicles = new VehiclePhysics(this);
         Net = new NetClient(this);
     }
 
@@ -97,7 +97,7 @@ public sealed partial class Engine : IDisposable
 
     public UiSystem UI { get; }
 
-    /// <summary>The vehicle package: settings now; cars, the player registry and the chase camera with the driving scenes.</summary>
+    /// <summary>The vehicle package: driving settings, the cars, the player's vehicle and camera, the info label.</summary>
     public VehiclePhysics Vehicles { get; }
 
     /// <summary>The network client: connection, rooms, views, networked objects and remote calls; offline until it connects.</summary>

@@ -33,7 +33,10 @@ public sealed class DeviceServices
     /// <summary>Set once something asked the game to end; the host closes the window.</summary>
     public bool QuitRequested { get; private set; }
 
-    /// <summary>Opens an http or https address in the browser; anything else is refused and logged.</summary>
+    /// <summary>
+    /// Opens an http or https address in the browser; anything else is refused and logged. False when the address was
+    /// refused or the host could not start a browser.
+    /// </summary>
     public bool OpenUrl(string url, Core.EngineLog? log = null)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
@@ -42,8 +45,7 @@ public sealed class DeviceServices
             return false;
         }
         _openedUrls.Add(uri.AbsoluteUri);
-        Backend?.OpenUrl(uri.AbsoluteUri);
-        return true;
+        return Backend?.OpenUrl(uri.AbsoluteUri) ?? true;
     }
 
     public void Quit() => QuitRequested = true;

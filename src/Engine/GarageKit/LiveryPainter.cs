@@ -84,7 +84,7 @@ public sealed class LiveryPainter : CarPanel
     public SceneObject BuildUi(SceneObject parent)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        var card = PanelUi.Card(parent, "LiveryPainterPanel", "LIVERY", 444f, Refresh);
+        var card = PanelCard.Build(parent, "LiveryPainterPanel", "LIVERY", 444f, Refresh);
         _root = card;
         const float size = 112f;
         const float gap = 21.33f;
@@ -92,9 +92,9 @@ public sealed class LiveryPainter : CarPanel
         for (var i = 0; i < LiveryCount; i++)
         {
             var livery = i;
-            var at = new Vector2(PanelUi.Margin + i % 4 * (size + gap), 90f + i / 4 * (size + 28f));
-            var frame = PanelUi.Box(card, "LiveryOption" + i, at, new Vector2(size, size), PanelUi.InsetColor);
-            var picture = PanelUi.Box(frame.SceneObject, "LiveryOption" + i + "Picture", Vector2.Zero, new Vector2(size, size), Color.White);
+            var at = new Vector2(PanelCard.Margin + i % 4 * (size + gap), 90f + i / 4 * (size + 28f));
+            var frame = Widgets.Panel(card, "LiveryOption" + i, Anchor.TopLeft, at, new Vector2(size, size), Widgets.Theme.Inset);
+            var picture = Widgets.Panel(frame.SceneObject, "LiveryOption" + i + "Picture", Anchor.TopLeft, Vector2.Zero, new Vector2(size, size), Color.White);
             picture.RectTransform.Stretch(5f);
             picture.Texture = Liveries[i];
             picture.RaycastTarget = false;
@@ -102,14 +102,12 @@ public sealed class LiveryPainter : CarPanel
                 picture.Color = new Color(0.85f, 0.85f, 0.88f);
             var button = frame.SceneObject.AddComponent<Button>();
             button.OnClick.AddListener(() => SetLivery(livery));
-            PanelUi.Label(card, "LiveryOption" + i + "Caption", Names[i], at + new Vector2(0f, size), new Vector2(size, 26f), 18, PanelUi.TextDim,
-                TextAnchor.MiddleCenter);
+            Widgets.Label(card, "LiveryOption" + i + "Caption", Names[i], Anchor.TopLeft, at + new Vector2(0f, size), new Vector2(size, 26f), 18, TextAnchor.MiddleCenter, Widgets.Theme.TextDim, wrap: false);
             _frames[i] = frame;
         }
-        PanelUi.Button(card, "LiveryPrevious", "<", new Vector2(PanelUi.Margin, 376f), new Vector2(64f, 48f), PreviousLivery);
-        _nameText = PanelUi.Label(card, "LiveryName", "", new Vector2(PanelUi.Margin + 72f, 376f), new Vector2(PanelUi.ContentWidth - 144f, 48f),
-            26, PanelUi.TextLight, TextAnchor.MiddleCenter);
-        PanelUi.Button(card, "LiveryNext", ">", new Vector2(PanelUi.Margin + PanelUi.ContentWidth - 64f, 376f), new Vector2(64f, 48f), NextLivery);
+        Widgets.Button(card, "LiveryPrevious", "<", Anchor.TopLeft, new Vector2(PanelCard.Margin, 376f), new Vector2(64f, 48f), ButtonStyle.Normal, 24, PreviousLivery);
+        _nameText = Widgets.Label(card, "LiveryName", "", Anchor.TopLeft, new Vector2(PanelCard.Margin + 72f, 376f), new Vector2(PanelCard.ContentWidth - 144f, 48f), 26, TextAnchor.MiddleCenter, Widgets.Theme.Text, wrap: false);
+        Widgets.Button(card, "LiveryNext", ">", Anchor.TopLeft, new Vector2(PanelCard.Margin + PanelCard.ContentWidth - 64f, 376f), new Vector2(64f, 48f), ButtonStyle.Normal, 24, NextLivery);
         Refresh();
         return card;
     }
@@ -130,7 +128,7 @@ public sealed class LiveryPainter : CarPanel
             return;
         for (var i = 0; i < _frames.Length; i++)
             if (_frames[i] is { } frame)
-                frame.Color = i == _livery ? PanelUi.Accent : PanelUi.InsetColor;
+                frame.Color = i == _livery ? Widgets.Theme.Accent : Widgets.Theme.Inset;
         if (_nameText is not null)
             _nameText.Value = Names[_livery];
     }

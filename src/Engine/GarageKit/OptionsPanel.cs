@@ -51,16 +51,15 @@ public sealed class OptionsPanel : Component
     public SceneObject BuildUi(SceneObject parent)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        var card = PanelUi.Card(parent, "OptionsPanelPanel", "OPTIONS", 200f, Refresh);
+        var card = PanelCard.Build(parent, "OptionsPanelPanel", "OPTIONS", 200f, Refresh);
         _root = card;
-        PanelUi.Box(card, "OptionsBloomRow", new Vector2(PanelUi.Margin, 96f), new Vector2(PanelUi.ContentWidth, 76f), PanelUi.InsetColor)
+        Widgets.Panel(card, "OptionsBloomRow", Anchor.TopLeft, new Vector2(PanelCard.Margin, 96f), new Vector2(PanelCard.ContentWidth, 76f), Widgets.Theme.Inset)
             .RaycastTarget = false;
-        PanelUi.Label(card, "OptionsBloomLabel", "Bloom", new Vector2(PanelUi.Margin + 18f, 96f), new Vector2(220f, 76f), 26, PanelUi.TextLight);
-        _bloomState = PanelUi.Label(card, "OptionsBloomState", "", new Vector2(PanelUi.Margin + 240f, 96f), new Vector2(120f, 76f), 22,
-            PanelUi.TextDim, TextAnchor.MiddleRight);
-        var toggle = PanelUi.Button(card, "OptionsBloomToggle", "", new Vector2(PanelUi.Margin + 392f, 116f), new Vector2(104f, 36f), ToggleBloom);
+        Widgets.Label(card, "OptionsBloomLabel", "Bloom", Anchor.TopLeft, new Vector2(PanelCard.Margin + 18f, 96f), new Vector2(220f, 76f), 26, TextAnchor.MiddleLeft, Widgets.Theme.Text, wrap: false);
+        _bloomState = Widgets.Label(card, "OptionsBloomState", "", Anchor.TopLeft, new Vector2(PanelCard.Margin + 240f, 96f), new Vector2(120f, 76f), 22, TextAnchor.MiddleRight, Widgets.Theme.TextDim, wrap: false);
+        var toggle = Widgets.Button(card, "OptionsBloomToggle", "", Anchor.TopLeft, new Vector2(PanelCard.Margin + 392f, 116f), new Vector2(104f, 36f), ButtonStyle.Normal, 24, ToggleBloom);
         _switchTrack = toggle.SceneObject.GetComponent<Image>();
-        var knob = PanelUi.Box(toggle.SceneObject, "OptionsBloomKnob", Vector2.Zero, new Vector2(44f, 28f), PanelUi.TextLight);
+        var knob = Widgets.Panel(toggle.SceneObject, "OptionsBloomKnob", Anchor.TopLeft, Vector2.Zero, new Vector2(44f, 28f), Widgets.Theme.Text);
         knob.RaycastTarget = false;
         _switchKnob = knob.RectTransform;
         Refresh();
@@ -77,7 +76,7 @@ public sealed class OptionsPanel : Component
         if (_bloomState is not null)
             _bloomState.Value = _bloomOn ? "ON" : "OFF";
         if (_switchTrack is not null)
-            _switchTrack.Color = _bloomOn ? PanelUi.Accent : PanelUi.ButtonColor;
+            _switchTrack.Color = _bloomOn ? Widgets.Theme.Accent : Widgets.Theme.Button;
         // The knob sits at the end the switch points to.
         _switchKnob?.Place(new Vector2(_bloomOn ? 1f : 0f, 0.5f), new Vector2(_bloomOn ? -4f : 4f, 0f), new Vector2(44f, 28f));
     }

@@ -31,14 +31,14 @@ public sealed class PaintShop : CarPanel
 
     private SceneObject? _root;
     private readonly SceneObject?[] _pages = new SceneObject?[PageCount];
-    private readonly Image?[] _tabImages = new Image?[PageCount];
-    private readonly (Slider Slider, Text Value)[] _bodyRows = new (Slider, Text)[3];
-    private readonly (Slider Slider, Text Value)[] _rimRows = new (Slider, Text)[3];
-    private readonly (Slider Slider, Text Value)[] _glassRows = new (Slider, Text)[4];
-    private readonly (Slider Slider, Text Value)[] _neonRows = new (Slider, Text)[3];
-    private (Slider Slider, Text Value)? _glossRow;
-    private (Slider Slider, Text Value)? _metalRow;
-    private (Slider Slider, Text Value)? _pulseRow;
+    private TabStrip? _tabs;
+    private readonly SliderRow[] _bodyRows = new SliderRow[3];
+    private readonly SliderRow[] _rimRows = new SliderRow[3];
+    private readonly SliderRow[] _glassRows = new SliderRow[4];
+    private readonly SliderRow[] _neonRows = new SliderRow[3];
+    private SliderRow? _glossRow;
+    private SliderRow? _metalRow;
+    private SliderRow? _pulseRow;
     private Image? _bodyPreview;
     private Image? _rimPreview;
     private Image? _glassPreview;
@@ -217,24 +217,16 @@ public sealed class PaintShop : CarPanel
     public SceneObject BuildUi(SceneObject parent)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        var card = PanelUi.Card(parent, "PaintShopPanel", "PAINT SHOP", 600f, Refresh);
+        var card = PanelCard.Build(parent, "PaintShopPanel", "PAINT SHOP", 600f, Refresh);
         _root = card;
 
-        const float gap = 8f;
-        var tabWidth = (PanelUi.ContentWidth - gap * (PageCount - 1)) / PageCount;
+        _tabs = Widgets.Tabs(card, "PaintTab", PageNames, Anchor.TopLeft, new Vector2(PanelCard.Margin, 88f), new Vector2(PanelCard.ContentWidth, 44f), ShowPage);
         for (var i = 0; i < PageCount; i++)
-        {
-            var page = i;
-            var tab = PanelUi.Button(card, "PaintTab" + PageNames[i], PageNames[i].ToUpperInvariant(),
-                new Vector2(PanelUi.Margin + i * (tabWidth + gap), 88f), new Vector2(tabWidth, 44f), () => ShowPage(page));
-            _tabImages[i] = tab.SceneObject.GetComponent<Image>();
-            var pageObject = PanelUi.Element(card, "PaintPage" + PageNames[i]).Stretch().SceneObject;
-            _pages[i] = pageObject;
-        }
+            _pages[i] = Widgets.Element(card, "PaintPage" + PageNames[i]).Stretch().SceneObject;
 
         BuildColourRows(_pages[0]!, "PaintBody", 150f, _bodyRows, () => _body, SetBodyColor);
-        _glossRow = PanelUi.SliderRow(_pages[0]!, "PaintGloss", "Gloss", 306f, 0f, 1f, SetGloss);
-        _metalRow = PanelUi.SliderRow(_pages[0]!, "PaintMetal", "Metalness", 358f, 0f, 1f, SetMetal);
+        _glossRow = Widgets.SliderRow(_pages[0]!, "PaintGloss", "Gloss", new Vector2(PanelCard.Margin, 306f), PanelCard.ContentWidth, 0f, 1f, SetGloss);
+        _metalRow = Widgets.SliderRow(_pages[0]!, "PaintMetal", "Metalness", new Vector2(PanelCard.Margin, 358f), PanelCard.ContentWidth, 0f, 1f, SetMetal);
         BuildSwatches(_pages[0]!, "PaintBodySwatch", Palette, 426f, SetBodyColor);
         _bodyPreview = Preview(_pages[0]!, "PaintBodyPreview", 426f);
 
@@ -243,22 +235,19 @@ public sealed class PaintShop : CarPanel
         _rimPreview = Preview(_pages[1]!, "PaintRimPreview", 426f);
 
         BuildColourRows(_pages[2]!, "PaintGlass", 150f, _glassRows, () => _glass, SetGlassColor);
-        _glassRows[3] = PanelUi.SliderRow(_pages[2]!, "PaintGlassOpacity", "Opacity", 306f, 0f, 1f, v => SetGlassColor(_glass with { A = v }));
+        _glassRows[3] = Widgets.SliderRow(_pages[2]!, "PaintGlassOpacity", "Opacity", new Vector2(PanelCard.Margin, 306f), PanelCard.ContentWidth, 0f, 1f, v => SetGlassColor(_glass with { A = v }));
         // Tints keep their own opacity: a swatch sets the whole tint.
         BuildSwatches(_pages[2]!, "PaintGlassSwatch", GlassTints, 426f, SetGlassColor);
         _glassPreview = Preview(_pages[2]!, "PaintGlassPreview", 426f);
 
         BuildColourRows(_pages[3]!, "PaintNeon", 150f, _neonRows, () => _neon, SetNeonColor);
-        _pulseRow = PanelUi.SliderRow(_pages[3]!, "PaintPulseSpeed", "Pulse", 306f, 0f, MaxPulseSpeed, SetPulseSpeed);
+        _pulseRow = Widgets.SliderRow(_pages[3]!, "PaintPulseSpeed", "Pulse", new Vector2(PanelCard.Margin, 306f), PanelCard.ContentWidth, 0f, MaxPulseSpeed, SetPulseSpeed);
         BuildSwatches(_pages[3]!, "PaintNeonSwatch", Palette, 426f, SetNeonColor);
         _neonPreview = Preview(_pages[3]!, "PaintNeonPreview", 426f);
 
-        PanelUi.Label(_pages[4]!, "PaintPlateLabel", "Plate text", new Vector2(PanelUi.Margin, 160f), new Vector2(PanelUi.ContentWidth, 36f),
-            22, PanelUi.TextDim);
-        _plateField = PanelUi.Field(_pages[4]!, "PaintPlateField", new Vector2(PanelUi.Margin, 204f), new Vector2(PanelUi.ContentWidth, 64f),
-            "Plate text…", PlateCharacterLimit, SetPlateText);
-        PanelUi.Label(_pages[4]!, "PaintPlateHint", "Shown on the car as you type.", new Vector2(PanelUi.Margin, 284f),
-            new Vector2(PanelUi.ContentWidth, 32f), 20, PanelUi.TextDim);
+        Widgets.Label(_pages[4]!, "PaintPlateLabel", "Plate text", Anchor.TopLeft, new Vector2(PanelCard.Margin, 160f), new Vector2(PanelCard.ContentWidth, 36f), 22, TextAnchor.MiddleLeft, Widgets.Theme.TextDim, wrap: false);
+        _plateField = Widgets.Field(_pages[4]!, "PaintPlateField", Anchor.TopLeft, new Vector2(PanelCard.Margin, 204f), new Vector2(PanelCard.ContentWidth, 64f), "Plate text…", PlateCharacterLimit, SetPlateText, 28);
+        Widgets.Label(_pages[4]!, "PaintPlateHint", "Shown on the car as you type.", Anchor.TopLeft, new Vector2(PanelCard.Margin, 284f), new Vector2(PanelCard.ContentWidth, 32f), 20, TextAnchor.MiddleLeft, Widgets.Theme.TextDim, wrap: false);
 
         Refresh();
         return card;
@@ -278,48 +267,12 @@ public sealed class PaintShop : CarPanel
 
     private void Load()
     {
-        var targets = Targets();
-        var body = Designed(targets?.Body, "_Color");
-        _body = new Color(
-            Read(GarageKeys.BodyRed(CarSelected), 0f, body?.R),
-            Read(GarageKeys.BodyGreen(CarSelected), 0f, body?.G),
-            Read(GarageKeys.BodyBlue(CarSelected), 0f, body?.B));
-        _gloss = Read(GarageKeys.Gloss(CarSelected), GarageKeys.GlossDefault, DesignedFloat(targets?.Body, "_Glossiness"));
-        _metal = Read(GarageKeys.Metal(CarSelected), 0f, DesignedFloat(targets?.Body, "_Metallic"));
-        var rims = Designed(targets?.Rims, "_Color");
-        _rims = new Color(
-            Read(GarageKeys.RimRed(CarSelected), 0f, rims?.R),
-            Read(GarageKeys.RimGreen(CarSelected), 0f, rims?.G),
-            Read(GarageKeys.RimBlue(CarSelected), 0f, rims?.B));
-        var glass = Designed(targets?.Glass, "_Color");
-        _glass = new Color(
-            Read(GarageKeys.GlassRed(CarSelected), 0f, glass?.R),
-            Read(GarageKeys.GlassGreen(CarSelected), 0f, glass?.G),
-            Read(GarageKeys.GlassBlue(CarSelected), 0f, glass?.B),
-            Read(GarageKeys.GlassAlpha(CarSelected), GarageKeys.GlassAlphaDefault, glass?.A));
-        var neon = Designed(targets?.Underglow, "_Color");
-        _neon = new Color(
-            Read(GarageKeys.NeonRed(CarSelected), 0f, neon?.R),
-            Read(GarageKeys.NeonGreen(CarSelected), 0f, neon?.G),
-            Read(GarageKeys.NeonBlue(CarSelected), 0f, neon?.B));
-        _pulseSpeed = Math.Max(0f, Read(GarageKeys.PulseSpeed(CarSelected), 0f, null));
+        // One rule with every other scene: stored paint where there is some, the car's factory paint elsewhere.
+        var paint = CarPaint.Read(Engine.Store, CarSelected, Targets()?.Factory ?? CarPaint.Unpainted);
+        (_body, _gloss, _metal, _rims, _glass, _neon, _pulseSpeed) = (paint.Body, paint.Gloss, paint.Metal, paint.Rims, paint.Glass, paint.Neon, paint.PulseSpeed);
         _plateText = Kerbside.GarageKit.PlateText.Fit(
             Engine.Store.GetString(GarageKeys.PlateText(CarSelected), GarageKeys.PlateTextDefault), PlateCharacterLimit);
     }
-
-    // A stored value wins; a missing one is the material's own value, else the store's default.
-    private float Read(string key, float fallback, float? designed)
-    {
-        var store = Engine.Store;
-        var value = store.HasKey(key) ? store.GetFloat(key, fallback) : designed ?? fallback;
-        return float.IsFinite(value) ? value : fallback;
-    }
-
-    private static Color? Designed(Material? material, string property) =>
-        material is not null && material.TryGetColor(property, out var c) ? c : null;
-
-    private static float? DesignedFloat(Material? material, string property) =>
-        material is not null && material.TryGetFloat(property, out var f) ? f : null;
 
     private PaintTargets? Targets() => CarSelected >= 0 && CarSelected < CarTargets.Count ? CarTargets[CarSelected] : null;
 
@@ -333,15 +286,7 @@ public sealed class PaintShop : CarPanel
     {
         if (Targets() is not { } targets)
             return;
-        if (targets.Body is { } body)
-        {
-            body.SetColor("_Color", _body);
-            body.SetFloat("_Glossiness", _gloss);
-            body.SetFloat("_Metallic", _metal);
-        }
-        targets.Rims?.SetColor("_Color", _rims);
-        targets.Glass?.SetColor("_Color", _glass);
-        targets.Underglow?.SetColor("_Color", _neon);
+        new CarPaint(_body, _gloss, _metal, _rims, _glass, _neon, _pulseSpeed).ApplyTo(targets);
         if (targets.Plate is { } plate)
             plate.Text = _plateText;
     }
@@ -351,17 +296,14 @@ public sealed class PaintShop : CarPanel
         if (_root is null || _root.IsDestroyed)
             return;
         for (var i = 0; i < PageCount; i++)
-        {
             _pages[i]?.SetActive(i == _page);
-            if (_tabImages[i] is { } tab)
-                tab.Color = i == _page ? PanelUi.Accent : PanelUi.ButtonColor;
-        }
+        _tabs?.SetSelectedWithoutNotify(_page);
         ShowChannels(_bodyRows, _body);
         ShowChannels(_rimRows, _rims);
         ShowChannels(_glassRows, _glass);
         ShowChannels(_neonRows, _neon);
-        Show(_glossRow, _gloss, PanelUi.Percent(_gloss));
-        Show(_metalRow, _metal, PanelUi.Percent(_metal));
+        Show(_glossRow, _gloss, Widgets.Percent(_gloss));
+        Show(_metalRow, _metal, Widgets.Percent(_metal));
         Show(_pulseRow, _pulseSpeed, _pulseSpeed <= 0f ? "steady" : FormattableString.Invariant($"{_pulseSpeed:0.0}/s"));
         if (_bodyPreview is not null) _bodyPreview.Color = _body;
         if (_rimPreview is not null) _rimPreview.Color = _rims;
@@ -371,29 +313,22 @@ public sealed class PaintShop : CarPanel
             _plateField.SetTextWithoutNotify(_plateText);
     }
 
-    private static void ShowChannels((Slider Slider, Text Value)[] rows, Color color)
+    private static void ShowChannels(SliderRow[] rows, Color color)
     {
         Span<float> channels = [color.R, color.G, color.B, color.A];
         for (var i = 0; i < rows.Length; i++)
-            Show(rows[i], channels[i], PanelUi.Percent(channels[i]));
+            Show(rows[i], channels[i], Widgets.Percent(channels[i]));
     }
 
-    private static void Show((Slider Slider, Text Value)? row, float value, string text)
-    {
-        if (row is not { } r || r.Slider is null)
-            return;
-        r.Slider.SetValueWithoutNotify(value);
-        r.Value.Value = text;
-    }
+    private static void Show(SliderRow? row, float value, string text) => row?.Show(value, text);
 
-    private static void BuildColourRows(SceneObject page, string prefix, float y, (Slider, Text)[] rows, Func<Color> current, Action<Color> set)
+    private static void BuildColourRows(SceneObject page, string prefix, float y, SliderRow[] rows, Func<Color> current, Action<Color> set)
     {
         string[] names = ["Red", "Green", "Blue"];
         for (var i = 0; i < 3; i++)
         {
             var channel = i;
-            rows[i] = PanelUi.SliderRow(page, prefix + names[i], names[i], y + i * PanelUi.RowHeight, 0f, 1f,
-                v => set(WithChannel(current(), channel, v)));
+            rows[i] = Widgets.SliderRow(page, prefix + names[i], names[i], new Vector2(PanelCard.Margin, y + i * PanelCard.RowHeight), PanelCard.ContentWidth, 0f, 1f, v => set(WithChannel(current(), channel, v)));
         }
     }
 
@@ -404,14 +339,14 @@ public sealed class PaintShop : CarPanel
         for (var i = 0; i < colours.Length; i++)
         {
             var colour = colours[i];
-            var at = new Vector2(PanelUi.Margin + i % 6 * (size + gap), y + i / 6 * (size + gap));
-            PanelUi.Swatch(page, prefix + i, colour, at, size, () => set(colour));
+            var at = new Vector2(PanelCard.Margin + i % 6 * (size + gap), y + i / 6 * (size + gap));
+            PanelCard.Swatch(page, prefix + i, colour, at, size, () => set(colour));
         }
     }
 
     private static Image Preview(SceneObject page, string name, float y)
     {
-        var preview = PanelUi.Box(page, name, new Vector2(PanelUi.Margin + 420f, y), new Vector2(92f, 124f), Color.Black);
+        var preview = Widgets.Panel(page, name, Anchor.TopLeft, new Vector2(PanelCard.Margin + 420f, y), new Vector2(92f, 124f), Color.Black);
         preview.RaycastTarget = false;
         return preview;
     }

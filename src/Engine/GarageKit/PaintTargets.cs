@@ -23,4 +23,12 @@ public sealed class PaintTargets
 
     /// <summary>The licence plate's 3D text.</summary>
     public TextMesh? Plate;
+
+    private CarPaint? _factory;
+
+    /// <summary>
+    /// The car's factory paint: the materials as they were the first time this was read, which is before the paint
+    /// shop (or a loader) put any stored paint on them.
+    /// </summary>
+    public CarPaint Factory => _factory ??= CarPaint.FromMaterials(this);
 }

@@ -140,41 +140,33 @@ public sealed class PerformanceShop : CarPanel
     public SceneObject BuildUi(SceneObject parent)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        var card = PanelUi.Card(parent, "PerformanceShopPanel", "PERFORMANCE", 500f, Refresh);
+        var card = PanelCard.Build(parent, "PerformanceShopPanel", "PERFORMANCE", 500f, Refresh);
         _root = card;
-        PanelUi.Label(card, "PerformanceMoneyLabel", "Balance", new Vector2(PanelUi.Margin, 84f), new Vector2(200f, 40f), 22, PanelUi.TextDim);
-        _moneyText = PanelUi.Label(card, "PerformanceMoney", "", new Vector2(PanelUi.Margin + 200f, 84f), new Vector2(PanelUi.ContentWidth - 200f, 40f),
-            28, PanelUi.TextLight, TextAnchor.MiddleRight);
+        Widgets.Label(card, "PerformanceMoneyLabel", "Balance", Anchor.TopLeft, new Vector2(PanelCard.Margin, 84f), new Vector2(200f, 40f), 22, TextAnchor.MiddleLeft, Widgets.Theme.TextDim, wrap: false);
+        _moneyText = Widgets.Label(card, "PerformanceMoney", "", Anchor.TopLeft, new Vector2(PanelCard.Margin + 200f, 84f), new Vector2(PanelCard.ContentWidth - 200f, 40f), 28, TextAnchor.MiddleRight, Widgets.Theme.Text, wrap: false);
 
         for (var i = 0; i < Upgrades.Length; i++)
         {
             var upgrade = Upgrades[i];
             var name = upgrade.ToString();
             var y = 140f + i * 96f;
-            PanelUi.Box(card, "Performance" + name + "Row", new Vector2(PanelUi.Margin, y), new Vector2(PanelUi.ContentWidth, 84f), PanelUi.InsetColor)
+            Widgets.Panel(card, "Performance" + name + "Row", Anchor.TopLeft, new Vector2(PanelCard.Margin, y), new Vector2(PanelCard.ContentWidth, 84f), Widgets.Theme.Inset)
                 .RaycastTarget = false;
-            PanelUi.Label(card, "Performance" + name + "Name", name.ToUpperInvariant(), new Vector2(PanelUi.Margin + 16f, y + 6f),
-                new Vector2(160f, 36f), 26, PanelUi.TextLight);
-            _levelTexts[i] = PanelUi.Label(card, "Performance" + name + "Level", "", new Vector2(PanelUi.Margin + 16f, y + 44f),
-                new Vector2(92f, 30f), 20, PanelUi.TextDim);
+            Widgets.Label(card, "Performance" + name + "Name", name.ToUpperInvariant(), Anchor.TopLeft, new Vector2(PanelCard.Margin + 16f, y + 6f), new Vector2(160f, 36f), 26, TextAnchor.MiddleLeft, Widgets.Theme.Text, wrap: false);
+            _levelTexts[i] = Widgets.Label(card, "Performance" + name + "Level", "", Anchor.TopLeft, new Vector2(PanelCard.Margin + 16f, y + 44f), new Vector2(92f, 30f), 20, TextAnchor.MiddleLeft, Widgets.Theme.TextDim, wrap: false);
             _pips[i] = new Image?[MaxLevel];
             for (var p = 0; p < MaxLevel; p++)
             {
-                var pip = PanelUi.Box(card, $"Performance{name}Pip{p}", new Vector2(PanelUi.Margin + 110f + p * 22f, y + 54f), new Vector2(16f, 10f),
-                    PanelUi.InsetColor);
+                var pip = Widgets.Panel(card, $"Performance{name}Pip{p}", Anchor.TopLeft, new Vector2(PanelCard.Margin + 110f + p * 22f, y + 54f), new Vector2(16f, 10f), Widgets.Theme.Inset);
                 pip.RaycastTarget = false;
                 _pips[i][p] = pip;
             }
-            _effectTexts[i] = PanelUi.Label(card, "Performance" + name + "Effect", "", new Vector2(PanelUi.Margin + 196f, y + 6f),
-                new Vector2(150f, 36f), 20, PanelUi.TextDim);
-            _priceTexts[i] = PanelUi.Label(card, "Performance" + name + "Price", "", new Vector2(PanelUi.Margin + 196f, y + 42f),
-                new Vector2(150f, 36f), 24, PanelUi.TextLight);
-            _buyButtons[i] = PanelUi.Button(card, "PerformanceBuy" + name, "BUY", new Vector2(PanelUi.Margin + 352f, y + 16f),
-                new Vector2(144f, 52f), () => Buy(upgrade), PanelUi.Accent);
+            _effectTexts[i] = Widgets.Label(card, "Performance" + name + "Effect", "", Anchor.TopLeft, new Vector2(PanelCard.Margin + 196f, y + 6f), new Vector2(150f, 36f), 20, TextAnchor.MiddleLeft, Widgets.Theme.TextDim, wrap: false);
+            _priceTexts[i] = Widgets.Label(card, "Performance" + name + "Price", "", Anchor.TopLeft, new Vector2(PanelCard.Margin + 196f, y + 42f), new Vector2(150f, 36f), 24, TextAnchor.MiddleLeft, Widgets.Theme.Text, wrap: false);
+            _buyButtons[i] = Widgets.Button(card, "PerformanceBuy" + name, "BUY", Anchor.TopLeft, new Vector2(PanelCard.Margin + 352f, y + 16f), new Vector2(144f, 52f), ButtonStyle.Primary, 24, () => Buy(upgrade));
         }
 
-        _notMoney = PanelUi.Label(card, "PerformanceNotMoney", "Not enough money", new Vector2(PanelUi.Margin, 436f),
-            new Vector2(PanelUi.ContentWidth, 40f), 24, PanelUi.Warning, TextAnchor.MiddleCenter).SceneObject;
+        _notMoney = Widgets.Label(card, "PerformanceNotMoney", "Not enough money", Anchor.TopLeft, new Vector2(PanelCard.Margin, 436f), new Vector2(PanelCard.ContentWidth, 40f), 24, TextAnchor.MiddleCenter, Widgets.Theme.Bad, wrap: false).SceneObject;
         Refresh();
         return card;
     }
@@ -218,7 +210,7 @@ public sealed class PerformanceShop : CarPanel
                 levelText.Value = $"LEVEL {level}/{MaxLevel}";
             foreach (var (pip, p) in _pips[i].Select((pip, p) => (pip, p)))
                 if (pip is not null)
-                    pip.Color = p < level ? PanelUi.Accent : PanelUi.InsetColor;
+                    pip.Color = p < level ? Widgets.Theme.Accent : Widgets.Theme.Inset;
             if (_effectTexts[i] is { } effect)
                 effect.Value = Effect(upgrade, level);
             if (_priceTexts[i] is { } priceText)

@@ -28,6 +28,10 @@ public sealed class RepairShop : Component
     private Text? _moneyText;
     private Button? _repairButton;
     private SceneObject? _notMoney;
+    private SceneObject? _nothingToRepair;
+
+    /// <summary>What the panel says of a car with no damage, instead of a repair button that does nothing.</summary>
+    public const string NothingToRepairText = "In full condition: nothing to repair";
 
     /// <summary>The car repaired; read from "CarSelected" at each refresh until <see cref="SetCarSelected"/> is called.</summary>
     public int CarSelected;
@@ -108,35 +112,32 @@ public sealed class RepairShop : Component
     /// <summary>
     /// Builds the panel's screen under a canvas or UI element: a card 560 × 400 canvas units at the parent's top-left
     /// corner with the condition bar and text ("RepairCondition"), the cost ("RepairCost"), the balance ("RepairMoney"),
-    /// the button "RepairButton" and a not-enough-money line ("RepairNotMoney"). Returns the card ("RepairShopPanel");
+    /// the button "RepairButton", a not-enough-money line ("RepairNotMoney") and, for a car in full condition, a line
+    /// saying there is nothing to repair ("RepairNothingToDo"). Returns the card ("RepairShopPanel");
     /// switching it on refreshes the panel.
     /// </summary>
     public SceneObject BuildUi(SceneObject parent)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        var card = PanelUi.Card(parent, "RepairShopPanel", "REPAIR", 400f, Refresh);
+        var card = PanelCard.Build(parent, "RepairShopPanel", "REPAIR", 400f, Refresh);
         _root = card;
-        PanelUi.Label(card, "RepairConditionLabel", "Condition", new Vector2(PanelUi.Margin, 90f), new Vector2(200f, 36f), 22, PanelUi.TextDim);
-        _conditionText = PanelUi.Label(card, "RepairCondition", "", new Vector2(PanelUi.Margin + 200f, 90f),
-            new Vector2(PanelUi.ContentWidth - 200f, 36f), 26, PanelUi.TextLight, TextAnchor.MiddleRight);
-        var back = PanelUi.Box(card, "RepairConditionBack", new Vector2(PanelUi.Margin, 134f), new Vector2(PanelUi.ContentWidth, 18f), PanelUi.InsetColor);
+        Widgets.Label(card, "RepairConditionLabel", "Condition", Anchor.TopLeft, new Vector2(PanelCard.Margin, 90f), new Vector2(200f, 36f), 22, TextAnchor.MiddleLeft, Widgets.Theme.TextDim, wrap: false);
+        _conditionText = Widgets.Label(card, "RepairCondition", "", Anchor.TopLeft, new Vector2(PanelCard.Margin + 200f, 90f), new Vector2(PanelCard.ContentWidth - 200f, 36f), 26, TextAnchor.MiddleRight, Widgets.Theme.Text, wrap: false);
+        var back = Widgets.Panel(card, "RepairConditionBack", Anchor.TopLeft, new Vector2(PanelCard.Margin, 134f), new Vector2(PanelCard.ContentWidth, 18f), Widgets.Theme.Inset);
         back.RaycastTarget = false;
-        _conditionBar = PanelUi.Box(back.SceneObject, "RepairConditionBar", Vector2.Zero, Vector2.Zero, PanelUi.Accent);
+        _conditionBar = Widgets.Panel(back.SceneObject, "RepairConditionBar", Anchor.TopLeft, Vector2.Zero, Vector2.Zero, Widgets.Theme.Accent);
         _conditionBar.RectTransform.Stretch();
         _conditionBar.Type = ImageType.Filled;
         _conditionBar.FillMethod = FillMethod.Horizontal;
         _conditionBar.RaycastTarget = false;
 
-        PanelUi.Label(card, "RepairCostLabel", "Repair cost", new Vector2(PanelUi.Margin, 176f), new Vector2(200f, 40f), 22, PanelUi.TextDim);
-        _costText = PanelUi.Label(card, "RepairCost", "", new Vector2(PanelUi.Margin + 200f, 176f), new Vector2(PanelUi.ContentWidth - 200f, 40f),
-            28, PanelUi.TextLight, TextAnchor.MiddleRight);
-        PanelUi.Label(card, "RepairMoneyLabel", "Balance", new Vector2(PanelUi.Margin, 222f), new Vector2(200f, 40f), 22, PanelUi.TextDim);
-        _moneyText = PanelUi.Label(card, "RepairMoney", "", new Vector2(PanelUi.Margin + 200f, 222f), new Vector2(PanelUi.ContentWidth - 200f, 40f),
-            28, PanelUi.TextLight, TextAnchor.MiddleRight);
-        _repairButton = PanelUi.Button(card, "RepairButton", "REPAIR", new Vector2(PanelUi.Margin, 280f), new Vector2(PanelUi.ContentWidth, 56f),
-            () => Repair(), PanelUi.Accent);
-        _notMoney = PanelUi.Label(card, "RepairNotMoney", "Not enough money", new Vector2(PanelUi.Margin, 344f),
-            new Vector2(PanelUi.ContentWidth, 40f), 24, PanelUi.Warning, TextAnchor.MiddleCenter).SceneObject;
+        Widgets.Label(card, "RepairCostLabel", "Repair cost", Anchor.TopLeft, new Vector2(PanelCard.Margin, 176f), new Vector2(200f, 40f), 22, TextAnchor.MiddleLeft, Widgets.Theme.TextDim, wrap: false);
+        _costText = Widgets.Label(card, "RepairCost", "", Anchor.TopLeft, new Vector2(PanelCard.Margin + 200f, 176f), new Vector2(PanelCard.ContentWidth - 200f, 40f), 28, TextAnchor.MiddleRight, Widgets.Theme.Text, wrap: false);
+        Widgets.Label(card, "RepairMoneyLabel", "Balance", Anchor.TopLeft, new Vector2(PanelCard.Margin, 222f), new Vector2(200f, 40f), 22, TextAnchor.MiddleLeft, Widgets.Theme.TextDim, wrap: false);
+        _moneyText = Widgets.Label(card, "RepairMoney", "", Anchor.TopLeft, new Vector2(PanelCard.Margin + 200f, 222f), new Vector2(PanelCard.ContentWidth - 200f, 40f), 28, TextAnchor.MiddleRight, Widgets.Theme.Text, wrap: false);
+        _repairButton = Widgets.Button(card, "RepairButton", "REPAIR", Anchor.TopLeft, new Vector2(PanelCard.Margin, 280f), new Vector2(PanelCard.ContentWidth, 56f), ButtonStyle.Primary, 24, () => Repair());
+        _nothingToRepair = Widgets.Label(card, "RepairNothingToDo", NothingToRepairText, Anchor.TopLeft, new Vector2(PanelCard.Margin, 344f), new Vector2(PanelCard.ContentWidth, 40f), 22, TextAnchor.MiddleCenter, Widgets.Theme.Good, wrap: false).SceneObject;
+        _notMoney = Widgets.Label(card, "RepairNotMoney", "Not enough money", Anchor.TopLeft, new Vector2(PanelCard.Margin, 344f), new Vector2(PanelCard.ContentWidth, 40f), 24, TextAnchor.MiddleCenter, Widgets.Theme.Bad, wrap: false).SceneObject;
         Refresh();
         return card;
     }
@@ -152,10 +153,10 @@ public sealed class RepairShop : Component
         if (_conditionBar is not null)
         {
             _conditionBar.FillAmount = condition;
-            _conditionBar.Color = condition < 0.35f ? PanelUi.Warning : condition < 0.7f ? Amber : Healthy;
+            _conditionBar.Color = condition < 0.35f ? Widgets.Theme.Bad : condition < 0.7f ? Amber : Healthy;
         }
         if (_conditionText is not null)
-            _conditionText.Value = PanelUi.Percent(condition);
+            _conditionText.Value = Widgets.Percent(condition);
         if (_costText is not null)
             _costText.Value = _damage <= 0f ? "—" : GarageKeys.Dollars(RepairCost);
         if (_moneyText is not null)
@@ -163,5 +164,6 @@ public sealed class RepairShop : Component
         if (_repairButton is not null)
             _repairButton.Interactable = _damage > 0f;
         _notMoney?.SetActive(NotEnoughMoney);
+        _nothingToRepair?.SetActive(_damage <= 0f);
     }
 }

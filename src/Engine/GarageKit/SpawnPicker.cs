@@ -97,7 +97,7 @@ public sealed class SpawnPicker : Component
         {
             var chosen = i == _selected;
             if (_buttons[i].SceneObject.GetComponent<Image>() is { } image)
-                image.Color = chosen ? PanelUi.Accent : PanelUi.ButtonColor;
+                image.Color = chosen ? Widgets.Theme.Accent : Widgets.Theme.Button;
             _details[i].Value = chosen ? "SELECTED" : IsOpen(i) ? "" : GarageKeys.Dollars(PriceOf(i));
         }
         if (_moneyText is not null)
@@ -117,18 +117,17 @@ public sealed class SpawnPicker : Component
         const float rowHeight = 64f;
         var listTop = 140f;
         var height = listTop + SpawnNames.Length * (rowHeight + 10f) + 60f;
-        var card = PanelUi.Card(parent, "SpawnPickerPanel", "START POINT", height, Refresh);
+        var card = PanelCard.Build(parent, "SpawnPickerPanel", "START POINT", height, Refresh);
         _root = card;
-        PanelUi.Label(card, "SpawnMoneyLabel", "Balance", new Vector2(PanelUi.Margin, 84f), new Vector2(200f, 40f), 22, PanelUi.TextDim);
-        _moneyText = PanelUi.Label(card, "SpawnMoney", "", new Vector2(PanelUi.Margin + 200f, 84f), new Vector2(PanelUi.ContentWidth - 200f, 40f),
-            28, PanelUi.TextLight, TextAnchor.MiddleRight);
+        Widgets.Label(card, "SpawnMoneyLabel", "Balance", Anchor.TopLeft, new Vector2(PanelCard.Margin, 84f), new Vector2(200f, 40f), 22, TextAnchor.MiddleLeft, Widgets.Theme.TextDim, wrap: false);
+        _moneyText = Widgets.Label(card, "SpawnMoney", "", Anchor.TopLeft, new Vector2(PanelCard.Margin + 200f, 84f), new Vector2(PanelCard.ContentWidth - 200f, 40f), 28, TextAnchor.MiddleRight, Widgets.Theme.Text, wrap: false);
         _buttons.Clear();
         _details.Clear();
         for (var i = 0; i < SpawnNames.Length; i++)
         {
             var spawn = i;
-            var at = new Vector2(PanelUi.Margin, listTop + i * (rowHeight + 10f));
-            var button = PanelUi.Button(card, "SpawnOption" + i, "", at, new Vector2(PanelUi.ContentWidth, rowHeight), () => Select(spawn));
+            var at = new Vector2(PanelCard.Margin, listTop + i * (rowHeight + 10f));
+            var button = Widgets.Button(card, "SpawnOption" + i, "", Anchor.TopLeft, at, new Vector2(PanelCard.ContentWidth, rowHeight), ButtonStyle.Normal, 24, () => Select(spawn));
             var name = button.SceneObject.Transform.Find("SpawnOption" + i + "Caption")?.SceneObject.GetComponent<Text>();
             if (name is not null)
             {
@@ -136,14 +135,12 @@ public sealed class SpawnPicker : Component
                 name.Alignment = TextAnchor.MiddleLeft;
                 name.RectTransform.Stretch(18f);
             }
-            var detail = PanelUi.Label(button.SceneObject, "SpawnOption" + i + "Detail", "", Vector2.Zero, new Vector2(PanelUi.ContentWidth, rowHeight),
-                20, PanelUi.TextLight, TextAnchor.MiddleRight);
+            var detail = Widgets.Label(button.SceneObject, "SpawnOption" + i + "Detail", "", Anchor.TopLeft, Vector2.Zero, new Vector2(PanelCard.ContentWidth, rowHeight), 20, TextAnchor.MiddleRight, Widgets.Theme.Text, wrap: false);
             detail.RectTransform.Stretch(18f);
             _buttons.Add(button);
             _details.Add(detail);
         }
-        _notMoney = PanelUi.Label(card, "SpawnNotMoney", "Not enough money", new Vector2(PanelUi.Margin, height - 56f),
-            new Vector2(PanelUi.ContentWidth, 40f), 24, PanelUi.Warning, TextAnchor.MiddleCenter).SceneObject;
+        _notMoney = Widgets.Label(card, "SpawnNotMoney", "Not enough money", Anchor.TopLeft, new Vector2(PanelCard.Margin, height - 56f), new Vector2(PanelCard.ContentWidth, 40f), 24, TextAnchor.MiddleCenter, Widgets.Theme.Bad, wrap: false).SceneObject;
         Refresh();
         return card;
     }

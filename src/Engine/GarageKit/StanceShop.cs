@@ -27,9 +27,9 @@ public sealed class StanceShop : CarPanel
     private float _wheelOffset;
     private float _rideHeight;
     private SceneObject? _root;
-    private (Slider Slider, Text Value)? _camberRow;
-    private (Slider Slider, Text Value)? _offsetRow;
-    private (Slider Slider, Text Value)? _heightRow;
+    private SliderRow? _camberRow;
+    private SliderRow? _offsetRow;
+    private SliderRow? _heightRow;
 
 
     /// <summary>The wheel pivots and body of each garage car, indexed by car; a missing or null entry moves nothing.</summary>
@@ -109,14 +109,12 @@ public sealed class StanceShop : CarPanel
     public SceneObject BuildUi(SceneObject parent)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        var card = PanelUi.Card(parent, "StanceShopPanel", "STANCE", 340f, Refresh);
+        var card = PanelCard.Build(parent, "StanceShopPanel", "STANCE", 340f, Refresh);
         _root = card;
-        _camberRow = PanelUi.SliderRow(card, "StanceCamber", "Camber", 96f, MinCamber, MaxCamber, SetCamber);
-        _offsetRow = PanelUi.SliderRow(card, "StanceWheelOffset", "Wheel offset", 96f + PanelUi.RowHeight, MinWheelOffset, MaxWheelOffset,
-            SetWheelOffset);
-        _heightRow = PanelUi.SliderRow(card, "StanceRideHeight", "Ride height", 96f + 2f * PanelUi.RowHeight, MinRideHeight, MaxRideHeight,
-            SetRideHeight);
-        PanelUi.Button(card, "StanceReset", "STOCK", new Vector2(PanelUi.Margin, 266f), new Vector2(PanelUi.ContentWidth, 52f), ResetStance);
+        _camberRow = Widgets.SliderRow(card, "StanceCamber", "Camber", new Vector2(PanelCard.Margin, 96f), PanelCard.ContentWidth, MinCamber, MaxCamber, SetCamber);
+        _offsetRow = Widgets.SliderRow(card, "StanceWheelOffset", "Wheel offset", new Vector2(PanelCard.Margin, 96f + PanelCard.RowHeight), PanelCard.ContentWidth, MinWheelOffset, MaxWheelOffset, SetWheelOffset);
+        _heightRow = Widgets.SliderRow(card, "StanceRideHeight", "Ride height", new Vector2(PanelCard.Margin, 96f + 2f * PanelCard.RowHeight), PanelCard.ContentWidth, MinRideHeight, MaxRideHeight, SetRideHeight);
+        Widgets.Button(card, "StanceReset", "STOCK", Anchor.TopLeft, new Vector2(PanelCard.Margin, 266f), new Vector2(PanelCard.ContentWidth, 52f), ButtonStyle.Normal, 24, ResetStance);
         Refresh();
         return card;
     }
@@ -135,13 +133,7 @@ public sealed class StanceShop : CarPanel
         Show(_heightRow, _rideHeight, Millimetres(_rideHeight));
     }
 
-    private static void Show((Slider Slider, Text Value)? row, float value, string text)
-    {
-        if (row is not { } r)
-            return;
-        r.Slider.SetValueWithoutNotify(value);
-        r.Value.Value = text;
-    }
+    private static void Show(SliderRow? row, float value, string text) => row?.Show(value, text);
 
     private static string Millimetres(float metres) => FormattableString.Invariant($"{MathF.Round(metres * 1000f) + 0f:0} mm");
 

@@ -105,9 +105,19 @@ public sealed partial class PhysicsWorld
         var world = JitterWorld;
         TakeInChanges(dt);
         _stepTouches.Clear();
+        _substepIndex = 0;
         world.Step(dt, multiThread: false);
         WriteBackPoses();
         UpdateTriggerContacts();
+    }
+
+    /// <summary>Sends the body's group of touching bodies to sleep at once, velocities and waiting forces cleared.</summary>
+    internal void SleepNow(PhysicsBody body)
+    {
+        if (_world is null || !body.InWorld || body.IsStatic)
+            return;
+        body.Owner?.ClearForcesForSleep();
+        _world.ForceSleepIsland(body.Jitter.Island);
     }
 
     /// <summary>Frame stage 3, after each step: trigger enter, stay and exit messages.</summary>
@@ -153,6 +163,8 @@ public sealed partial class PhysicsWorld
             AllowDeactivation = _allowSleeping,
         };
         world.BroadPhaseFilter = new ColliderPairFilter(this);
+        _world = world;
+        HookSubsteps();
         return world;
     }
 

@@ -217,15 +217,49 @@ public sealed class Rigidbody : Component
         WakeUp();
     }
 
-    /// <summary>Puts the body to rest now; it wakes when touched or pushed.</summary>
+    /// <summary>Velocity of a world point carried by the body (its linear velocity plus the turn about the centre of mass), metres per second.</summary>
+    public Vector3 GetPointVelocity(Vector3 worldPoint) =>
+        Velocity + Vector3.Cross(AngularVelocity, worldPoint - WorldCenterOfMass);
+
+    /// <summary>
+    /// How much the velocity of a world point along a unit direction changes per newton-second pushed there along it:
+    /// 1 / mass plus the turning part. Its inverse is the mass the body puts up against a push at that point.
+    /// </summary>
+    public float InverseMassAt(Vector3 worldPoint, Vector3 direction)
+    {
+        var arm = Vector3.Cross(worldPoint - WorldCenterOfMass, direction);
+        return 1f / _mass + Vector3.Dot(arm, InverseInertiaWorld(arm));
+    }
+
+    /// <summary>
+    /// Changes the velocities at once by an impulse (newton-seconds) at a world point, without waking a sleeping body
+    /// or checking the numbers: meant for forces worked out inside a physics sub-step (see <see cref="ISubstepHandler"/>).
+    /// Pushing an awake body keeps it awake; whoever pushes every sub-step puts the body to sleep itself when it rests.
+    /// </summary>
+    public void ApplyImpulseAtPoint(Vector3 impulse, Vector3 worldPoint)
+    {
+        if (_isKinematic)
+            return;
+        if (Body is { } b)
+        {
+            if (!b.Jitter.IsActive)
+                return;
+            var j = impulse.ToJ();
+            var p = worldPoint.ToJ();
+            b.Jitter.ApplyImpulse(j, p, wakeup: false);
+            return;
+        }
+        _velocity += impulse / _mass;
+    }
+
+    /// <summary>
+    /// Puts the body to rest now, where it is, with whatever rests against it (they sleep as one group); forces
+    /// waiting for the next step are dropped. It wakes when touched or pushed.
+    /// </summary>
     public void Sleep()
     {
         if (Body is { } b)
-        {
-            b.Jitter.Velocity = JVector.Zero;
-            b.Jitter.AngularVelocity = JVector.Zero;
-            b.Jitter.SetActivationState(false);
-        }
+            Engine.Physics.SleepNow(b);
     }
 
     public void WakeUp() => Body?.Jitter.SetActivationState(true);
@@ -302,6 +336,8 @@ public sealed class Rigidbody : Component
         _moveTarget = null;
         _rotateTarget = null;
     }
+
+    internal void ClearForcesForSleep() => ClearForces();
 
     private void ClearForces()
     {

@@ -12,6 +12,10 @@ public sealed record StaticBatchOptions
     /// <summary>Only meshes of at most this many vertices are instanced; bigger repeated meshes are merged like the rest.</summary>
     public int MaxInstanceVertices { get; init; } = 4096;
 
-    /// <summary>Renderers to leave alone (moving parts, things switched on and off by play); null takes every enabled renderer with a mesh.</summary>
+    /// <summary>
+    /// Which renderers to merge; null takes every enabled renderer with a mesh. Leave out what play changes: moving
+    /// parts, objects switched on and off, renderers whose material slots are swapped (editing a shared material is fine:
+    /// the chunks draw with the same material objects).
+    /// </summary>
     public Func<MeshRenderer, bool>? Include { get; init; }
 }

@@ -12,7 +12,7 @@ public sealed class Canvas : Component
 {
     private int _sortOrder;
     private float _scale = 1f;
-    private (int Width, int Height, Vector2 Reference, float Match) _scaleSeen;
+    private (int Width, int Height, Vector2 Reference, float Match, CanvasScaleMode Mode) _scaleSeen;
 
     public int SortOrder
     {
@@ -35,26 +35,30 @@ public sealed class Canvas : Component
     /// <summary>0 scales with the window's width, 1 with its height, in between a blend (0.5: the geometric mean).</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
+    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.MatchWidthOrHeight;
+
     /// <summary>Window pixels per canvas unit, from the window size, the reference resolution and the match.</summary>
     public float ScaleFactor
     {
         get
         {
             var screen = Engine.Screen;
-            var key = (screen.Width, screen.Height, ReferenceResolution, MatchWidthOrHeight);
+            var key = (screen.Width, screen.Height, ReferenceResolution, MatchWidthOrHeight, ScaleMode);
             if (key != _scaleSeen)
             {
                 _scaleSeen = key;
-                _scale = ComputeScale(screen.Width, screen.Height, ReferenceResolution, MatchWidthOrHeight);
+                _scale = ComputeScale(screen.Width, screen.Height, ReferenceResolution, MatchWidthOrHeight, ScaleMode);
             }
             return _scale;
         }
     }
 
-    private static float ComputeScale(int width, int height, Vector2 reference, float match)
+    private static float ComputeScale(int width, int height, Vector2 reference, float match, CanvasScaleMode mode)
     {
         if (width <= 0 || height <= 0 || reference.X <= 0 || reference.Y <= 0)
             return 1f;
+        if (mode == CanvasScaleMode.Expand)
+            return MathF.Min(width / reference.X, height / reference.Y);
         var logWidth = MathF.Log2(width / reference.X);
         var logHeight = MathF.Log2(height / reference.Y);
         return MathF.Pow(2f, logWidth + (logHeight - logWidth) * Math.Clamp(match, 0f, 1f));

@@ -3,15 +3,31 @@ using Kerbside.Core;
 namespace Kerbside.Vehicles;
 
 /// <summary>
-/// The vehicle package's settings for the run: driving behaviour preset, speed units and the
-/// on-screen controller type. Option menus set them; the driving scenes' cars read them.
+/// The vehicle package of one engine: the settings for the run (behaviour preset, speed units, on-screen controller
+/// type), the cars in the scene, the player's vehicle and camera, the one-line info label, and the player's controls.
+/// Option menus set the settings; cars, cameras and the AI's brake zones register themselves while enabled. A car or
+/// camera that is destroyed stops being the player's at once.
 /// </summary>
 public sealed class VehiclePhysics
 {
     private static readonly string[] BehaviorNames = ["Simulator", "Racing", "Drift"];
+    private readonly Engine _engine;
     private readonly EngineLog _log;
+    private readonly List<VehicleController> _vehicles = new();
+    private readonly List<AIBrakeZone> _brakeZones = new();
+    private readonly PlayerInputReader _reader = new();
+    private VehicleController? _player;
+    private PlayerCamera? _camera;
+    private string _infoText = "";
+    private double _infoUntil;
+    private int _inputFrame = -1;
+    private PlayerDriveInput _frameInput;
 
-    internal VehiclePhysics(EngineLog log) => _log = log;
+    internal VehiclePhysics(Engine engine)
+    {
+        _engine = engine;
+        _log = engine.Log;
+    }
 
     /// <summary>Index of the behaviour preset: 0 Simulator, 1 Racing, 2 Drift.</summary>
     public int BehaviorType { get; private set; }
@@ -24,6 +40,40 @@ public sealed class VehiclePhysics
 
     /// <summary>Raised after any setting changes, so a car in the scene can pick it up at once.</summary>
     public event Action? Changed;
+
+    /// <summary>Raised when the player's vehicle changes (to another car or to none).</summary>
+    public event Action? PlayerVehicleChanged;
+
+    /// <summary>Every enabled car, in the order they were enabled.</summary>
+    public IReadOnlyList<VehicleController> Vehicles => _vehicles;
+
+    /// <summary>Every enabled AI brake zone.</summary>
+    public IReadOnlyList<AIBrakeZone> BrakeZones => _brakeZones;
+
+    /// <summary>The player's car; null when there is none or it was destroyed or disabled.</summary>
+    public VehicleController? ActivePlayerVehicle
+    {
+        get
+        {
+            if (_player is { IsActiveAndEnabled: false })
+                _player = null;
+            return _player;
+        }
+    }
+
+    /// <summary>The camera that follows the player; null when there is none.</summary>
+    public PlayerCamera? ActivePlayerCamera
+    {
+        get
+        {
+            if (_camera is { IsActiveAndEnabled: false })
+                _camera = null;
+            return _camera;
+        }
+    }
+
+    /// <summary>The info label's line; empty when nothing is shown.</summary>
+    public string InfoText => _engine.Time.TimeAsDouble < _infoUntil ? _infoText : "";
 
     /// <summary>Sets the behaviour preset; an index outside 0–2 is refused and logged.</summary>
     public bool SetBehaviorType(int index)
@@ -52,4 +102,102 @@ public sealed class VehiclePhysics
         _log.Info($"Mobile controller set to {controller}");
         Changed?.Invoke();
     }
+
+    /// <summary>A speed in km/h in the chosen units.</summary>
+    public float ToUnits(float kmh) => Units == SpeedUnit.Mph ? kmh / 1.609344f : kmh;
+
+    /// <summary>"km/h" or "mph".</summary>
+    public string UnitsLabel => Units == SpeedUnit.Mph ? "mph" : "km/h";
+
+    /// <summary>
+    /// Makes the car the player's vehicle (the one the camera, HUD and zones look at), replacing any other. Control is
+    /// given separately with <see cref="SetPlayerControl"/>. A destroyed car is refused.
+    /// </summary>
+    public void RegisterPlayerVehicle(VehicleController car)
+    {
+        ArgumentNullException.ThrowIfNull(car);
+        if (car.IsDestroyed)
+            return;
+        if (ReferenceEquals(_player, car))
+            return;
+        if (_player is { } old && !ReferenceEquals(old, car))
+            old.PlayerControlled = false;
+        _player = car;
+        _reader.Reset();
+        PlayerVehicleChanged?.Invoke();
+    }
+
+    /// <summary>Gives the player's controls to the car (or takes them away); only one car has them at a time.</summary>
+    public void SetPlayerControl(VehicleController car, bool control = true)
+    {
+        ArgumentNullException.ThrowIfNull(car);
+        if (control)
+        {
+            foreach (var other in _vehicles)
+                if (!ReferenceEquals(other, car))
+                    other.PlayerControlled = false;
+            if (!car.PlayerControlled)
+                _reader.Reset();
+        }
+        car.PlayerControlled = control && !car.IsDestroyed;
+    }
+
+    /// <summary>Shows a line on the info label for the given seconds (replacing what it showed).</summary>
+    public void ShowInfo(string text, float seconds = 3f)
+    {
+        _infoText = text ?? "";
+        _infoUntil = _engine.Time.TimeAsDouble + Math.Max(0f, float.IsNaN(seconds) ? 0f : seconds);
+    }
+
+    /// <summary>The on-screen controls' pedals and steering this frame (set by the controls shown).</summary>
+    public VehicleInput TouchInput
+    {
+        get => _reader.Touch;
+        set => _reader.Touch = value;
+    }
+
+    /// <summary>The player's controls for this frame: read at the first call of the frame, the same afterwards.</summary>
+    public PlayerDriveInput ReadPlayerInput()
+    {
+        var frame = _engine.Time.FrameCount;
+        if (frame != _inputFrame)
+        {
+            _inputFrame = frame;
+            _frameInput = _reader.Read(_engine.Input, _engine.Time.TimeAsDouble);
+        }
+        return _frameInput;
+    }
+
+    internal void Add(VehicleController car)
+    {
+        if (!_vehicles.Contains(car))
+            _vehicles.Add(car);
+    }
+
+    internal void Remove(VehicleController car)
+    {
+        _vehicles.Remove(car);
+        car.PlayerControlled = false;
+        if (ReferenceEquals(_player, car))
+        {
+            _player = null;
+            PlayerVehicleChanged?.Invoke();
+        }
+    }
+
+    internal void Add(PlayerCamera camera) => _camera = camera;
+
+    internal void Remove(PlayerCamera camera)
+    {
+        if (ReferenceEquals(_camera, camera))
+            _camera = null;
+    }
+
+    internal void Add(AIBrakeZone zone)
+    {
+        if (!_brakeZones.Contains(zone))
+            _brakeZones.Add(zone);
+    }
+
+    internal void Remove(AIBrakeZone zone) => _brakeZones.Remove(zone);
 }

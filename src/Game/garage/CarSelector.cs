@@ -64,6 +64,11 @@ public sealed class CarSelector : Component
     // The frame whose arrow-key press has been used, so one press steps once however often the screen refreshes.
     private int _keyStepFrame = -1;
 
+    // What the bars glide to: the car's figures scaled by the upgrades bought for it (the bar's own range caps them).
+    private float _torqueTarget;
+    private float _powerTarget;
+    private float _brakeTarget;
+
     /// <summary>First frame: load the driven car and the bought flags, then show the screen.</summary>
     protected override void Start()
     {
@@ -73,18 +78,26 @@ public sealed class CarSelector : Component
         UpdateAllValues();
     }
 
-    /// <summary>Every frame: the bars glide toward the current car's figures; the arrow keys are looked at.</summary>
+    /// <summary>
+    /// Every frame: the bars glide toward the current car's figures with its bought upgrades; the arrow keys are looked
+    /// at. (The upgrades are a mend: bars that ignored them misreported the car the player tuned.)
+    /// </summary>
     protected override void Update()
     {
-        if (CurrentCar is { } shown)
+        if (CurrentCar is not null)
         {
             var t = Math.Min(1f, BarSpeed * Engine.Time.DeltaTime);
-            Glide(CarTorqueUI, shown.Torque, t);
-            Glide(CarHpUI, shown.HorsePower, t);
-            Glide(CarBrakeUI, shown.BrakeTorque, t);
+            Glide(CarTorqueUI, _torqueTarget, t);
+            Glide(CarHpUI, _powerTarget, t);
+            Glide(CarBrakeUI, _brakeTarget, t);
         }
         KeyboardStep();
     }
+
+    /// <summary>Shown: the bars follow upgrades bought while the screen is up.</summary>
+    protected override void OnEnable() => Engine.Store.KeyChanged += OnStoreChanged;
+
+    protected override void OnDisable() => Engine.Store.KeyChanged -= OnStoreChanged;
 
     public void Next()
     {
@@ -235,10 +248,28 @@ public sealed class CarSelector : Component
                 Buy?.SetActive(false);
             }
             SetText(CarName, shown.name);
+            UpdateBarTargets();
             KeyboardStep();
         }
         Money = Engine.Store.GetInt(StoreKeys.Money, StartMoney);
         SetText(MoneyText, Dollars(Money));
+    }
+
+    private void UpdateBarTargets()
+    {
+        if (CurrentCar is not { } shown)
+            return;
+        var upgrades = PerformanceShop.ReadMultipliers(Engine.Store, CarSelected);
+        _torqueTarget = shown.Torque * upgrades.Torque;
+        _powerTarget = shown.HorsePower * upgrades.HorsePower;
+        _brakeTarget = shown.BrakeTorque * upgrades.BrakeTorque;
+    }
+
+    // An upgrade level is a car-index key ending in "Level"; any other change leaves the bars alone.
+    private void OnStoreChanged(string key)
+    {
+        if (key.EndsWith("Level", StringComparison.Ordinal))
+            UpdateBarTargets();
     }
 
     private void KeyboardStep()

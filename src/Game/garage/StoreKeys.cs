@@ -41,6 +41,10 @@ public static class StoreKeys
     public const string RaceIndex = "RaceIndex";
     /// <summary>float: music volume, 0 to 1.</summary>
     public const string MusicVolume = "MusicVolume";
+    /// <summary>float: sound-effects volume, decibels (0 full, lower is quieter); kept so the settings show it as set.</summary>
+    public const string SfxVolume = "SfxVolume";
+    /// <summary>float: car sounds' volume, decibels.</summary>
+    public const string CarVolume = "CarVolume";
     /// <summary>text: the name other players see in online rooms; the network client reads it when it connects.</summary>
     public const string PlayerName = Kerbside.Net.NetSettings.PlayerNameKey;
 
@@ -88,7 +92,7 @@ public static class StoreKeys
     public static readonly IReadOnlyList<string> FixedKeys =
     [
         Money, CarSelected, SpawnSelected, FixSelected, GraphicSet, UnitsIndicator, CarShadowSet, CarDamageSet,
-        BlurSet, CarPhysicsGuiSet, PostSet, Bloom, TuningIndex, RaceIndex, MusicVolume, PlayerName,
+        BlurSet, CarPhysicsGuiSet, PostSet, Bloom, TuningIndex, RaceIndex, MusicVolume, SfxVolume, CarVolume, PlayerName,
     ];
 
     /// <summary>Every car-index suffix: the bought flag, the fitted part of each body-kit category, paint and upkeep.</summary>

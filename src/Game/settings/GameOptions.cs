@@ -2,12 +2,15 @@ using Kerbside.Audio;
 using Kerbside.Core;
 using Kerbside.Game.Garage;
 using Kerbside.Rendering;
+using Kerbside.UI;
 
 namespace Kerbside.Game.Settings;
 
 /// <summary>
 /// The settings panel: graphics, sounds, gameplay and privacy-policy pages. Every choice is a
 /// store key; this panel shows the stored ones on its first frame and writes them when picked.
+/// The two mixer volumes are kept too and put back on the first frame, and the quality shown is the level in force,
+/// so the panel never shows a choice other than the one the game runs with.
 /// </summary>
 public sealed class GameOptions : Component
 {
@@ -51,11 +54,24 @@ public sealed class GameOptions : Component
     public SceneObject? MphIndicator;
     /// <summary>0 km/h, 1 mph.</summary>
     public int UnitIndex;
+    /// <summary>The effects volume slider, decibels; shown as stored on the first frame.</summary>
+    public Slider? SfxVolumeSlider;
+    /// <summary>The car sounds' volume slider, decibels; shown as stored on the first frame.</summary>
+    public Slider? CarVolumeSlider;
 
-    /// <summary>First frame: shows the stored settings. Quality, units and behaviour take effect only when chosen.</summary>
+    /// <summary>
+    /// First frame: shows the stored settings and the quality level in force, and puts the stored volumes back. Units
+    /// and behaviour take effect only when chosen.
+    /// </summary>
     protected override void Start()
     {
         var store = Engine.Store;
+
+        // The level in force: the scene's StoredQuality put the stored one back when it started.
+        QualitySettingIndex = Engine.Rendering.Quality.Level;
+        ShowQuality(QualitySettingIndex);
+        RestoreVolume(StoreKeys.SfxVolume, sfxmixer, "volumeSFX", SfxVolumeSlider);
+        RestoreVolume(StoreKeys.CarVolume, carmixer, "volume", CarVolumeSlider);
 
         UnitIndex = store.GetInt(StoreKeys.UnitsIndicator);
         KmhIndicator?.SetActive(UnitIndex == 0);
@@ -109,11 +125,11 @@ public sealed class GameOptions : Component
             Engine.Vehicles.SetBehaviorType(Behaviorindex);
     }
 
-    /// <summary>Sound-effect volume, passed to the mixer's "volumeSFX" as it comes; not stored.</summary>
-    public void SetVolumeSFX(float volumeSFX) => sfxmixer?.SetFloat("volumeSFX", volumeSFX);
+    /// <summary>Sound-effect volume in decibels, passed to the mixer's "volumeSFX" and kept; NaN is ignored.</summary>
+    public void SetVolumeSFX(float volumeSFX) => SetVolume(StoreKeys.SfxVolume, sfxmixer, "volumeSFX", volumeSFX);
 
-    /// <summary>Car volume, passed to the mixer's "volume" as it comes; not stored.</summary>
-    public void SetVolumeCar(float volume) => carmixer?.SetFloat("volume", volume);
+    /// <summary>Car volume in decibels, passed to the mixer's "volume" and kept; NaN is ignored.</summary>
+    public void SetVolumeCar(float volume) => SetVolume(StoreKeys.CarVolume, carmixer, "volume", volume);
 
     /// <summary>0 graphics, 1 sounds, 2 gameplay, 3 privacy policy; anything else is ignored.</summary>
     public void switchmenu(int switchindex)
@@ -155,11 +171,36 @@ public sealed class GameOptions : Component
     {
         QualitySettingIndex = level;
         Engine.Store.SetInt(StoreKeys.GraphicSet, level);
+        ShowQuality(level);
+        Engine.Rendering.Quality.SetQualityLevel(level);
+    }
+
+    private void ShowQuality(int level)
+    {
         UltraLow?.SetActive(level == 0);
         Low?.SetActive(level == 1);
         Medium?.SetActive(level == 2);
         High?.SetActive(level == 3);
-        Engine.Rendering.Quality.SetQualityLevel(level);
+    }
+
+    private void SetVolume(string key, AudioMixer? mixer, string parameter, float decibels)
+    {
+        if (float.IsNaN(decibels))
+            return;
+        mixer?.SetFloat(parameter, decibels);
+        Engine.Store.SetFloat(key, decibels);
+    }
+
+    private void RestoreVolume(string key, AudioMixer? mixer, string parameter, Slider? slider)
+    {
+        var store = Engine.Store;
+        if (!store.HasKey(key))
+            return;
+        var decibels = store.GetFloat(key);
+        if (!float.IsFinite(decibels))
+            return;
+        mixer?.SetFloat(parameter, decibels);
+        slider?.SetValueWithoutNotify(decibels);
     }
 
     // The car's meshes pick this up at the next scene start; the indicators are left alone.

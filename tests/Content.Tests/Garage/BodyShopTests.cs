@@ -15,7 +15,7 @@ public sealed class BodyShopTests
     private static Harness InBodyShop()
     {
         var h = GameHarness.Create();
-        h.Open(GarageScene.Name);
+        h.OpenGarageOwning();
         h.Click("BodyShopButton");
         h.Click("SkipToBodyButton");
         return h;
@@ -25,7 +25,7 @@ public sealed class BodyShopTests
     public void BodyShopButton_FliesTheCamera_WithOnlyItsSkipShown_ThenShowsTheScreen()
     {
         using var h = GameHarness.Create();
-        h.Open(GarageScene.Name);
+        h.OpenGarageOwning();
         h.Click("BodyShopButton");
 
         Assert.Equal("CameraToBodyShop", CameraMoves(h).CurrentStateName);
@@ -46,7 +46,7 @@ public sealed class BodyShopTests
     public void Skip_PutsCameraAndCarAtTheirEndPoses_InTheSameFrame()
     {
         using var h = GameHarness.Create();
-        h.Open(GarageScene.Name);
+        h.OpenGarageOwning();
         h.Click("BodyShopButton");
         var rig = h.Find("Camera Rig").Transform;
         var carrier = h.Find("Car Carrier").Transform;
@@ -103,9 +103,7 @@ public sealed class BodyShopTests
     private static void AssertPartAboveTheDock(int index, int category, string partPrefix)
     {
         using var h = GameHarness.Create();
-        h.Open(GarageScene.Name);
-        for (var c = 0; c < index; c++)
-            h.Click("NextCarButton");
+        h.OpenGarageOwning(index);
         h.Click("BodyShopButton");
         h.Click("SkipToBodyButton");
         for (var k = 0; k < category; k++)
@@ -201,7 +199,7 @@ public sealed class BodyShopTests
     public void PaintShop_HasItsOwnMoveAndSkip_AndBackReturnsToTheShowroom()
     {
         using var h = GameHarness.Create();
-        h.Open(GarageScene.Name);
+        h.OpenGarageOwning();
         h.Click("PaintShopButton");
         Assert.Equal("CameraMovePaintShop", CameraMoves(h).CurrentStateName);
         h.Click("SkipToPaintButton");
@@ -222,11 +220,42 @@ public sealed class BodyShopTests
     {
         using var h = GameHarness.Create();
         h.Open(GarageScene.Name);
-        h.Click("BuyCarButton");
+        h.BuyShownCar();
         h.Click("BodyShopButton");
         h.Click("SkipToBodyButton");
 
         Assert.Equal($"{CarCatalogue.StartMoney - CarCatalogue.Get(0).Price} $", h.TextOf("TuningMoneyText"));
         h.AssertNoErrors();
+    }
+
+    [Fact]
+    public void FitButton_ReadsFittedAndRests_OnTheFittedPart_AndFitsAnyOther()
+    {
+        using var h = InBodyShop();
+        var fit = h.Find("FitPartButton").GetComponent<Kerbside.UI.Button>()!;
+        Assert.Equal(BodyShopView.FittedCaption, h.TextOf("FitPartButtonCaption"));
+        Assert.False(fit.Interactable);
+
+        // The next part is bought (and fitted) at once; the stock part is then a part to fit again.
+        h.Click("NextPartButton");
+        h.Click("BuyPartButton");
+        Assert.Equal(BodyShopView.FittedCaption, h.TextOf("FitPartButtonCaption"));
+        h.Click("PreviousPartButton");
+        Assert.Equal(BodyShopView.FitCaption, h.TextOf("FitPartButtonCaption"));
+        Assert.True(fit.Interactable);
+        h.Click("FitPartButton");
+        Assert.Equal(0, h.Engine.Store.GetInt("0FrontBumperSelected", -1));
+        Assert.Equal(BodyShopView.FittedCaption, h.TextOf("FitPartButtonCaption"));
+    }
+
+    [Fact]
+    public void Escape_InTheBodyShop_DropsThePreviewAndGoesBack()
+    {
+        using var h = InBodyShop();
+        h.Click("NextPartButton");
+        h.TapKey(Kerbside.Input.Key.Escape);
+        Assert.False(h.IsShown("BodyShopUI"));
+        Assert.Equal("CameraMoveFromBody", CameraMoves(h).CurrentStateName);
+        Assert.Equal(0, h.Component<TuningController>().FrontBumperSelected);
     }
 }

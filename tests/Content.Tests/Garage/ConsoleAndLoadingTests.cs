@@ -42,7 +42,7 @@ public sealed class ConsoleAndLoadingTests
     {
         using var h = GameHarness.Create();
         h.Open(GarageScene.Name);
-        h.Click("BuyCarButton");
+        h.BuyShownCar();
         Assert.Equal(1, h.Engine.Store.GetInt("0CarUnlocked"));
         Chord(h);
         h.TypeInto("CheatField", "WipeUsClearAndGone");

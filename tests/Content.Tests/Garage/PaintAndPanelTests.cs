@@ -11,7 +11,7 @@ public sealed class PaintAndPanelTests
     private static Harness InPaintShop()
     {
         var h = GameHarness.Create();
-        h.Open(GarageScene.Name);
+        h.OpenGarageOwning();
         h.Click("PaintShopButton");
         h.Click("SkipToPaintButton");
         return h;
@@ -81,7 +81,7 @@ public sealed class PaintAndPanelTests
     public void BrowsingTheShowroom_TellsThePanelsTheCarOnDisplay()
     {
         using var h = GameHarness.Create();
-        h.Open(GarageScene.Name);
+        h.OpenGarageOwning();
         h.Click("NextCarButton");
         h.Click("NextCarButton");
         Assert.Equal(2, h.Object("PaintShopUI").GetComponent<PaintShop>()!.CarSelected);
@@ -100,7 +100,7 @@ public sealed class PaintAndPanelTests
     public void NavigationButton_OpensItsPanelAlone_AndItsCloseButtonHidesIt(string button, string panel)
     {
         using var h = GameHarness.Create();
-        h.Open(GarageScene.Name);
+        h.OpenGarageOwning();
         h.Click(button);
         Assert.True(h.IsShown(panel));
         Assert.Single(new[] { "PerformancePanel", "StancePanel", "LiveryPanel", "SpawnPanel", "RepairPanel", "OptionsPanel" }, h.IsShown);
@@ -113,7 +113,7 @@ public sealed class PaintAndPanelTests
     public void ExtraOptions_BloomSwitch_WritesTheBloomKey()
     {
         using var h = GameHarness.Create();
-        h.Open(GarageScene.Name);
+        h.OpenGarageOwning();
         h.Click("OptionsButton");
         var before = h.Engine.Store.GetInt("Bloom", -1);
         h.Click("OptionsBloomToggle");
@@ -121,16 +121,51 @@ public sealed class PaintAndPanelTests
     }
 
     [Fact]
-    public void ClosingAPanelThatSpentMoney_ShowsTheNewBalanceInTheShowroom()
+    public void APanelSpendingMoney_ShowsTheNewBalanceInTheTopBarAtOnce()
     {
         using var h = GameHarness.Create();
-        h.Open(GarageScene.Name);
+        h.OpenGarageOwning();
         h.Click("PerformanceButton");
         h.Click("PerformanceBuyEngine");
-        h.Click("PerformancePanelClose");
 
-        Assert.Equal($"{h.Engine.Store.GetInt("Money")} $", h.TextOf("MoneyText"));
+        // The panel is still open: the bar above it already shows what is left.
+        var left = h.Engine.Store.GetInt("Money");
+        Assert.Equal($"{left} $", h.TextOf("MoneyText"));
+        Assert.Equal($"{left} $", h.TextOf("PerformanceMoney"));
         Assert.NotEqual("50000 $", h.TextOf("MoneyText"));
         h.AssertNoErrors();
+    }
+
+    [Fact]
+    public void Escape_ClosesTheOpenPanel_ThenLeavesTheShowroomAsItIs()
+    {
+        using var h = GameHarness.Create();
+        h.OpenGarageOwning();
+        h.Click("StanceButton");
+        h.TapKey(Kerbside.Input.Key.Escape);
+        Assert.False(h.IsShown("StancePanel"));
+        h.TapKey(Kerbside.Input.Key.Escape);
+        Assert.True(h.IsShown("ShowroomUI"));
+        Assert.False(h.Engine.Device.QuitRequested);
+    }
+
+    [Fact]
+    public void PaintShop_LightsTheCarsUnderglowInTheChosenColour_AndPutsItOutOnLeaving()
+    {
+        using var h = GameHarness.Create();
+        h.OpenGarageOwning();
+        var glow = h.Component<Kerbside.Game.Garage.CarSelector>().car[0].carObj!.SelfAndDescendants().Single(o => o.Name == "Underglow");
+        Assert.False(glow.ActiveInHierarchy);
+        h.Click("PaintShopButton");
+        h.Click("SkipToPaintButton");
+        h.Click("PaintTabNeon");
+        h.Click("PaintNeonSwatch3");
+        h.RunFrames(1);
+
+        Assert.True(glow.ActiveInHierarchy);
+        var light = glow.GetComponentInChildren<Kerbside.Rendering.Light>()!;
+        Assert.Equal(h.Component<PaintShop>().NeonColor, light.Color);
+        h.Click("PaintShopBackButton");
+        Assert.False(glow.ActiveSelf);
     }
 }

@@ -11,7 +11,7 @@ public sealed class ServiceCornerTests
     {
         var h = GameHarness.Create();
         saves?.Invoke(h.Engine.Store);
-        h.Open(GarageScene.Name);
+        h.OpenGarageOwning();
         h.Click("ServiceButton");
         h.RunSeconds(2.8f);
         return h;

@@ -44,15 +44,25 @@ public sealed class ShowroomTests
     }
 
     [Fact]
-    public void Buy_AnAffordableCar_TakesThePriceAndMakesItTheDrivenCar()
+    public void Buy_AnAffordableCar_AsksFirst_ThenTakesThePriceAndMakesItTheDrivenCar()
     {
         using var h = GameHarness.Create();
         h.Open(GarageScene.Name);
         var cheapest = CarCatalogue.All.OrderBy(c => c.Price).First();
         h.Click("CarListsButton");
         h.Click($"CarEntry0_{cheapest.Index}");
+        Assert.Equal($"{cheapest.Price} $", h.TextOf($"CarEntry0_{cheapest.Index}Detail"));
         h.Click("BuyCarButton");
+        Assert.Equal($"Buy {cheapest.Name} for {cheapest.Price} $?", h.TextOf("BuyCarDialogMessage"));
+        h.Click("BuyCarDialogCancel");
+        Assert.False(h.IsShown("BuyCarDialog"));
+        Assert.False(h.Engine.Store.HasKey(cheapest.Index + "CarUnlocked"));
+        h.BuyShownCar();
 
+        Assert.Equal($"The {cheapest.Name} is yours, and the car you drive now.", h.TextOf("ShowroomNoticeText"));
+        Assert.Equal("Owned", h.TextOf($"CarEntry0_{cheapest.Index}Detail"));
+        Assert.Equal("Your car", h.TextOf("SelectCarButtonCaption"));
+        Assert.False(h.Find("SelectCarButton").GetComponent<Kerbside.UI.Button>()!.Interactable);
         Assert.Equal($"{CarCatalogue.StartMoney - cheapest.Price} $", h.TextOf("MoneyText"));
         Assert.Equal("Unlocked", h.TextOf("CarLockedText"));
         Assert.Equal("", h.TextOf("CarPriceText"));
@@ -71,6 +81,8 @@ public sealed class ShowroomTests
         h.Component<CarSelector>().SetCarFromList(dearest.Index);
         h.Click("BuyCarButton");
 
+        // No question about a car out of reach: the notice says why.
+        Assert.False(h.IsShown("BuyCarDialog"));
         Assert.True(h.IsShown("ShowroomNotMoney"));
         Assert.False(h.Engine.Store.HasKey("Money"));
         Assert.False(h.Engine.Store.HasKey(dearest.Index + "CarUnlocked"));
@@ -95,7 +107,7 @@ public sealed class ShowroomTests
     }
 
     [Fact]
-    public void ShowroomMoves_OpenTheDoors_AndTheLightShowSwitchesTheLightsOn()
+    public void ShowroomMoves_OpenTheDoors_AndTheLightsSwitchShowsWhetherTheyAreOn()
     {
         using var h = GameHarness.Create();
         h.Open(GarageScene.Name);
@@ -111,12 +123,18 @@ public sealed class ShowroomTests
         Assert.Equal(closed, door.Transform.LocalRotation);
 
         var lights = car.GetComponent<ButtonObjActivator>()!;
+        var toggle = h.Find("LightsToggle").GetComponent<Kerbside.UI.Toggle>()!;
         Assert.False(lights.Object0!.ActiveSelf);
-        h.Click("ShowAnim6");
+        Assert.Equal("Off", h.TextOf("LightsToggleState"));
+        h.ClickControl("LightsToggle");
         h.RunFrames(3);
         Assert.True(lights.Object0.ActiveSelf);
-        h.Click("LightsOffButton");
+        Assert.Equal("On", h.TextOf("LightsToggleState"));
+        h.ClickControl("LightsToggle");
         Assert.False(lights.Object0.ActiveSelf);
+        Assert.False(toggle.IsOn);
+        // This car has no pop-up lamps, so their switch rests.
+        Assert.False(h.Find("PopUpsToggle").GetComponent<Kerbside.UI.Toggle>()!.Interactable);
         h.AssertNoErrors();
     }
 
@@ -142,5 +160,59 @@ public sealed class ShowroomTests
         h.RunSeconds(2f);
         Assert.True(Quaternion.Dot(shut, door.LocalRotation) > 0.9999f, "the door did not close again");
         h.AssertNoErrors();
+    }
+
+    [Fact]
+    public void Shops_OpenOnlyForABoughtCar_AndSayWhy()
+    {
+        using var h = GameHarness.Create();
+        h.Open(GarageScene.Name);
+        string[] shops = ["BodyShopButton", "PaintShopButton", "ServiceButton", "PerformanceButton", "StanceButton", "LiveryButton", "RepairButton"];
+        Assert.All(shops, name => Assert.False(h.Find(name).GetComponent<Kerbside.UI.Button>()!.Interactable, name));
+        Assert.True(h.IsShown("LockedCarHint"));
+        // Not about one car: the start point, options and settings stay open.
+        Assert.True(h.Find("SpawnButton").GetComponent<Kerbside.UI.Button>()!.Interactable);
+
+        h.BuyShownCar();
+        Assert.All(shops, name => Assert.True(h.Find(name).GetComponent<Kerbside.UI.Button>()!.Interactable, name));
+        Assert.False(h.IsShown("LockedCarHint"));
+    }
+
+    [Fact]
+    public void BrowsingToACarNotBought_ClosesTheCarPanelOpenOverIt()
+    {
+        using var h = GameHarness.Create();
+        h.OpenGarageOwning();
+        h.Click("PerformanceButton");
+        h.Click("NextCarButton");
+        Assert.False(h.IsShown("PerformancePanel"));
+        Assert.False(h.Engine.Store.HasKey("1EngineLevel"));
+    }
+
+    [Fact]
+    public void ArrowKeys_BrowseOnlyInTheShowroom_NotUnderTheSettingsNorInTheBodyShop()
+    {
+        using var h = GameHarness.Create();
+        h.OpenGarageOwning();
+        var showroom = h.Component<CarSelector>();
+        h.Click("SettingsButton");
+        h.TapKey(Key.RightArrow);
+        Assert.Equal(0, showroom.CarSelected);
+        h.TapKey(Key.Escape);
+        Assert.False(h.IsShown("SettingsPanel"));
+
+        h.Click("BodyShopButton");
+        h.Click("SkipToBodyButton");
+        h.TapKey(Key.RightArrow);
+        h.TapKey(Key.LeftArrow);
+        Assert.Equal(0, showroom.CarSelected);
+        Assert.Equal(0, h.Component<TuningController>().TuningCarSelected);
+
+        // Escape is the body shop's back button; home again, the keys browse.
+        h.TapKey(Key.Escape);
+        h.RunSeconds(4f);
+        Assert.True(h.IsShown("ShowroomUI"));
+        h.TapKey(Key.RightArrow);
+        Assert.Equal(1, showroom.CarSelected);
     }
 }

@@ -60,12 +60,43 @@ public sealed class MenuSceneTests
     }
 
     [Fact]
-    public void WebsiteButton_OpensTheLinkInTheBrowser()
+    public void Escape_ClosesTheOpenSettingsFirst_AndQuitsOnlyFromTheBareTitleScreen()
     {
         using var h = GameHarness.Create();
         h.Open(MenuScene.Name);
+        h.Click("SettingsButton");
+        h.TapKey(Key.Escape);
+        Assert.False(h.IsShown("SettingsPanel"));
+        Assert.False(h.Engine.Device.QuitRequested);
+        h.TapKey(Key.Escape);
+        Assert.True(h.Engine.Device.QuitRequested);
+    }
+
+    [Fact]
+    public void Enter_StartsTheGame()
+    {
+        using var h = GameHarness.Create();
+        h.Open(MenuScene.Name);
+        h.TapKey(Key.Return);
+        h.RunFrames(2);
+        Assert.Equal(GarageScene.Name, h.Engine.Scenes.Active.Name);
+    }
+
+    [Theory]
+    [InlineData(true, "Opening the website in your browser…")]
+    [InlineData(false, "The website could not be opened: no web browser was found.")]
+    public void WebsiteButton_OpensTheLinkInTheBrowser_AndSaysWhenItCannot(bool browser, string told)
+    {
+        using var h = GameHarness.Create(extra: engine => engine.Device.Backend = new Browser(browser));
+        h.Open(MenuScene.Name);
         h.Click("WebsiteButton");
         Assert.Equal([MenuScene.WebAddress], h.Engine.Device.OpenedUrls);
+        Assert.Equal(told, h.TextOf("LinkNoticeText"));
+    }
+
+    private sealed class Browser(bool works) : Kerbside.Device.IDeviceBackend
+    {
+        public bool OpenUrl(string url) => works;
     }
 
     [Fact]
@@ -101,11 +132,17 @@ public sealed class MenuSceneTests
         h.Click("MphButton");
         h.Click("SoundsTab");
         h.SetSlider("MusicVolumeSlider", 0.4f);
+        h.SetSlider("SfxVolumeSlider", -20f);
+        h.RunFrames(1);
+        Assert.Equal("-20 dB", h.TextOf("SfxVolumeSliderValue"));
+        Assert.Equal("40%", h.TextOf("MusicVolumeSliderValue"));
         h.Click("SettingsCloseButton");
         Assert.False(h.IsShown("SettingsPanel"));
 
         h.Reopen();
         h.Open(MenuScene.Name);
+        // The stored quality is the one in force, not only the one written down.
+        Assert.Equal(1, h.Engine.Rendering.Quality.Level);
         var store = h.Engine.Store;
         Assert.Equal((1, 1, 1, 2, 1), (store.GetInt("CarShadowSet"), store.GetInt("PostSet"), store.GetInt("GraphicSet"), store.GetInt("CarPhysicsGuiSet"), store.GetInt("UnitsIndicator")));
         Assert.Equal(0.4f, store.GetFloat("MusicVolume"), 3);
@@ -113,10 +150,19 @@ public sealed class MenuSceneTests
         h.Click("SettingsButton");
         Assert.True(h.IsShown("ShadowsOnIndicator"));
         Assert.True(h.IsShown("PostOnIndicator"));
+        Assert.True(h.IsShown("QualityLowIndicator"));
+        Assert.False(h.IsShown("QualityHighIndicator"));
         h.Click("GameplayTab");
         Assert.True(h.IsShown("DriftIndicator"));
         Assert.True(h.IsShown("MphIndicator"));
         Assert.False(h.IsShown("KmhIndicator"));
+        Assert.Equal(Kerbside.UI.Widgets.Theme.Accent, h.Find("GameplayTab").GetComponent<Kerbside.UI.Image>()!.Color);
+        Assert.Equal(Kerbside.UI.Widgets.Theme.Button, h.Find("GraphicsTab").GetComponent<Kerbside.UI.Image>()!.Color);
+        h.Click("SoundsTab");
+        Assert.Equal(-20f, h.Find("SfxVolumeSlider").GetComponent<Kerbside.UI.Slider>()!.Value);
+        Assert.Equal("-20 dB", h.TextOf("SfxVolumeSliderValue"));
+        Assert.True(h.Engine.Resources.Load<Kerbside.Audio.AudioMixer>(Kerbside.Content.GameContent.SfxMixerPath)!.GetFloat("volumeSFX", out var sfx));
+        Assert.Equal(-20f, sfx);
         h.AssertNoErrors();
     }
 }

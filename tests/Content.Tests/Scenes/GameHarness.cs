@@ -22,6 +22,32 @@ internal static class GameHarness
         harness.RunFrames(frames);
     }
 
+    /// <summary>The garage of a player who has bought a car and drives it, so its shops are open.</summary>
+    public static void OpenGarageOwning(this Harness harness, int car = 0)
+    {
+        harness.Engine.Store.SetInt(car + "CarUnlocked", 1);
+        harness.Engine.Store.SetInt("CarSelected", car);
+        harness.Open(Kerbside.Content.Garage.GarageScene.Name);
+    }
+
+    /// <summary>Clicks any control (a toggle, a slider's track) at its centre as the pointer would, failing if something covers it.</summary>
+    public static void ClickControl(this Harness harness, string name)
+    {
+        var control = harness.Find(name).GetComponent<Kerbside.UI.Selectable>() ?? throw new InvalidOperationException($"'{name}' is no control.");
+        var centre = control.RectTransform.ScreenRect.Center;
+        if (harness.Engine.UI.PointerTargetAt(centre) != control.SceneObject)
+            throw new InvalidOperationException($"'{name}' is covered at its centre by '{harness.Engine.UI.Raycast(centre)?.Name}'.");
+        harness.Input.ClickMouse(centre);
+        harness.RunFrames(3);
+    }
+
+    /// <summary>Buys the car on display as a player does: the buy button, then yes in its question.</summary>
+    public static void BuyShownCar(this Harness harness)
+    {
+        harness.Click("BuyCarButton");
+        harness.Click("BuyCarDialogConfirm");
+    }
+
     /// <summary>Clicks a button as a player would, then runs one more frame so what it switched on has started.</summary>
     public static void Click(this Harness harness, string button)
     {

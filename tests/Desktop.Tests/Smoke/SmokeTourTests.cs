@@ -141,18 +141,16 @@ public sealed class SmokeTourTests : IDisposable
         camera.AddComponent<Camera>();
         var watch = _watch = scene.CreateObject("Key Watch").AddComponent<KeyWatch>();
 
-        var canvas = UiKit.Canvas(scene, "Canvas").SceneObject;
-        var panel = UiKit.Group(canvas, "Panel", active: false);
-        UiKit.Button(canvas, "OpenButton", "Open", UiKit.TopLeft, new Vector2(20f, 20f), new Vector2(300f, 120f), onClick: () => panel.SetActive(true));
-        UiKit.Button(panel, "CloseButton", "Close", UiKit.TopLeft, new Vector2(20f, 200f), new Vector2(300f, 120f), onClick: () => panel.SetActive(false));
-        UiKit.Button(canvas, "DisabledButton", "Off", UiKit.TopLeft, new Vector2(400f, 20f), new Vector2(300f, 120f)).Interactable = false;
-        UiKit.Button(canvas, "CoveredButton", "Under", UiKit.TopLeft, new Vector2(800f, 20f), new Vector2(300f, 120f));
-        UiKit.Panel(canvas, "Cover", UiKit.TopLeft, new Vector2(780f, 0f), new Vector2(400f, 200f));
-        UiKit.Button(canvas, "FuseButton", "Fuse", UiKit.TopLeft, new Vector2(1200f, 20f), new Vector2(300f, 120f),
-            onClick: () => throw new InvalidOperationException("wheel fell off"));
-        UiKit.Button(canvas, "GrumbleButton", "Grumble", UiKit.TopLeft, new Vector2(1200f, 200f), new Vector2(300f, 120f),
-            onClick: () => scene.Engine.Log.Error("the lift is stuck"));
-        var field = UiKit.Field(canvas, "NameField", UiKit.TopLeft, new Vector2(20f, 600f), new Vector2(600f, 100f));
+        var canvas = Widgets.Canvas(scene, "Canvas").SceneObject;
+        var panel = Widgets.Group(canvas, "Panel", active: false);
+        Widgets.Button(canvas, "OpenButton", "Open", Anchor.TopLeft, new Vector2(20f, 20f), new Vector2(300f, 120f), onClick: () => panel.SetActive(true));
+        Widgets.Button(panel, "CloseButton", "Close", Anchor.TopLeft, new Vector2(20f, 200f), new Vector2(300f, 120f), onClick: () => panel.SetActive(false));
+        Widgets.Button(canvas, "DisabledButton", "Off", Anchor.TopLeft, new Vector2(400f, 20f), new Vector2(300f, 120f)).Interactable = false;
+        Widgets.Button(canvas, "CoveredButton", "Under", Anchor.TopLeft, new Vector2(800f, 20f), new Vector2(300f, 120f));
+        Widgets.Panel(canvas, "Cover", Anchor.TopLeft, new Vector2(780f, 0f), new Vector2(400f, 200f));
+        Widgets.Button(canvas, "FuseButton", "Fuse", Anchor.TopLeft, new Vector2(1200f, 20f), new Vector2(300f, 120f), onClick: () => throw new InvalidOperationException("wheel fell off"));
+        Widgets.Button(canvas, "GrumbleButton", "Grumble", Anchor.TopLeft, new Vector2(1200f, 200f), new Vector2(300f, 120f), onClick: () => scene.Engine.Log.Error("the lift is stuck"));
+        var field = Widgets.Field(canvas, "NameField", Anchor.TopLeft, new Vector2(20f, 600f), new Vector2(600f, 100f));
         field.OnEndEdit.AddListener(text => watch.Submitted = text);
     }
 

@@ -45,16 +45,23 @@ public sealed class RepairShopTests
     }
 
     [Fact]
-    public void Repair_WithNoDamage_ChargesNothing()
+    public void Repair_WithNoDamage_ChargesNothing_AndThePanelSaysThereIsNothingToRepair()
     {
         using var scene = new GarageKitScene();
         var repair = scene.Add<RepairShop>();
+        repair.BuildUi(scene.Canvas.SceneObject);
         repair.SetCarSelected(2);
 
         Assert.False(repair.Repair());
 
         Assert.False(scene.Store.HasKey("Money"));
         Assert.False(scene.Store.HasKey("2Damage"));
+        Assert.Equal(RepairShop.NothingToRepairText, scene.TextOf("RepairNothingToDo"));
+        Assert.False(scene.Named("RepairButton").GetComponent<Kerbside.UI.Button>()!.Interactable);
+
+        scene.Store.SetFloat("2Damage", 0.5f);
+        repair.Refresh();
+        Assert.False(scene.IsShown("RepairNothingToDo"));
     }
 
     [Fact]

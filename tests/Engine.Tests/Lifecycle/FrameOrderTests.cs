@@ -177,4 +177,53 @@ public class FrameOrderTests
         h.RunFrames(2);
         Assert.Equal(["second.Start"], journal.Where(j => j.EndsWith(".Start")));
     }
+
+    [Fact]
+    public void ThePasses_HoldOnlyWhatRuns_AndKeepCreationOrderWhenObjectsComeBack()
+    {
+        using var h = new Harness();
+        var journal = Journal.Of(h.Engine);
+        var objects = new[] { "a", "b", "c" }.Select(name =>
+        {
+            var o = h.Engine.CreateObject(name);
+            o.AddComponent<Recorder>();
+            return o;
+        }).ToArray();
+        for (var i = 0; i < 500; i++)
+        {
+            var hidden = h.Engine.CreateObject("hidden");
+            hidden.SetActive(false);
+            hidden.AddComponent<Recorder>();
+        }
+        h.RunFrames(1);
+        Assert.Equal(3, h.Engine.UpdatePassCount);
+
+        objects[0].SetActive(false);
+        objects[2].SetActive(false);
+        h.RunFrames(1);
+        Assert.Equal(1, h.Engine.UpdatePassCount);
+
+        objects[2].SetActive(true);
+        objects[0].SetActive(true);
+        journal.Clear();
+        h.RunFrames(1);
+        Assert.Equal(["a.Update", "b.Update", "c.Update"], journal.Where(j => j.EndsWith(".Update")));
+    }
+
+    [Fact]
+    public void AComponentEnabledDuringUpdate_GetsItsLateUpdateThatFrame_AndItsUpdateFromTheNext()
+    {
+        using var h = new Harness();
+        var journal = Journal.Of(h.Engine);
+        var switcher = h.Engine.CreateObject("switcher").AddComponent<Recorder>();
+        var later = h.Engine.CreateObject("later").AddComponent<Recorder>();
+        h.RunFrames(1);
+        later.Enabled = false;
+        switcher.OnUpdate = _ => later.Enabled = true;
+        journal.Clear();
+
+        h.RunFrames(1);
+
+        Assert.Equal(["switcher.Update", "later.OnEnable", "switcher.LateUpdate", "later.LateUpdate"], journal.Where(j => !j.EndsWith("FixedUpdate")));
+    }
 }

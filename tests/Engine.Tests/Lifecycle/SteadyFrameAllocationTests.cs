@@ -34,7 +34,7 @@ public sealed class SteadyFrameAllocationTests
         h.RunFrames(60);
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.True(bytes == 0, $"60 steady frames allocated {bytes} B; last frame by stage: {h.Engine.Timings.FormatMeanAllocations()}");
+        Assert.True(bytes == 0, $"60 steady frames allocated {bytes} B; mean per frame since the start, by stage: {h.Engine.Timings.FormatMeanAllocations()}");
     }
 
     private sealed class Spinner : Kerbside.Core.Component

@@ -221,6 +221,26 @@ public sealed class ShowroomTests
     }
 
     [Fact]
+    public void Bars_ShowTheUpgradesBoughtForTheCar_EvenWhileTheScreenIsUp()
+    {
+        using var garage = GarageFixture.Create();
+        var (power, torque) = (garage.Showroom.CarHpUI!, garage.Showroom.CarTorqueUI!);
+        garage.Harness.RunSeconds(5f);
+        var stockTorque = torque.Value;
+
+        // Two turbo levels bought for car 0 on the performance panel beside the showroom.
+        garage.Store.SetInt("0TurboLevel", 2);
+        garage.Harness.RunSeconds(5f);
+        Assert.Equal(200f * (1f + 2f * Kerbside.GarageKit.PerformanceShop.HorsePowerPerTurboLevel), power.Value, 0.05f);
+        Assert.Equal(stockTorque, torque.Value, 0.01f);
+
+        // Another car's upgrades are its own.
+        garage.Showroom.Next();
+        garage.Harness.RunSeconds(5f);
+        Assert.Equal(201f, power.Value, 0.05f);
+    }
+
+    [Fact]
     public void CarIndex12_BuysUnderItsOwnKey()
     {
         using var garage = GarageFixture.Create(new GarageOptions { CarPrices = Enumerable.Repeat(100, 13).ToArray() });

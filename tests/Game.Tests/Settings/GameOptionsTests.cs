@@ -66,7 +66,7 @@ public class GameOptionsTests
     }
 
     [Fact]
-    public void FirstFrame_StoredSettings_AreShownButNotApplied()
+    public void FirstFrame_StoredSettings_AreShown_WithTheQualityThatStoredQualityPutBackInForce()
     {
         using var h = new Harness();
         var store = h.Engine.Store;
@@ -77,17 +77,20 @@ public class GameOptionsTests
         store.SetInt("CarPhysicsGuiSet", 2);
         store.SetInt("PostSet", 1);
         store.SetInt("GraphicSet", 0);
+        h.Engine.CreateObject("Scene Services").AddComponent<StoredQuality>();
         var o = Panel(h);
         h.RunFrames(1);
 
         Assert.Equal(["Mph", "ShadowOn", "DamageOn", "BlurOn", "Blur1", "Blur2", "Drift", "PostOn"], Shown(o, Indicators));
+        Assert.Equal(["UltraLow"], Shown(o, "UltraLow", "Low", "Medium", "High"));
         Assert.True(PostEnabled(o));
         Assert.Contains(h.Log.Lines, l => l.Text == "2");
         Assert.Equal((1, 1, 1, 1, 2, 1), (o.UnitIndex, o.CarShadowStatus, o.CarDamageStatus, o.BlurStatus, o.CarPhysicsGuiIndex, o.PostProcessorIndex));
-        // Behaviour, units and quality wait until the player picks them.
+        // Behaviour and units wait until the player picks them; the quality shown is the one in force.
         Assert.Equal(0, h.Engine.Vehicles.BehaviorType);
         Assert.Equal(SpeedUnit.Kmh, h.Engine.Vehicles.Units);
-        Assert.Equal(QualitySettings.High, h.Engine.Rendering.Quality.Level);
+        Assert.Equal(0, h.Engine.Rendering.Quality.Level);
+        Assert.Equal(0, o.QualitySettingIndex);
     }
 
     [Theory]
@@ -297,23 +300,47 @@ public class GameOptionsTests
     }
 
     [Fact]
-    public void Volumes_GoToTheirMixersExposedParameters_WithoutBeingStored()
+    public void Volumes_GoToTheirMixers_AndAreKept_SoTheNextPanelShowsAndAppliesThem()
     {
         using var h = new Harness();
+        var (sfxMixer, carMixer) = (new AudioMixer("Sfx"), new AudioMixer("Car"));
+        sfxMixer.ExposeParameter("volumeSFX");
+        carMixer.ExposeParameter("volume");
         var o = Panel(h);
-        o.sfxmixer = new AudioMixer("Sfx");
-        o.sfxmixer.ExposeParameter("volumeSFX");
-        o.carmixer = new AudioMixer("Car");
-        o.carmixer.ExposeParameter("volume");
+        (o.sfxmixer, o.carmixer) = (sfxMixer, carMixer);
         h.RunFrames(1);
 
         o.SetVolumeSFX(-12f);
         o.SetVolumeCar(-3f);
-
-        Assert.True(o.sfxmixer.GetFloat("volumeSFX", out var sfx));
-        Assert.True(o.carmixer.GetFloat("volume", out var car));
+        o.SetVolumeCar(float.NaN);
+        Assert.True(sfxMixer.GetFloat("volumeSFX", out var sfx));
+        Assert.True(carMixer.GetFloat("volume", out var car));
         Assert.Equal((-12f, -3f), (sfx, car));
-        Assert.Equal(0, h.Engine.Store.PendingCount);
+
+        // The next start: fresh mixers at full volume, a fresh panel with sliders at 0 dB.
+        h.Reopen();
+        (sfxMixer, carMixer) = (new AudioMixer("Sfx"), new AudioMixer("Car"));
+        sfxMixer.ExposeParameter("volumeSFX");
+        carMixer.ExposeParameter("volume");
+        var again = Panel(h);
+        (again.sfxmixer, again.carmixer) = (sfxMixer, carMixer);
+        again.SfxVolumeSlider = Slider(h, "Sfx");
+        again.CarVolumeSlider = Slider(h, "Car");
+        h.RunFrames(1);
+
+        Assert.Equal((-12f, -3f), (again.SfxVolumeSlider.Value, again.CarVolumeSlider.Value));
+        Assert.True(sfxMixer.GetFloat("volumeSFX", out sfx));
+        Assert.True(carMixer.GetFloat("volume", out car));
+        Assert.Equal((-12f, -3f), (sfx, car));
+    }
+
+    private static Kerbside.UI.Slider Slider(Harness h, string name)
+    {
+        var slider = h.Engine.UI.CreateElement(name, h.Engine.UI.CreateCanvas("Canvas " + name).SceneObject).SceneObject.AddComponent<Kerbside.UI.Slider>();
+        slider.MinValue = AudioMixer.SilentDb;
+        slider.MaxValue = 0f;
+        slider.SetValueWithoutNotify(0f);
+        return slider;
     }
 
     [Fact]

@@ -1,0 +1,106 @@
+namespace Kerbside.Vehicles;
+
+/// <summary>
+/// Gear ratios and the gear in use: −1 reverse, 0 neutral, 1 up to the top gear. A change opens the clutch for the
+/// shift time (no drive meanwhile). The automatic mode picks forward gears by engine speed and throttle, with a gap
+/// between the up- and down-shift points so it never hunts; in manual mode only <see cref="Shift"/> changes gear.
+/// </summary>
+public sealed class Gearbox
+{
+    /// <summary>Seconds after a change before the automatic changes down again.</summary>
+    private const float SettleSeconds = 0.8f;
+
+    private readonly float[] _ratios;
+    private float _shiftLeft;
+    private float _sinceShift = SettleSeconds;
+
+    public Gearbox(float[] ratios, float reverseRatio, float finalDrive, float shiftSeconds)
+    {
+        ArgumentNullException.ThrowIfNull(ratios);
+        if (ratios.Length == 0 || ratios.Any(r => !(r > 0f)))
+            throw new ArgumentException("A gearbox needs at least one forward ratio, all above zero.", nameof(ratios));
+        if (!(reverseRatio > 0f) || !(finalDrive > 0f))
+            throw new ArgumentOutOfRangeException(nameof(finalDrive), "Reverse and final drive ratios are above zero.");
+        _ratios = ratios.ToArray();
+        ReverseRatio = reverseRatio;
+        FinalDrive = finalDrive;
+        ShiftSeconds = Math.Max(0f, shiftSeconds);
+    }
+
+    public int Gear { get; private set; } = 1;
+
+    public int ForwardGears => _ratios.Length;
+
+    public float ReverseRatio { get; }
+
+    public float FinalDrive { get; }
+
+    public float ShiftSeconds { get; }
+
+    public bool Automatic { get; set; } = true;
+
+    /// <summary>True while the clutch is open for a gear change.</summary>
+    public bool IsShifting => _shiftLeft > 0f;
+
+    /// <summary>Raised when a gear change starts, with the new gear.</summary>
+    public event Action<int>? GearChanged;
+
+    /// <summary>Engine turns per wheel turn in the gear in use, negative in reverse, 0 in neutral.</summary>
+    public float TotalRatio => RatioOf(Gear);
+
+    /// <summary>"R", "N" or the gear's number.</summary>
+    public string GearLabel => Gear switch { < 0 => "R", 0 => "N", _ => Gear.ToString(System.Globalization.CultureInfo.InvariantCulture) };
+
+    public float RatioOf(int gear) => gear switch
+    {
+        < 0 => -ReverseRatio * FinalDrive,
+        0 => 0f,
+        _ => _ratios[Math.Min(gear, _ratios.Length) - 1] * FinalDrive,
+    };
+
+    /// <summary>Starts a change to the gear (clamped to R … top); changing to the gear in use does nothing.</summary>
+    public void Shift(int gear)
+    {
+        gear = Math.Clamp(gear, -1, _ratios.Length);
+        if (gear == Gear)
+            return;
+        Gear = gear;
+        _shiftLeft = ShiftSeconds;
+        _sinceShift = 0f;
+        GearChanged?.Invoke(gear);
+    }
+
+    public void ShiftUp() => Shift(Gear + 1);
+
+    public void ShiftDown() => Shift(Gear - 1);
+
+    /// <summary>
+    /// One step of dt seconds: the shift timer runs and, in automatic mode with a forward gear, the gear is chosen from
+    /// the engine speed the wheels would give in the gear in use (rpm) and the throttle (0 to 1).
+    /// </summary>
+    public void Update(float dt, float rpm, float throttle, float redlineRpm)
+    {
+        if (_shiftLeft > 0f)
+        {
+            _shiftLeft = MathF.Max(0f, _shiftLeft - dt);
+            return;
+        }
+        _sinceShift += dt;
+        if (!Automatic || Gear < 1)
+            return;
+        throttle = Math.Clamp(throttle, 0f, 1f);
+        var up = redlineRpm * (0.5f + 0.47f * throttle);
+        var down = redlineRpm * (0.25f + 0.25f * throttle);
+        if (rpm > up && Gear < _ratios.Length)
+        {
+            Shift(Gear + 1);
+        }
+        else if (rpm < down && Gear > 1 && _sinceShift > SettleSeconds)
+        {
+            // Only when the lower gear does not land the engine near the up-shift point again.
+            var lower = rpm * RatioOf(Gear - 1) / RatioOf(Gear);
+            if (lower < up * 0.85f)
+                Shift(Gear - 1);
+        }
+    }
+}

@@ -1,0 +1,96 @@
+using Kerbside.Vehicles;
+
+namespace Kerbside.EngineTests.Vehicles;
+
+/// <summary>The engine curve made from catalogue figures, the tyre's grip curve and the gearbox's choices.</summary>
+public sealed class DrivetrainTests
+{
+    [Theory]
+    [InlineData(160f, 110f, 6000f, 6500f)]
+    [InlineData(320f, 190f, 6000f, 6700f)]
+    [InlineData(760f, 720f, 7500f, 8200f)]
+    [InlineData(650f, 420f, 5800f, 6400f)]
+    public void EngineCurve_PeaksAtTheStatedTorque_AndAtTheStatedPowerAndRpm(float torque, float hp, float powerRpm, float redline)
+    {
+        var curve = new EngineCurve(torque, hp * 745.7f, powerRpm, 850f, redline);
+        var rpms = Enumerable.Range(0, 900).Select(i => i * 10f).ToArray();
+        var bestPowerRpm = rpms.MaxBy(curve.PowerAt);
+
+        Assert.Equal(torque, rpms.Max(curve.TorqueAt), torque * 0.01f);
+        Assert.Equal(hp * 745.7f, curve.PowerAt(bestPowerRpm), hp * 745.7f * 0.01f);
+        Assert.InRange(bestPowerRpm, powerRpm - 100f, powerRpm + 100f);
+        Assert.Equal(0f, curve.TorqueAt(0f));
+        Assert.True(curve.TorqueAt(850f) > 0.4f * torque, "the engine pulls at idle");
+    }
+
+    [Theory]
+    [InlineData(0.75f)]
+    [InlineData(0.6f)]
+    [InlineData(0.8f)]
+    public void TyreCurve_PeaksAtOne_AndASlideKeepsTheSlideShare(float slideShare)
+    {
+        var curve = new TyreCurve(slideShare);
+        Assert.Equal(1f, curve.Grip(1f), 3);
+        Assert.True(curve.Grip(0.5f) < 1f && curve.Grip(1.5f) < 1f);
+        Assert.InRange(curve.Grip(60f), slideShare, slideShare + 0.03f);
+        Assert.Equal(0f, curve.Grip(0f));
+    }
+
+    [Fact]
+    public void TyreGrip_FallsALittlePerNewton_AsTheLoadGrows()
+    {
+        Assert.Equal(1f, TyreCurve.LoadedGrip(1f, 4000f, 4000f), 4);
+        Assert.Equal(0.87f, TyreCurve.LoadedGrip(1f, 8000f, 4000f), 4);
+        Assert.True(TyreCurve.LoadedGrip(1f, 2000f, 4000f) > 1f);
+    }
+
+    [Fact]
+    public void Automatic_FlatOut_ShiftsUpOneGearAtATime_AndNeverHuntsBack()
+    {
+        var box = new Gearbox([3.6f, 2.2f, 1.4f, 1.1f, 0.87f, 0.7f], 3.4f, 3.9f, shiftSeconds: 0.2f);
+        var gears = new List<int> { box.Gear };
+        box.GearChanged += g => gears.Add(g);
+        // Road speed grows steadily; the engine speed follows the gear in use.
+        for (var t = 0f; t < 60f; t += 0.02f)
+        {
+            var wheelRpm = t * 200f;
+            box.Update(0.02f, wheelRpm * box.RatioOf(box.Gear) / box.FinalDrive, throttle: 1f, redlineRpm: 6800f);
+        }
+        Assert.Equal([1, 2, 3, 4, 5, 6], gears);
+    }
+
+    [Fact]
+    public void Automatic_WithTheThrottleEased_ShiftsUpSooner_AndDownWhenTheRevsFall_NotStraightAfterAShift()
+    {
+        var box = new Gearbox([3.6f, 2.2f, 1.4f], 3.4f, 3.9f, shiftSeconds: 0f);
+        box.Update(0.02f, 4000f, throttle: 0.1f, redlineRpm: 6800f);
+        Assert.Equal(2, box.Gear);
+        box.Update(0.02f, 4000f, throttle: 1f, redlineRpm: 6800f);
+        Assert.Equal(2, box.Gear);
+        // Revs falling away just after the change up wait until the box has settled in the gear.
+        box.Update(0.02f, 1500f, throttle: 1f, redlineRpm: 6800f);
+        Assert.Equal(2, box.Gear);
+        box.Update(1f, 1500f, throttle: 1f, redlineRpm: 6800f);
+        Assert.Equal(1, box.Gear);
+    }
+
+    [Fact]
+    public void Shift_KeepsWithinReverseAndTopGear_AndOpensTheClutchForTheShiftTime()
+    {
+        var box = new Gearbox([3f, 2f], 3f, 4f, shiftSeconds: 0.3f) { Automatic = false };
+        box.Shift(-5);
+        Assert.Equal(-1, box.Gear);
+        Assert.Equal("R", box.GearLabel);
+        Assert.True(box.TotalRatio < 0f);
+        box.ShiftUp();
+        Assert.Equal("N", box.GearLabel);
+        Assert.Equal(0f, box.TotalRatio);
+        box.Shift(9);
+        Assert.Equal(2, box.Gear);
+        Assert.True(box.IsShifting);
+        box.Update(0.2f, 0f, 0f, 6000f);
+        Assert.True(box.IsShifting);
+        box.Update(0.11f, 0f, 0f, 6000f);
+        Assert.False(box.IsShifting);
+    }
+}
