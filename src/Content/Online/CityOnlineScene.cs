@@ -9,6 +9,7 @@ using Kerbside.Game.Services;
 using Kerbside.Game.Settings;
 using Kerbside.Rendering;
 using Kerbside.Scenes;
+using Kerbside.Vehicles;
 
 namespace Kerbside.Content.Online;
 
@@ -68,7 +69,7 @@ public static class CityOnlineScene
         yield return 1f;
     }
 
-    /// <summary>The main camera, over the first spawn point looking along it.</summary>
+    /// <summary>The main camera, the player camera: over the first spawn point looking along it until the car comes.</summary>
     private static SceneObject Camera(Scene scene, PlacePoint spawn)
     {
         var camera = SceneParts.Pivot(scene, null, "Main Camera", spawn.At - spawn.Forward * 9f + new Vector3(0f, 3.2f, 0f));
@@ -79,6 +80,8 @@ public static class CityOnlineScene
         view.FarClip = 1500f;
         view.ClearFlags = CameraClearFlags.SolidColor;
         view.ClearColor = new Color(0.55f, 0.7f, 0.9f);
+        // Follows the player's car once the lobby has handed it over.
+        camera.AddComponent<PlayerCamera>();
         return camera;
     }
 }

@@ -9,38 +9,30 @@ using Kerbside.Game.Net;
 using Kerbside.Net;
 using Kerbside.Physics;
 using Kerbside.Rendering;
+using Kerbside.Vehicles;
 
 namespace Kerbside.Content.Online;
 
 /// <summary>
-/// Builds a catalogue car as a networked car template: the car model with a body, its network view and pose
-/// sync, the networked kit and paint loaders wired to its parts and materials, the owner-only parts, the light
+/// Builds a catalogue car as a networked car template: the drivable car of the car factory, its network view and
+/// pose sync, the networked kit and paint loaders wired to its parts and materials, the owner-only parts, the light
 /// switch with a roof light bar and the underglow, the horn, the doors and the no-collision parts. Every client
 /// builds the same tree from the same path, so the views line up.
 /// </summary>
 public static class NetworkedCarBuilder
 {
-    /// <summary>Kilograms of the stand-in body the car rides on until the driving model takes it over.</summary>
-    private const float Mass = 1300f;
-
     public static NetworkedCar Build(SceneObject root, CarSpec details)
     {
         ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(details);
         var engine = root.Engine;
-        root.Layer = NoCollisionZone.CarLayer;
         var view = root.AddComponent<NetView>();
-        var model = CarModelBuilder.Build(root, details);
-
-        var body = root.AddComponent<Rigidbody>();
-        body.Mass = Mass;
-        var shape = details.Shape;
-        var collider = root.AddComponent<BoxCollider>();
-        collider.Size = new Vector3(shape.Width, shape.RoofHeight - shape.RideHeight, shape.Length);
-        collider.Center = new Vector3(0f, shape.RideHeight + (shape.RoofHeight - shape.RideHeight) / 2f, 0f);
+        var model = DrivingCarFactory.Build(root, details, DrivingCarRole.Networked);
 
         var sync = root.AddComponent<NetTransformView>();
-        sync.WheelRadius = shape.WheelRadius;
+        sync.WheelRadius = details.Figures.TyreSize.Radius;
+        // Other players' copies follow the owner's poses: their controller and wheels stand still.
+        sync.SimulatedBy = [.. root.GetComponents<VehicleController>(), .. model.WheelCorners.All.Select(c => (Component)c.GetComponent<VehicleWheel>()!)];
         sync.WheelSpinners = model.WheelSpinners.All.Select(w => w.Transform).ToList();
         sync.SteeredCorners = [model.WheelCorners.FrontRight.Transform, model.WheelCorners.FrontLeft.Transform];
 
@@ -77,7 +69,8 @@ public static class NetworkedCarBuilder
         delete.objectsToDelete = [model.InteriorCameraMount];
 
         var ghost = root.AddComponent<NoCollisionZone>();
-        ghost.CollisionParts = [root];
+        // The body's box is on the root; the cabin's on a child of its own.
+        ghost.CollisionParts = root.SelfAndDescendants().Where(o => o.GetComponent<Collider>() is { IsTrigger: false }).ToArray();
         ghost.Gui = GhostMark(root, model);
 
         return new NetworkedCar(model, view, sync, tuning, paint, switches, horn, doors, ghost);

@@ -25,11 +25,17 @@ public sealed class NetTransformView : Component
     /// <summary>The steered wheel corners; the first one's yaw is sent as the steering angle.</summary>
     public List<Transform> SteeredCorners = new();
 
+    /// <summary>
+    /// Components that simulate the object on its owner's client (a car's controller and wheels); a copy that follows
+    /// the owner's poses switches them off, so nothing fights the poses.
+    /// </summary>
+    public List<Component> SimulatedBy = new();
+
     private readonly PoseBuffer _buffer = new();
     private NetView? _view;
     private float _sinceSend = float.MaxValue;
     private Vector3 _lastPosition;
-    private bool _madeKinematic;
+    private bool _stoppedSimulation;
     private float _wheelAngle;
 
     /// <summary>The remote copy's buffer (for tests and diagnostics).</summary>
@@ -76,11 +82,15 @@ public sealed class NetTransformView : Component
 
     private void Follow()
     {
-        if (!_madeKinematic && GetComponent<Rigidbody>() is { } body)
-        {
-            // The owner simulates the car; a copy only shows where it is.
+        // The owner simulates the car; a copy only shows where it is.
+        if (GetComponent<Rigidbody>() is { IsKinematic: false } body)
             body.IsKinematic = true;
-            _madeKinematic = true;
+        if (!_stoppedSimulation)
+        {
+            foreach (var simulation in SimulatedBy)
+                if (simulation is { IsDestroyed: false })
+                    simulation.Enabled = false;
+            _stoppedSimulation = true;
         }
         if (!_buffer.TrySample(Engine.Time.TimeAsDouble, out var pose))
             return;

@@ -1,4 +1,5 @@
 using Kerbside.Core;
+using Kerbside.Vehicles;
 
 namespace Kerbside.Game.Net;
 
@@ -6,12 +7,23 @@ namespace Kerbside.Game.Net;
 public sealed partial class MultiplayerLobby
 {
     /// <summary>The car the player drives now, if any.</summary>
-    private SceneObject? ActivePlayerCar() => CurrentCar;
+    private SceneObject? ActivePlayerCar() => Engine.Vehicles.ActivePlayerVehicle?.SceneObject;
 
-    /// <summary>Registers the car as the player's vehicle, gives the player its controls, points the player camera at it.</summary>
+    /// <summary>
+    /// Registers the car as the player's vehicle and gives the player its controls, points the player camera at it
+    /// when there is one, and tags it as the player's, as the single-player car is, for the zones and the HUD.
+    /// </summary>
     private void HandToPlayer(SceneObject car)
     {
+        car.Tag = "Player";
+        if (car.GetComponent<VehicleController>() is { } controller)
+        {
+            Engine.Vehicles.RegisterPlayerVehicle(controller);
+            Engine.Vehicles.SetPlayerControl(controller);
+        }
+        if (Engine.Vehicles.ActivePlayerCamera is { } camera)
+            camera.Target = car;
     }
 
-    private void ShowOnInfoLabel(string line) => Engine.Log.Info(line);
+    private void ShowOnInfoLabel(string line) => Engine.Vehicles.ShowInfo(line);
 }
