@@ -139,6 +139,10 @@ public static class NetworkedCarBuilder
         projector.AspectRatio = model.Details.Shape.Width / model.Details.Shape.Length * 1.4f;
         projector.FarClip = 1.5f;
         projector.IgnoreLayers = 1 << NoCollisionZone.CarLayer | 1 << NoCollisionZone.GhostLayer;
+        // Lit in the car's own underglow colour until the owner's stored one arrives.
+        var designed = new Material(BuiltinShaders.ProjectorLight) { Name = model.Details.KitName + " Underglow Light" };
+        designed.SetColor("_Color", model.UnderglowMaterial.GetColor("_Color"));
+        projector.Material = designed;
         p.projector = projector;
         p.NeonShader = BuiltinShaders.ProjectorLight;
         return p;

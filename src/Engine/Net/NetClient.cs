@@ -133,25 +133,29 @@ public sealed partial class NetClient : IRoomConnectionEvents
     {
         if (FindView(viewId) is not { } view)
         {
-            WarnRefused($"Remote call '{method}' refused: no view {viewId} on this client.");
+            // Usually a race, not a fault: the object was destroyed here (or not made yet) when its call came.
+            LogRefused(LogLevel.Info, $"Remote call '{method}' refused: no view {viewId} on this client.");
             return false;
         }
         if (_dispatcher.Dispatch(view.SceneObject, method, values) is { } reason)
         {
-            WarnRefused($"Remote call '{method}' refused: {reason}.");
+            LogRefused(LogLevel.Warning, $"Remote call '{method}' refused: {reason}.");
             return false;
         }
         return true;
     }
 
-    /// <summary>A warning about another player's call, at most ten a second (the count of the rest follows).</summary>
-    private void WarnRefused(string line)
+    /// <summary>A line about another player's call, at most ten a second (the count of the rest follows).</summary>
+    private void LogRefused(LogLevel level, string line)
     {
         if (!_refusals.Allow(out var held))
             return;
         if (held > 0)
             _engine.Log.Warning($"{held} more refused remote calls were not logged.");
-        _engine.Log.Warning(line);
+        if (level == LogLevel.Warning)
+            _engine.Log.Warning(line);
+        else
+            _engine.Log.Info(line);
     }
 
     /// <summary>Null when the name and arguments fit the wire; otherwise why not.</summary>

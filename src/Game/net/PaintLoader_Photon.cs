@@ -1,5 +1,5 @@
 using Kerbside.Core;
-using Kerbside.Game.Garage;
+using Kerbside.GarageKit;
 using Kerbside.Net;
 using Kerbside.Rendering;
 
@@ -7,8 +7,8 @@ namespace Kerbside.Game.Net;
 
 /// <summary>
 /// The paint of a networked car on every client of the room: the owner reads the body, rim, glass and
-/// underglow colours from its store on the first frame and tells everybody through buffered calls (body, rims,
-/// glass, neon, in that order); every client's handlers colour that car's own materials. The handlers check
+/// underglow colours and the livery from its store on the first frame and tells everybody through buffered calls
+/// (body, rims, glass, neon, livery, in that order); every client's handlers colour that car's own materials. The handlers check
 /// what they are given: a value that is not a number changes nothing, a slot the car lacks is passed over.
 /// </summary>
 public sealed class PaintLoader_Photon : NetComponent
@@ -45,51 +45,49 @@ public sealed class PaintLoader_Photon : NetComponent
     public Texture? NeonTXT;
     public Texture? NeonFallOff;
 
-    /// <summary>First frame: on the owner's client, reads the stored paint and tells the room, part by part.</summary>
+    /// <summary>Width and height of the livery picture, pixels.</summary>
+    public int LiverySize = 256;
+
+    /// <summary>
+    /// First frame: on the owner's client, reads the stored paint and tells the room, part by part (body, rims,
+    /// glass, neon, then the livery). What the player never stored is the car's factory paint, as in every scene.
+    /// </summary>
     protected override void Start()
     {
         view ??= NetView;
         if (view is null || !view.IsMine)
             return;
-        var store = Engine.Store;
-        // A damaged save could hold something that is not a number; the key's default goes out instead.
-        float Read(string suffix, float fallback = 0f)
+        var paint = CarPaint.Read(Engine.Store, CarNumber, CarPaint.FromMaterials(new PaintTargets
         {
-            var value = store.GetFloat(StoreKeys.ForCar(CarNumber, suffix), fallback);
-            return float.IsFinite(value) ? value : fallback;
-        }
+            Body = Designed(BodyParts.Select(p => (p?.PartRend, p?.MatIndex ?? -1))),
+            Rims = Designed(WheelsParts.Select(p => (p?.WheelRend, p?.WheelMatIndex ?? -1))),
+            Glass = Designed(GlassParts.Select(p => (p?.GlassRend, p?.GlassMatIndex ?? -1))),
+            Underglow = projector?.Material,
+        }));
 
         if (BodyParts.Length > 0)
         {
-            R = Read(StoreKeys.RedMat);
-            G = Read(StoreKeys.GreenMat);
-            B = Read(StoreKeys.BlueMat);
-            Glossiness = Read(StoreKeys.GlossMat, StoreKeys.GlossMatDefault);
-            Metallic = Read(StoreKeys.MetalMat);
+            (R, G, B, Glossiness, Metallic) = (paint.Body.R, paint.Body.G, paint.Body.B, paint.Gloss, paint.Metal);
             view.RemoteCall("UpdateBody", RpcTarget.ToAllBuffered, R, G, B, Glossiness, Metallic);
         }
         if (WheelsParts.Length > 0)
         {
-            wR = Read(StoreKeys.Wheel1R);
-            wG = Read(StoreKeys.Wheel1G);
-            wB = Read(StoreKeys.Wheel1B);
+            (wR, wG, wB) = (paint.Rims.R, paint.Rims.G, paint.Rims.B);
             view.RemoteCall("UpdateWheel", RpcTarget.ToAllBuffered, wR, wG, wB);
         }
         if (GlassParts.Length > 0)
         {
-            gR = Read(StoreKeys.GlassR);
-            gG = Read(StoreKeys.GlassG);
-            gB = Read(StoreKeys.GlassB);
-            gA = Read(StoreKeys.GlassA, StoreKeys.GlassADefault);
+            (gR, gG, gB, gA) = (paint.Glass.R, paint.Glass.G, paint.Glass.B, paint.Glass.A);
             view.RemoteCall("UpdateGlass", RpcTarget.ToAllBuffered, gR, gG, gB, gA);
         }
         if (projector is not null)
         {
-            nR = Read(StoreKeys.NeonR);
-            nG = Read(StoreKeys.NeonG);
-            nB = Read(StoreKeys.NeonB);
+            (nR, nG, nB) = (paint.Neon.R, paint.Neon.G, paint.Neon.B);
             view.RemoteCall("UpdateNeon", RpcTarget.ToAllBuffered, nR, nG, nB);
         }
+        // The livery the garage painted on, so the others see it as the driver does.
+        if (BodyParts.Length > 0 && Engine.Store.GetInt(GarageKeys.Livery(CarNumber)) is > 0 and var livery)
+            view.RemoteCall("UpdateLivery", RpcTarget.ToAllBuffered, livery);
     }
 
     [RemoteCallable]
@@ -125,6 +123,16 @@ public sealed class PaintLoader_Photon : NetComponent
             Slot(slot?.GlassRend, slot?.GlassMatIndex ?? -1)?.SetColor("_Color", new Color(GlR, GlG, GlB, GlA));
     }
 
+    /// <summary>The livery picture on every body slot; a livery the game does not have changes nothing.</summary>
+    [RemoteCallable]
+    public void UpdateLivery(int livery)
+    {
+        if (LiveryPictures.Draw(livery, LiverySize) is not { } picture)
+            return;
+        foreach (var slot in BodyParts)
+            Slot(slot?.PartRend, slot?.MatIndex ?? -1)?.SetTexture("_MainTex", picture);
+    }
+
     /// <summary>A fresh underglow material from <see cref="NeonShader"/> in the colour, with the projection and fall-off textures.</summary>
     [RemoteCallable]
     public void UpdateNeon(float neR, float neG, float neB)
@@ -136,6 +144,15 @@ public sealed class PaintLoader_Photon : NetComponent
         material.SetTexture("_ShadowTex", NeonTXT);
         material.SetTexture("_FalloffTex", NeonFallOff);
         projector.Material = material;
+    }
+
+    /// <summary>The first slot's material as the car was built (its factory paint), or null.</summary>
+    private static Material? Designed(IEnumerable<(MeshRenderer? Renderer, int Index)> slots)
+    {
+        foreach (var (renderer, index) in slots)
+            if (renderer is not null && (uint)index < (uint)renderer.MaterialCount)
+                return renderer.SharedMaterials[index];
+        return null;
     }
 
     /// <summary>The renderer's own material in the slot, so only this car changes; null for a slot it does not have.</summary>

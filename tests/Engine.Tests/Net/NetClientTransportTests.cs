@@ -73,7 +73,6 @@ public class NetClientTransportTests
     {
         using var h = new Harness();
         h.ExpectWarning("Remote call 'Unmarked' refused");
-        h.ExpectWarning("Remote call 'Ping' refused: no view");
         var car = h.Engine.CreateObject("car");
         var view = car.AddComponent<NetView>();
         var recorder = car.AddComponent<CallRecorder>();
@@ -83,7 +82,8 @@ public class NetClientTransportTests
         Assert.False(h.Engine.Net.Deliver(view.ViewId + 100, "Ping", []));
 
         Assert.Equal(["Ping"], recorder.Calls);
-        Assert.Equal(2, h.Log.Lines.Count(l => l.Level == LogLevel.Warning && l.Text.Contains("refused")));
+        Assert.Equal(1, h.Log.Lines.Count(l => l.Level == LogLevel.Warning && l.Text.Contains("refused")));
+        Assert.True(h.Log.Contains($"Remote call 'Ping' refused: no view {view.ViewId + 100}"));
     }
 
     [Fact]

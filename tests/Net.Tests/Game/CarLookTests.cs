@@ -42,9 +42,10 @@ public sealed class CarLookTests : IDisposable
         KitCar.StoreLook(_players[0].Engine);
         var id = CreateCar(_players[0]);
 
+        // Rims, glass and neon have one channel stored each: the others are the factory paint's.
         const string expected = "kit 01 10 10 01 10 10 01 01 01 01 10 10 01 01 01 01 01 | plate KERB 6"
             + " | body (0.80,0.10,0.20,1.00) 0.50 0.70 (0.80,0.10,0.20,1.00) chrome (1.00,1.00,1.00,1.00)"
-            + " | rims (0.00,1.00,0.00,1.00) | glass (0.00,0.00,0.00,0.40) | neon (0.00,0.00,0.90,1.00)";
+            + " | rims (0.70,1.00,0.70,1.00) | glass (0.10,0.10,0.10,0.40) | neon (0.20,0.70,0.90,1.00) | livery on";
         foreach (var game in _players.All)
             Assert.Equal(expected, KitCar.Look(Copy(game, id)!));
 
@@ -59,14 +60,14 @@ public sealed class CarLookTests : IDisposable
     }
 
     [Fact]
-    public void PlayerWithNothingStored_ShowsStockPartsBlackPaintGloss095AndOpaqueGlass()
+    public void PlayerWithNothingStored_ShowsStockPartsAndTheCarsFactoryPaint_OnEveryClient()
     {
         var id = CreateCar(_players[1]);
 
         foreach (var game in _players.All)
             Assert.Equal("kit 10 10 10 10 10 10 10 10 10 10 10 10 10 10 10 10 10 | plate 车牌"
-                + " | body (0.00,0.00,0.00,1.00) 0.95 0.00 (0.00,0.00,0.00,1.00) chrome (1.00,1.00,1.00,1.00)"
-                + " | rims (0.00,0.00,0.00,1.00) | glass (0.00,0.00,0.00,1.00) | neon (0.00,0.00,0.00,1.00)", KitCar.Look(Copy(game, id)!));
+                + " | body (0.30,0.30,0.30,1.00) 0.60 0.10 (0.30,0.30,0.30,1.00) chrome (1.00,1.00,1.00,1.00)"
+                + " | rims (0.70,0.70,0.70,1.00) | glass (0.10,0.10,0.10,0.60) | neon (0.20,0.70,1.00,1.00) | livery off", KitCar.Look(Copy(game, id)!));
     }
 
     [Fact]
@@ -74,7 +75,7 @@ public sealed class CarLookTests : IDisposable
     {
         var id = CreateCar(_players[2], KitCar.PlainPath);
 
-        Assert.All(_players.All, g => Assert.EndsWith("| neon none", KitCar.Look(Copy(g, id)!)));
+        Assert.All(_players.All, g => Assert.Contains("| neon none |", KitCar.Look(Copy(g, id)!)));
     }
 
     [Fact]

@@ -63,19 +63,26 @@ public static class KitCar
         tuning.BrakeCaliperRL = Variants("CaliperRL");
         tuning.DashboardAccessories = Variants("Dashboard");
 
+        // The factory paint: what a player who stored nothing shows.
+        var factory = Painted("Paint", new Color(0.3f, 0.3f, 0.3f));
+        factory.SetFloat("_Glossiness", 0.6f);
+        factory.SetFloat("_Metallic", 0.1f);
         var shell = engine.CreateObject("Shell", root).AddComponent<MeshRenderer>();
-        shell.SharedMaterials = [new Material { Name = "Paint" }, new Material { Name = "Chrome" }, new Material { Name = "Paint 2" }];
+        shell.SharedMaterials = [factory, new Material { Name = "Chrome" }, factory];
         var rims = engine.CreateObject("Rims", root).AddComponent<MeshRenderer>();
-        rims.SharedMaterials = [new Material { Name = "Rim" }];
+        rims.SharedMaterials = [Painted("Rim", new Color(0.7f, 0.7f, 0.7f))];
         var glass = engine.CreateObject("Glass", root).AddComponent<MeshRenderer>();
-        glass.SharedMaterials = [new Material { Name = "Glass" }];
+        glass.SharedMaterials = [Painted("Glass", new Color(0.1f, 0.1f, 0.1f, 0.6f))];
         var paint = root.AddComponent<PaintLoader_Photon>();
         paint.CarNumber = CarNumber;
         paint.BodyParts = [new Parts { PartRend = shell, MatIndex = 0 }, new Parts { PartRend = shell, MatIndex = 2 }];
         paint.WheelsParts = [new Wheels { WheelRend = rims, WheelMatIndex = 0 }];
         paint.GlassParts = [new Glass { GlassRend = glass, GlassMatIndex = 0 }];
         if (withNeon)
+        {
             paint.projector = engine.CreateObject("Underglow", root).AddComponent<Projector>();
+            paint.projector.Material = Painted("Underglow", new Color(0.2f, 0.7f, 1f));
+        }
 
         var mine = root.AddComponent<IsMineActive>();
         mine.PinkArrow = engine.CreateObject("PinkArrow", root);
@@ -94,6 +101,13 @@ public static class KitCar
         var ghost = root.AddComponent<NoCollisionZone>();
         ghost.Gui = Off(engine.CreateObject("GhostIcon", root));
         ghost.CollisionParts = [root];
+    }
+
+    private static Material Painted(string name, Color color)
+    {
+        var m = new Material { Name = name };
+        m.SetColor("_Color", color);
+        return m;
     }
 
     private static SceneObject Off(SceneObject o)
@@ -117,6 +131,7 @@ public static class KitCar
         s.SetFloat(StoreKeys.ForCar(CarNumber, StoreKeys.Wheel1G), 1f);
         s.SetFloat(StoreKeys.ForCar(CarNumber, StoreKeys.GlassA), 0.4f);
         s.SetFloat(StoreKeys.ForCar(CarNumber, StoreKeys.NeonB), 0.9f);
+        s.SetInt(Kerbside.GarageKit.GarageKeys.Livery(CarNumber), 2);
     }
 
     /// <summary>The look of a copy as one line: active variants per category, plate, the paint of each slot.</summary>
@@ -133,6 +148,7 @@ public static class KitCar
         string F(Material m, string p) => m.TryGetFloat(p, out var f) ? f.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) : "-";
         var neon = paint.projector?.Material is { } n ? C(n) : "none";
         return $"kit {kit} | plate {tuning.PlateText!.Text} | body {C(shell[0])} {F(shell[0], "_Glossiness")} {F(shell[0], "_Metallic")} {C(shell[2])} chrome {C(shell[1])}"
-            + $" | rims {C(paint.WheelsParts[0].WheelRend!.SharedMaterials[0])} | glass {C(paint.GlassParts[0].GlassRend!.SharedMaterials[0])} | neon {neon}";
+            + $" | rims {C(paint.WheelsParts[0].WheelRend!.SharedMaterials[0])} | glass {C(paint.GlassParts[0].GlassRend!.SharedMaterials[0])} | neon {neon}"
+            + $" | livery {(shell[0].GetTexture("_MainTex") is not null && shell[2].GetTexture("_MainTex") is not null ? "on" : "off")}";
     }
 }
