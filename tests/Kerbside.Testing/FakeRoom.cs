@@ -38,6 +38,7 @@ public sealed class FakeRoom : IRoomLink
         engine.Net.JoinRoom(roomName);
         room.Receive(new WireWriter().Begin(MessageKind.JoinedRoom).PutString(roomName).PutInt(localPlayer).PutByte(4).PutByte(1)
             .PutInt(localPlayer).PutString("Tester").ToArray());
+        room.Receive(new WireWriter().Begin(MessageKind.RoomReplayed).ToArray());
         room.Messages.Clear();
         return room;
     }

@@ -18,7 +18,7 @@ public interface INetCallbacks
     /// <summary>Called with the lobby's rooms whenever the list changed.</summary>
     void OnRoomListUpdate(IReadOnlyList<RoomInfo> rooms) { }
 
-    /// <summary>Called when the client is in a room; the room's objects and buffered calls arrive right after.</summary>
+    /// <summary>Called when the client is in a room and has the room's objects and buffered calls, which were delivered first.</summary>
     void OnJoinedRoom() { }
 
     void OnCreateRoomFailed(NetErrorCode code, string message) { }

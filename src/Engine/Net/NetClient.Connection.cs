@@ -142,6 +142,7 @@ public sealed partial class NetClient
             case MessageKind.LeftLobby: OnLeftLobby(); break;
             case MessageKind.RoomList: OnRoomList(body); break;
             case MessageKind.JoinedRoom: OnJoinedRoom(body); break;
+            case MessageKind.RoomReplayed: OnRoomReplayed(); break;
             case MessageKind.OperationFailed: OnOperationFailed(body); break;
             case MessageKind.PlayerJoined: OnPlayerJoined(body); break;
             case MessageKind.PlayerLeft: OnPlayerLeft(body); break;

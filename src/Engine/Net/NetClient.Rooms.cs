@@ -8,6 +8,7 @@ public sealed partial class NetClient
     private readonly List<RoomInfo> _lobbyRooms = new();
     private readonly List<NetPlayer> _players = new();
     private NetClientState _beforeJoin;
+    private bool _replayed;
 
     /// <summary>The server's limit on a room's players, told when connecting.</summary>
     public int ServerMaxPlayers { get; private set; } = 4;
@@ -215,7 +216,16 @@ public sealed partial class NetClient
         _players.Clear();
         _players.AddRange(players);
         State = NetClientState.InRoom;
+        _replayed = false;
         _engine.Log.Info($"Joined room '{name}' as player {actor} ({count}/{maxPlayers}).");
+    }
+
+    /// <summary>The room's objects and buffered calls are all here: now the room is told as joined.</summary>
+    private void OnRoomReplayed()
+    {
+        if (!InRoom || _replayed)
+            return;
+        _replayed = true;
         Notify(c => c.OnJoinedRoom());
     }
 

@@ -107,9 +107,19 @@ public sealed partial class MultiplayerLobby : NetComponent, INetCallbacks
     {
         if (!connectedWithThis)
             return;
-        Show($"Room '{Engine.Net.RoomName}' ({Engine.Net.Players.Count}/{Engine.Net.RoomMaxPlayers})");
+        ShowRoom();
         Spawn();
     }
+
+    private void ShowRoom()
+    {
+        if (connectedWithThis && Engine.Net.InRoom)
+            Show($"Room '{Engine.Net.RoomName}' ({Engine.Net.Players.Count}/{Engine.Net.RoomMaxPlayers})");
+    }
+
+    public void OnPlayerEnteredRoom(NetPlayer player) => ShowRoom();
+
+    public void OnPlayerLeftRoom(NetPlayer player) => ShowRoom();
 
     public void OnDisconnected(DisconnectCause cause)
     {
@@ -151,15 +161,41 @@ public sealed partial class MultiplayerLobby : NetComponent, INetCallbacks
             SpawnIndex = 0;
         }
 
-        if (ActivePlayerCar() is { } old)
+        var old = ActivePlayerCar();
+        if (old is not null)
             Engine.Net.Destroy(old);
         var point = SpawnPoints[SpawnIndex]!.Transform;
-        var car = Engine.Net.Instantiate(path, point.Position + Vector3.UnitY, point.Rotation, 0);
+        var car = Engine.Net.Instantiate(path, FreeSpot(point, old) + Vector3.UnitY, point.Rotation, 0);
         if (car is null)
             return;
         _car = car;
         HandToPlayer(car);
     }
+
+    /// <summary>
+    /// The spawn point, or beside it when another player's car stands there: several players choosing the same
+    /// point would otherwise be created inside one another. Tries a car's width to the right, then the left, further out.
+    /// </summary>
+    private Vector3 FreeSpot(Transform point, SceneObject? replaced)
+    {
+        var cars = Engine.FindObjectsOfType<NetTransformView>();
+        var right = point.Right;
+        foreach (var step in SpawnSteps)
+        {
+            var at = point.Position + right * (step * SpawnSpacing);
+            var taken = false;
+            foreach (var car in cars)
+                taken |= car.SceneObject != replaced && Vector3.DistanceSquared(car.Transform.Position with { Y = at.Y }, at) < SpawnSpacing * SpawnSpacing;
+            if (!taken)
+                return at;
+        }
+        return point.Position;
+    }
+
+    /// <summary>Metres between two cars set down side by side at a spawn point.</summary>
+    private const float SpawnSpacing = 3.5f;
+
+    private static readonly int[] SpawnSteps = [0, 1, -1, 2, -2, 3, -3];
 
     private void Choose(string? roomName, bool create)
     {

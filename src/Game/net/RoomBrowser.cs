@@ -50,7 +50,9 @@ public sealed class RoomBrowser : Component, INetCallbacks
     {
         if ((uint)row >= (uint)Shown.Count)
             return;
-        Lobby?.JoinRoomNamed(Shown[row].Name);
+        // The room the player is in already: nothing to join.
+        if (Shown[row].Name != Engine.Net.RoomName)
+            Lobby?.JoinRoomNamed(Shown[row].Name);
         Close();
     }
 

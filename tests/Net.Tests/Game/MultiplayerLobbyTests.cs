@@ -69,6 +69,21 @@ public sealed class MultiplayerLobbyTests : IDisposable
     }
 
     [Fact]
+    public void SecondCarAtAnOccupiedSpawnPoint_IsSetDownBesideTheFirst()
+    {
+        var first = Lobby(_players[0]);
+        _players.WaitUntil(() => first.CurrentCar is not null, "A's car");
+        var second = Lobby(_players[1]);
+        _players.WaitUntil(() => second.CurrentCar is not null, "B's car");
+
+        var a = first.CurrentCar!.Transform.Position;
+        var b = second.CurrentCar!.Transform.Position;
+        Assert.Equal(new Vector3(0f, 1f, 5f), a);
+        Assert.Equal(3.5f, Vector3.Distance(a, b), 3);
+        Assert.Equal(a.Z, b.Z, 3);
+    }
+
+    [Fact]
     public void ForceSpawn_OutsideARoom_KeepsTheCarItHas()
     {
         var a = _players[0];

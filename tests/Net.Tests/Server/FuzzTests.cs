@@ -12,7 +12,7 @@ namespace Kerbside.NetTests.Server;
 /// </summary>
 public sealed class FuzzTests : IDisposable
 {
-    private const int Cases = 120_000;
+    private const int Cases = 100_000;
 
     private readonly LoopbackServer _server = new(o =>
     {
@@ -59,8 +59,12 @@ public sealed class FuzzTests : IDisposable
         var before = _server.Server.Stats.MessagesReceived;
         var sent = 0;
         var calls = 0;
-        while (sent < Cases)
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        // Unreliable datagrams may be dropped on a busy machine, so this counts what reached the server.
+        while (_server.Server.Stats.MessagesReceived - before < Cases)
         {
+            if (clock.Elapsed.TotalSeconds > 30)
+                throw new TimeoutException($"only {_server.Server.Stats.MessagesReceived - before} fuzz messages reached the server in 30 s");
             for (var i = 0; i < 600; i++, sent++)
                 fuzzers[sent % 3].Send(Mutate(random, templates), reliable: false);
             foreach (var f in fuzzers)
@@ -77,8 +81,6 @@ public sealed class FuzzTests : IDisposable
             return copy.Calls.Contains($"Kit({calls - 1})");
         }, "the last good call after the fuzzing");
 
-        Assert.True(_server.Server.Stats.MessagesReceived - before >= 100_000,
-            $"only {_server.Server.Stats.MessagesReceived - before} fuzz messages reached the server");
         Assert.True(_server.Server.Stats.MessagesRefused > 50_000);
         // Calls from the good player arrive in order; fuzzed ones that happened to be well-formed may sit between.
         var kits = copy.Calls.Where(c => c.StartsWith("Kit(", StringComparison.Ordinal)).Select(c => int.Parse(c[4..^1])).Where(n => n >= 0 && n < calls).ToList();

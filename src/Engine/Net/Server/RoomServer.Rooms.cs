@@ -185,6 +185,8 @@ public sealed partial class RoomServer
             s.Peer.Send(o.InstantiateMessage, DeliveryMethod.ReliableOrdered);
         foreach (var call in room.Buffered)
             s.Peer.Send(call.Message, DeliveryMethod.ReliableOrdered);
+        _w.Begin(MessageKind.RoomReplayed);
+        Send(s);
 
         _w.Begin(MessageKind.PlayerJoined).PutInt(s.Actor).PutString(s.Name);
         SendToRoom(room, except: s);

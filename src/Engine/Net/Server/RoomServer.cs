@@ -113,10 +113,11 @@ public sealed partial class RoomServer : IDisposable
         if (_manager.IsRunning)
         {
             var clients = _manager.ConnectedPeersCount;
+            var rooms = _rooms.Count;
             _manager.DisconnectAll("server shutting down"u8.ToArray(), 0, "server shutting down"u8.Length);
             _manager.ManualUpdate(1f);
             _manager.Stop(true);
-            _log.Info($"Room server stopped ({clients} clients told, {_rooms.Count} rooms closed).");
+            _log.Info($"Room server stopped ({clients} clients told, {rooms} rooms closed).");
         }
         _libraryLog?.Dispose();
         _libraryLog = null;

@@ -37,4 +37,6 @@ public enum MessageKind : byte
     ChatRelay = 75,
     LeftRoom = 76,
     LeftLobby = 77,
+    /// <summary>After JoinedRoom, the room's objects and buffered calls: the joiner has all of the room now.</summary>
+    RoomReplayed = 78,
 }
