@@ -1,10 +1,14 @@
 using BenchmarkDotNet.Running;
+using Kerbside.Benchmarks.City;
 using Kerbside.Benchmarks.Net.Load;
 
 // Run all: dotnet run -c Release --project bench -- --filter '*'
+// The city's long soak (not a benchmark): dotnet run -c Release --project bench -- soak [minutes]
 // Network load with bots: dotnet run -c Release --project bench -- netload --rooms 250,500,1000
 switch (args.FirstOrDefault())
 {
+    case "soak":
+        return CitySoak.Run(args.Length > 1 && int.TryParse(args[1], out var minutes) ? minutes : 10);
     case "netload":
         return NetLoadProgram.Run(args[1..]);
     case "netserver":

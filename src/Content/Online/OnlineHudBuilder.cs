@@ -27,7 +27,8 @@ public static class OnlineHudBuilder
         var controls = ui.AddComponent<OnlineCarControls>();
         controls.Lobby = lobby;
         var column = Widgets.Group(ui, "CarButtons");
-        var y = 140f;
+        // Below the city HUD's minimap.
+        var y = 390f;
         void Add(string name, string caption, params Action[] click)
         {
             Widgets.Button(column, name, caption, Anchor.TopRight, new Vector2(-30f, y), new Vector2(220f, 56f), onClick: click);

@@ -57,6 +57,13 @@ public sealed partial class MultiplayerLobby : NetComponent, INetCallbacks
         Engine.Net.Disconnect();
     }
 
+    /// <summary>Called when the lobby goes (the online scene unloads, by any way out): the player leaves the room and the server.</summary>
+    protected override void OnDestroy()
+    {
+        if (connectedWithThis)
+            Left();
+    }
+
     /// <summary>For the room browser: into the named room (leaving the current one first).</summary>
     public void JoinRoomNamed(string roomName) => Choose(roomName, create: false);
 
