@@ -11,34 +11,42 @@ using Kerbside.UI;
 
 namespace Kerbside.NetTests.Online;
 
-/// <summary>The online scene as players meet it: two games load "CityOnline" against a real server and play together.</summary>
-public sealed class CityOnlineTests : IDisposable
+/// <summary>Two games that loaded "CityOnline" against a real server, one after the other, and met in a room.</summary>
+public sealed class TwoPlayersOnline : IDisposable
 {
-    private readonly LoopbackServer _server = new(o => o.Templates = new TemplateAllowList(NetCarTemplates.Paths));
-    private readonly Players _players;
-
-    public CityOnlineTests()
+    public TwoPlayersOnline()
     {
-        _players = new Players(_server, 2, e =>
+        Server = new LoopbackServer(o => o.Templates = new TemplateAllowList(NetCarTemplates.Paths));
+        Players = new Players(Server, 2, e =>
         {
             GameContent.Register(e);
             e.Store.SetInt(StoreKeys.CarSelected, 1);
         });
-        _players[1].Engine.Store.SetInt(StoreKeys.CarSelected, 5);
-        _players[1].Engine.Store.SetInt(StoreKeys.SpawnSelected, 2);
+        Players[1].Engine.Store.SetInt(StoreKeys.CarSelected, 5);
+        Players[1].Engine.Store.SetInt(StoreKeys.SpawnSelected, 2);
         // One after the other: two players joining random at the same moment would each make a room.
-        foreach (var g in _players.All)
+        foreach (var g in Players.All)
         {
             g.Engine.Scenes.Load(CityOnlineScene.Name);
-            _players.WaitUntil(() => g.Engine.FindObjectOfType<MultiplayerLobby>()?.CurrentCar is not null, "the player in a room with a car");
+            Players.WaitUntil(() => g.Engine.FindObjectOfType<MultiplayerLobby>()?.CurrentCar is not null, "the player in a room with a car");
         }
     }
 
+    public LoopbackServer Server { get; }
+
+    public Players Players { get; }
+
     public void Dispose()
     {
-        _players.Dispose();
-        _server.Dispose();
+        Players.Dispose();
+        Server.Dispose();
     }
+}
+
+/// <summary>The online scene as players meet it: the two games play together (the tests share them, each leaving them as it found them).</summary>
+public sealed class CityOnlineTests(TwoPlayersOnline online) : IClassFixture<TwoPlayersOnline>
+{
+    private readonly Players _players = online.Players;
 
     private static MultiplayerLobby Lobby(Harness g) => g.Engine.FindObjectOfType<MultiplayerLobby>()!;
 
@@ -94,6 +102,34 @@ public sealed class CityOnlineTests : IDisposable
     }
 
     [Fact]
+    public void Respawn_RemovesTheOldCarEverywhere_AndCreatesTheNewOneAtTheChosenPoint()
+    {
+        var (a, b) = (_players[0], _players[1]);
+        _players.WaitUntil(() => CopyOf(b, a) is not null, "A's car on B");
+        var old = Lobby(a).CurrentCar!;
+        var oldId = old.GetComponent<NetView>()!.ViewId;
+        a.Engine.Store.SetInt(StoreKeys.SpawnSelected, 3);
+
+        a.ClickButton("RespawnButton");
+        _players.WaitUntil(() => b.Engine.Net.FindView(oldId) is null && CopyOf(b, a) is { } fresh && fresh.GetComponent<NetView>()!.ViewId != oldId,
+            "the old car gone and the new one on B");
+
+        var spawn = Kerbside.Content.City.CityLevel.Town.SpawnPoints[3];
+        Assert.True(System.Numerics.Vector3.Distance(spawn.At + System.Numerics.Vector3.UnitY, CopyOf(b, a)!.Transform.Position) < 0.5f);
+        Assert.True(old.IsDestroyed);
+    }
+
+    internal static MultiplayerLobby LobbyOf(Harness g) => Lobby(g);
+}
+
+/// <summary>The room browser moves a player out of the room, so it has a pair of games of its own.</summary>
+public sealed class RoomBrowserTests(TwoPlayersOnline online) : IClassFixture<TwoPlayersOnline>
+{
+    private readonly Players _players = online.Players;
+
+    private static MultiplayerLobby Lobby(Harness g) => CityOnlineTests.LobbyOf(g);
+
+    [Fact]
     public void RoomBrowser_ListsTheRoomWithItsCount_AndMovesAPlayerToANewRoom()
     {
         var (a, b) = (_players[0], _players[1]);
@@ -110,23 +146,5 @@ public sealed class CityOnlineTests : IDisposable
 
         Assert.Null(a.Engine.FindObjectsOfType<NetView>().FirstOrDefault(v => v.Owner != a.Engine.Net.LocalPlayer && v.IsNetworked && v.Owner != 0));
         Assert.False(b.Engine.AllObjects.Single(o => o.Name == "RoomBrowser").ActiveSelf);
-    }
-
-    [Fact]
-    public void Respawn_RemovesTheOldCarEverywhere_AndCreatesTheNewOneAtTheChosenPoint()
-    {
-        var (a, b) = (_players[0], _players[1]);
-        _players.WaitUntil(() => CopyOf(b, a) is not null, "A's car on B");
-        var old = Lobby(a).CurrentCar!;
-        var oldId = old.GetComponent<NetView>()!.ViewId;
-        a.Engine.Store.SetInt(StoreKeys.SpawnSelected, 3);
-
-        a.ClickButton("RespawnButton");
-        _players.WaitUntil(() => b.Engine.Net.FindView(oldId) is null && CopyOf(b, a) is { } fresh && fresh.GetComponent<NetView>()!.ViewId != oldId,
-            "the old car gone and the new one on B");
-
-        var spawn = Kerbside.Content.City.CityLevel.Town.SpawnPoints[3];
-        Assert.True(System.Numerics.Vector3.Distance(spawn.At + System.Numerics.Vector3.UnitY, CopyOf(b, a)!.Transform.Position) < 0.5f);
-        Assert.True(old.IsDestroyed);
     }
 }
