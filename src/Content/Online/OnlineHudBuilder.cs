@@ -10,8 +10,8 @@ using Kerbside.UI;
 namespace Kerbside.Content.Online;
 
 /// <summary>
-/// The online scene's HUD: the connection line at the top, the car's buttons down the right (respawn, doors,
-/// lights, siren, neon, horn), the room browser and leave buttons, and the chat box.
+/// The online scene's HUD over the city's: the connection line at the top, the car's buttons down the left (respawn,
+/// doors, lights, siren, neon, horn), the room browser and leave buttons, and the chat box under the minimap.
 /// </summary>
 public static class OnlineHudBuilder
 {
@@ -27,12 +27,12 @@ public static class OnlineHudBuilder
         var controls = ui.AddComponent<OnlineCarControls>();
         controls.Lobby = lobby;
         var column = Widgets.Group(ui, "CarButtons");
-        // Below the city HUD's minimap.
-        var y = 390f;
+        // Down the left edge, clear of the city HUD's key hints above and the steering controls below.
+        var y = 80f;
         void Add(string name, string caption, params Action[] click)
         {
-            Widgets.Button(column, name, caption, Anchor.TopRight, new Vector2(-30f, y), new Vector2(220f, 56f), onClick: click);
-            y += 64f;
+            Widgets.Button(column, name, caption, Anchor.TopLeft, new Vector2(30f, y), new Vector2(200f, 46f), onClick: click);
+            y += 54f;
         }
         Add("RespawnButton", "Respawn", lobby.ForceSpawn);
         Add("DoorsButton", "Doors", controls.ToggleDoors);

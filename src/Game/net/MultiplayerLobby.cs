@@ -181,7 +181,7 @@ public sealed partial class MultiplayerLobby : NetComponent, INetCallbacks
 
     /// <summary>
     /// The spawn point, or beside it when another player's car stands there: several players choosing the same
-    /// point would otherwise be created inside one another. Tries a car's width to the right, then the left, further out.
+    /// point would otherwise be created inside one another. Tries a car's width to one side, then the other, further out.
     /// </summary>
     private Vector3 FreeSpot(Transform point, SceneObject? replaced)
     {
@@ -202,7 +202,7 @@ public sealed partial class MultiplayerLobby : NetComponent, INetCallbacks
     /// <summary>Metres between two cars set down side by side at a spawn point.</summary>
     private const float SpawnSpacing = 3.5f;
 
-    private static readonly int[] SpawnSteps = [0, 1, -1, 2, -2, 3, -3];
+    private static readonly int[] SpawnSteps = [0, -1, 1, -2, 2, -3, 3];
 
     private void Choose(string? roomName, bool create)
     {
