@@ -44,39 +44,32 @@ public sealed class OnlineCarControls : Component
 
     public void ToggleLights()
     {
-        if (Car()?.GetComponent<ActiveComponent>() is not { } switches)
-            return;
-        _lightsOn = !_lightsOn;
-        if (_lightsOn)
-            switches.ActiveObPhoton();
-        else
-            switches.DeactiveObPhoton();
+        if (Switches() is { } s)
+            Flip(ref _lightsOn, s.ActiveObPhoton, s.DeactiveObPhoton);
     }
 
     public void ToggleSiren()
     {
-        if (Car()?.GetComponent<ActiveComponent>() is not { } switches)
-            return;
-        _sirenOn = !_sirenOn;
-        if (_sirenOn)
-            switches.ActiveSirenPhoton();
-        else
-            switches.DeactiveSirenPhoton();
+        if (Switches() is { } s)
+            Flip(ref _sirenOn, s.ActiveSirenPhoton, s.DeactiveSirenPhoton);
     }
 
     public void ToggleNeon()
     {
-        if (Car()?.GetComponent<ActiveComponent>() is not { } switches)
-            return;
-        _neonOn = !_neonOn;
-        if (_neonOn)
-            switches.ActiveNeonPhoton();
-        else
-            switches.DeactiveNeonPhoton();
+        if (Switches() is { } s)
+            Flip(ref _neonOn, s.ActiveNeonPhoton, s.DeactiveNeonPhoton);
     }
 
     /// <summary>Sounds the horn on every client, from its start.</summary>
     public void Horn() => Car()?.GetComponent<CarHorn>()?.PlayHornPhoton();
+
+    private ActiveComponent? Switches() => Car()?.GetComponent<ActiveComponent>();
+
+    private static void Flip(ref bool on, Action switchOn, Action switchOff)
+    {
+        on = !on;
+        (on ? switchOn : switchOff)();
+    }
 
     /// <summary>The player's car, with the toggles' states started again when it is not the car they were used on.</summary>
     private SceneObject? Car()

@@ -9,21 +9,10 @@ using Kerbside.Testing;
 namespace Kerbside.NetTests.Game;
 
 /// <summary>A networked car's body kit, plate and paint, read from its owner's store, as every player of the room sees them.</summary>
-public sealed class CarLookTests : IDisposable
+public sealed class CarLookTests : RoomTest
 {
-    private readonly LoopbackServer _server = new();
-    private readonly Players _players;
-
-    public CarLookTests()
+    public CarLookTests() : base(3)
     {
-        _players = new Players(_server, 3);
-        _players.JoinOneRoom();
-    }
-
-    public void Dispose()
-    {
-        _players.Dispose();
-        _server.Dispose();
     }
 
     private SceneObject? Copy(Harness game, int id) => game.Engine.Net.FindView(id)?.SceneObject;

@@ -11,26 +11,16 @@ using Kerbside.Testing;
 namespace Kerbside.NetTests.Game;
 
 /// <summary>World pieces every client has: a no-collision zone and a gate, met by cars driven by their owners.</summary>
-public sealed class ZonesAndGatesTests : IDisposable
+public sealed class ZonesAndGatesTests : RoomTest
 {
     private static readonly Vector3 Zone = new(0f, 1f, 40f);
     private static readonly Vector3 Gate = new(30f, 1f, 0f);
-    private readonly LoopbackServer _server = new();
-    private readonly Players _players;
     private readonly int[] _cars;
 
-    public ZonesAndGatesTests()
+    public ZonesAndGatesTests() : base(3, setup: BuildWorld)
     {
-        _players = new Players(_server, 3, BuildWorld);
-        _players.JoinOneRoom();
         _cars = [CarOf(_players[0], new Vector3(-5f, 1f, 0f)), CarOf(_players[1], new Vector3(5f, 1f, 0f))];
         _players.WaitUntil(() => _players.All.All(g => _cars.All(id => g.Engine.Net.FindView(id) is not null)), "both cars everywhere");
-    }
-
-    public void Dispose()
-    {
-        _players.Dispose();
-        _server.Dispose();
     }
 
     /// <summary>What the scene gives every client: the zone, a gate with a scene view, cars passing through cars on layer 20.</summary>

@@ -7,21 +7,10 @@ using Kerbside.Testing;
 namespace Kerbside.NetTests.Rooms;
 
 /// <summary>Three games and a real server on loopback: networked objects and remote calls reach everybody, in order.</summary>
-public sealed class ReplicationTests : IDisposable
+public sealed class ReplicationTests : RoomTest
 {
-    private readonly LoopbackServer _server = new();
-    private readonly Players _players;
-
-    public ReplicationTests()
+    public ReplicationTests() : base(3)
     {
-        _players = new Players(_server, 3);
-        _players.JoinOneRoom();
-    }
-
-    public void Dispose()
-    {
-        _players.Dispose();
-        _server.Dispose();
     }
 
     private static CarRecorder? CopyOn(Harness game, int viewId) => game.Engine.Net.FindView(viewId)?.GetComponent<CarRecorder>();

@@ -8,24 +8,14 @@ using Kerbside.NetTests.Support;
 namespace Kerbside.NetTests.Server;
 
 /// <summary>Clients that keep sending bad messages or flood are disconnected; the others play on.</summary>
-public sealed class AbuseTests : IDisposable
+public sealed class AbuseTests : RoomTest
 {
-    private readonly LoopbackServer _server = new(o => o.MessagesPerSecond = 200);
-    private readonly Players _players;
     private readonly int _carId;
 
-    public AbuseTests()
+    public AbuseTests() : base(2, server: o => o.MessagesPerSecond = 200)
     {
-        _players = new Players(_server, 2);
-        _players.JoinOneRoom();
         _carId = _players[0].Engine.Net.Instantiate(TestTemplates.Car, Vector3.Zero, Quaternion.Identity)!.GetComponent<NetView>()!.ViewId;
         _players.WaitUntil(() => _players[1].Engine.Net.FindView(_carId) is not null, "A's car on B");
-    }
-
-    public void Dispose()
-    {
-        _players.Dispose();
-        _server.Dispose();
     }
 
     private void AssertTheRoomStillPlays()

@@ -10,17 +10,13 @@ namespace Kerbside.NetTests.Server;
 /// The server decides who may do what: a raw client in the room sends what the game's client never would,
 /// and the server refuses it with a log line while the game keeps its state.
 /// </summary>
-public sealed class AuthorityTests : IDisposable
+public sealed class AuthorityTests : RoomTest
 {
-    private readonly LoopbackServer _server = new();
-    private readonly Players _players;
     private readonly RawClient _raw;
     private readonly int _carId;
 
-    public AuthorityTests()
+    public AuthorityTests() : base(1)
     {
-        _players = new Players(_server, 1);
-        _players.JoinOneRoom();
         var car = _players[0].Engine.Net.Instantiate(TestTemplates.Car, Vector3.Zero, Quaternion.Identity)!;
         _carId = car.GetComponent<NetView>()!.ViewId;
         _players.StepAll();
@@ -28,11 +24,10 @@ public sealed class AuthorityTests : IDisposable
         Wait(() => _raw.Has(MessageKind.Instantiated), "the car's creation at the raw client");
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         _raw.Dispose();
-        _players.Dispose();
-        _server.Dispose();
+        base.Dispose();
     }
 
     private Harness A => _players[0];

@@ -10,29 +10,17 @@ namespace Kerbside.NetTests.Server;
 /// players' room and in a room of their own, while two good players go on playing. The fuzzers are not
 /// disconnected here (their budget and strikes are unlimited), so every case reaches the handlers.
 /// </summary>
-public sealed class FuzzTests : IDisposable
+public sealed class FuzzTests : RoomTest
 {
     private const int Cases = 100_000;
 
-    private readonly LoopbackServer _server = new(o =>
+    public FuzzTests() : base(2, server: o =>
     {
         o.MessagesPerSecond = 1e9;
         o.MessageBurst = 1e9;
         o.StrikeLimit = int.MaxValue;
-    });
-
-    private readonly Players _players;
-
-    public FuzzTests()
+    }, room: "Good")
     {
-        _players = new Players(_server, 2);
-        _players.JoinOneRoom("Good");
-    }
-
-    public void Dispose()
-    {
-        _players.Dispose();
-        _server.Dispose();
     }
 
     [Fact]

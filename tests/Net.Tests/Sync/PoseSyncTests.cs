@@ -6,21 +6,10 @@ using Kerbside.Physics;
 namespace Kerbside.NetTests.Sync;
 
 /// <summary>A car driven on one client moves smoothly on the other, a little behind, with its wheels turning.</summary>
-public sealed class PoseSyncTests : IDisposable
+public sealed class PoseSyncTests : RoomTest
 {
-    private readonly LoopbackServer _server = new();
-    private readonly Players _players;
-
-    public PoseSyncTests()
+    public PoseSyncTests() : base(2)
     {
-        _players = new Players(_server, 2);
-        _players.JoinOneRoom();
-    }
-
-    public void Dispose()
-    {
-        _players.Dispose();
-        _server.Dispose();
     }
 
     [Fact]

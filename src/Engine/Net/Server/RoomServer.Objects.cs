@@ -22,16 +22,8 @@ public sealed partial class RoomServer
         for (var i = 0; i < 3; i++)
             r.ReadFiniteFloat();
         var q = new System.Numerics.Quaternion(r.ReadFiniteFloat(), r.ReadFiniteFloat(), r.ReadFiniteFloat(), r.ReadFiniteFloat());
-        if (!r.End())
-        {
-            Refuse(s, kind, r.Fault!);
+        if (RoomOf(s, kind, ref r) is not { } room)
             return;
-        }
-        if (s.Room is not { } room)
-        {
-            Refuse(s, kind, "not in a room");
-            return;
-        }
         var idsAreTheSenders = count is >= 1 and <= WireLimits.MaxViewsPerObject
             && WireLimits.OwnerOfViewId(first) == s.Actor && WireLimits.OwnerOfViewId(first + count - 1) == s.Actor;
         string? fault = null;
@@ -71,16 +63,8 @@ public sealed partial class RoomServer
         const byte kind = (byte)MessageKind.Destroy;
         var r = new WireReader(body);
         var viewId = r.ReadInt();
-        if (!r.End())
-        {
-            Refuse(s, kind, r.Fault!);
+        if (RoomOf(s, kind, ref r) is not { } room)
             return;
-        }
-        if (s.Room is not { } room)
-        {
-            Refuse(s, kind, "not in a room");
-            return;
-        }
         if (!room.ObjectsByView.TryGetValue(viewId, out var o))
         {
             Refuse(s, kind, $"no object has view {viewId}");
@@ -108,16 +92,8 @@ public sealed partial class RoomServer
         var r = new WireReader(body);
         RemoteCallCodec.ReadHeader(ref r, out var viewId, out var target);
         RemoteCallCodec.SkipArguments(ref r);
-        if (!r.End())
-        {
-            Refuse(s, kind, r.Fault!);
+        if (RoomOf(s, kind, ref r) is not { } room)
             return;
-        }
-        if (s.Room is not { } room)
-        {
-            Refuse(s, kind, "not in a room");
-            return;
-        }
         RoomObject? o = null;
         if (!WireLimits.IsSceneViewId(viewId) && !room.ObjectsByView.TryGetValue(viewId, out o))
         {
@@ -198,21 +174,26 @@ public sealed partial class RoomServer
         const byte kind = (byte)MessageKind.Chat;
         var r = new WireReader(body);
         var text = r.ReadString(WireLimits.MaxChatBytes, allowControls: true);
-        if (!r.End())
-        {
-            Refuse(s, kind, r.Fault!);
+        if (RoomOf(s, kind, ref r) is not { } room)
             return;
-        }
-        if (s.Room is not { } room)
-        {
-            Refuse(s, kind, "not in a room");
-            return;
-        }
         var clean = PlayerNames.CleanText(text, WireLimits.MaxChatChars);
         if (clean.Length == 0)
             return;
         _w.Begin(MessageKind.ChatRelay).PutInt(s.Actor).PutString(clean);
         SendToRoom(room, except: null);
+    }
+
+    /// <summary>The sender's room, when the message was read to its end and the sender is in a room; else refused and null.</summary>
+    private Room? RoomOf(ClientSession s, byte kind, ref WireReader r)
+    {
+        if (!r.End())
+        {
+            Refuse(s, kind, r.Fault!);
+            return null;
+        }
+        if (s.Room is null)
+            Refuse(s, kind, "not in a room");
+        return s.Room;
     }
 
     private static bool AnyUsed(Room room, int first, int count)
