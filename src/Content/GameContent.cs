@@ -39,5 +39,6 @@ public static class GameContent
         engine.Resources.Register(SmokeTour.ResourcePathFor(GarageScene.Name), GarageTour.Build());
         engine.Resources.Register(SmokeTour.ResourcePathFor(ProvingGroundScene.Name), ProvingGroundTour.Build());
         engine.Resources.Register(SmokeTour.ResourcePathFor(CityScene.Name), CityTour.Build());
+        engine.Resources.Register(SmokeTour.ResourcePathFor(CityOnlineScene.Name), OnlineTour.Build());
     }
 }

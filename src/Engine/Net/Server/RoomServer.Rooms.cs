@@ -182,9 +182,9 @@ public sealed partial class RoomServer
             _w.PutInt(m.Actor).PutString(m.Name);
         Send(s);
         foreach (var o in room.Objects)
-            s.Peer.Send(o.InstantiateMessage, DeliveryMethod.ReliableOrdered);
+            Send(s, o.InstantiateMessage, DeliveryMethod.ReliableOrdered);
         foreach (var call in room.Buffered)
-            s.Peer.Send(call.Message, DeliveryMethod.ReliableOrdered);
+            Send(s, call.Message, DeliveryMethod.ReliableOrdered);
         _w.Begin(MessageKind.RoomReplayed);
         Send(s);
 

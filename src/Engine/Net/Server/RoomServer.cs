@@ -253,7 +253,23 @@ public sealed partial class RoomServer : IDisposable
         _kicks.Clear();
     }
 
-    private void Send(ClientSession s, DeliveryMethod method = DeliveryMethod.ReliableOrdered) => s.Peer.Send(_w.Span, method);
+    private void Send(ClientSession s, DeliveryMethod method = DeliveryMethod.ReliableOrdered) => Send(s, _w.Span, method);
+
+    /// <summary>
+    /// Queues a message for a client. A client that stops taking its reliable messages (it never acknowledges them)
+    /// would make its queue grow without end, so past a bound it is disconnected instead.
+    /// </summary>
+    private void Send(ClientSession s, ReadOnlySpan<byte> message, DeliveryMethod method)
+    {
+        if (s.KickReason is not null)
+            return;
+        if (method == DeliveryMethod.ReliableOrdered && s.Peer.GetPacketsCountInReliableQueue(ordered: true) >= _options.MaxQueuedPerClient)
+        {
+            Kick(s, $"not taking its messages ({_options.MaxQueuedPerClient} waiting)");
+            return;
+        }
+        s.Peer.Send(message, method);
+    }
 
     private static string KindName(byte kind) =>
         Enum.IsDefined((MessageKind)kind) ? ((MessageKind)kind).ToString() : $"a message of kind {kind}";

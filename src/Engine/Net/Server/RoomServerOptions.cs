@@ -40,6 +40,9 @@ public sealed class RoomServerOptions
     /// <summary>Messages a client may send in one burst, above the average.</summary>
     public double MessageBurst { get; set; } = 240;
 
+    /// <summary>Reliable messages waiting for one client's acknowledgement; past this the client is disconnected.</summary>
+    public int MaxQueuedPerClient { get; set; } = 2048;
+
     /// <summary>Refused messages a client may have outstanding; one more disconnects it.</summary>
     public int StrikeLimit { get; set; } = 10;
 
@@ -83,6 +86,7 @@ public sealed class RoomServerOptions
         Check(MaxBufferedCallsPerObject >= 0 && MaxBufferedCallsPerRoom >= 0 && MaxBufferedBytesPerRoom >= 0, nameof(MaxBufferedCallsPerRoom));
         Check(MessagesPerSecond > 0 && MessageBurst >= 1, nameof(MessagesPerSecond));
         Check(StrikeLimit >= 0 && StrikeForgiveSeconds > 0, nameof(StrikeLimit));
+        Check(MaxQueuedPerClient >= 64, nameof(MaxQueuedPerClient));
         Check(DisconnectTimeoutMs >= 100, nameof(DisconnectTimeoutMs));
         Check(RoomListIntervalSeconds > 0, nameof(RoomListIntervalSeconds));
         Check(FlushIntervalMs is >= 0 and <= 20, nameof(FlushIntervalMs));
