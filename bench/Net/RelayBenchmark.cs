@@ -31,6 +31,8 @@ public class RelayBenchmark
             Templates = new TemplateAllowList(["Photon Vehicles/AsterS4"]),
             MessagesPerSecond = 1e9,
             MessageBurst = 1e9,
+            // Both servers send at every poll here, so the loop times the work, not the flush interval.
+            FlushIntervalMs = 0,
         }, log);
         _server.Start();
         _room = Enumerable.Range(0, 4).Select(i => new BenchClient(_server.Port, $"Bot {i}")).ToArray();
