@@ -38,6 +38,9 @@ public static class ShowroomScreen
 
         // The car's name, flat over the stand (it reads from any side the car turns).
         showroom.CarName = Widgets.Label(ui, "CarNameText", "", Anchor.Top, new Vector2(0f, 112f), new Vector2(900f, 80f), 56, TextAnchor.MiddleCenter, theme.Text, wrap: false);
+        var figures = Widgets.Label(showroom.CarName.SceneObject, "CarFiguresText", "", Anchor.Bottom, new Vector2(0f, 44f), new Vector2(900f, 40f), theme.BodySize, TextAnchor.MiddleCenter, theme.TextDim, wrap: false);
+        var figuresLine = figures.SceneObject.AddComponent<CarFiguresLine>();
+        (figuresLine.Showroom, figuresLine.Line) = (showroom, figures);
         logic.Menu.Car3DGui = [showroom.CarName.SceneObject];
 
         // The car card: state, price, figures, buy or drive.
