@@ -48,15 +48,19 @@ public sealed partial class VehicleController
         foreach (var sim in _sims)
             grounded |= MeasureSuspension(sim, body, position, rotation, up);
         IsGrounded = grounded;
-        foreach (var sim in _sims)
-            ApplySuspension(sim, body, dt);
+        for (var n = 0; n < _sims.Length; n++)
+            ApplySuspension(_sims[(substep & 1) == 0 ? n : _sims.Length - 1 - n], body, dt);
 
         var driveTorque = EngineTorqueAtWheels(dt);
         if (Behavior.StabilityAssist > 0f)
             UpdateStabilityAssist(body, up, forward);
         var skid = 0f;
-        foreach (var sim in _sims)
+        // Each tyre is solved against the body as the ones before left it; running the wheels in the other order
+        // every other sub-step keeps that from favouring one side.
+        var count = _sims.Length;
+        for (var n = 0; n < count; n++)
         {
+            var sim = _sims[(substep & 1) == 0 ? n : count - 1 - n];
             var torque = sim.Driven ? driveTorque * sim.DriveShare + LimitedSlip(sim) : 0f;
             if (CheapModel)
                 CheapTyre(sim, body, dt, torque, up, forward, gravityStep);
