@@ -4,7 +4,7 @@ using Kerbside.UI;
 namespace Kerbside.Content.City;
 
 /// <summary>
-/// The driving HUD as built: its canvas, the tachometer panel with its needle, shift light, speed, units and gear, the
+/// The driving HUD as built: its canvas, the tachometer panel with its needle, shift light, speed (with its units) and gear, the
 /// odometer ("OdometerField"), the dashboard warnings, the countdown of the respawn zones, and the key hints line.
 /// </summary>
 public sealed record CityHud(
@@ -13,7 +13,6 @@ public sealed record CityHud(
     Image Needle,
     Image ShiftLight,
     Text Speed,
-    Text Units,
     Text Gear,
     Text Odometer,
     SceneObject OilWarning,

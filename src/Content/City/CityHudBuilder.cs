@@ -13,8 +13,11 @@ namespace Kerbside.Content.City;
 /// </summary>
 public static class CityHudBuilder
 {
-    /// <summary>Degrees the needle lies at with the engine off (anticlockwise from straight up); full revs lie at minus this.</summary>
-    public const float NeedleRest = 135f;
+    /// <summary>Degrees the needle lies at with the engine off, clockwise from straight up (the HUD's rest angle).</summary>
+    public const float NeedleRest = -150f;
+
+    /// <summary>Degrees the dial's marks sweep clockwise from the rest angle.</summary>
+    public const float DialSweep = 300f;
 
     public static CityHud Build(Scene scene)
     {
@@ -27,13 +30,14 @@ public static class CityHudBuilder
         Widgets.Picture(tach, "Dial", Anchor.Centre, Vector2.Zero, new Vector2(300f, 300f), DialTexture());
         var needle = Widgets.Picture(tach, "Needle", Anchor.Centre, Vector2.Zero, new Vector2(10f, 138f), null, Widgets.Theme.Accent);
         needle.RectTransform.Place(Anchor.Centre, Vector2.Zero, new Vector2(10f, 138f), new Vector2(0.5f, 1f));
-        needle.Transform.LocalEulerAngles = new Vector3(0f, 0f, NeedleRest);
+        // The HUD turns it clockwise on screen, a negative turn about the view axis.
+        needle.Transform.LocalEulerAngles = new Vector3(0f, 0f, -NeedleRest);
         Widgets.Picture(tach, "Hub", Anchor.Centre, Vector2.Zero, new Vector2(34f, 34f), null, new Color(0.15f, 0.15f, 0.17f));
-        var speed = Widgets.Label(tach, "SpeedText", "0", Anchor.Centre, new Vector2(0f, 62f), new Vector2(220f, 70f), 62, TextAnchor.MiddleCenter);
-        var units = Widgets.Label(tach, "SpeedUnits", "km/h", Anchor.Centre, new Vector2(0f, 110f), new Vector2(160f, 30f), Widgets.Theme.SmallSize, TextAnchor.MiddleCenter, Widgets.Theme.TextDim);
+        var speed = Widgets.Label(tach, "SpeedText", "0 km/h", Anchor.Centre, new Vector2(0f, 70f), new Vector2(240f, 60f), 44, TextAnchor.MiddleCenter);
         var gear = Widgets.Label(tach, "GearText", "N", Anchor.Centre, new Vector2(62f, -40f), new Vector2(60f, 50f), 40, TextAnchor.MiddleCenter, Widgets.Theme.Accent);
-        var shift = Widgets.Picture(tach, "ShiftLight", Anchor.Top, new Vector2(0f, 34f), new Vector2(90f, 16f), null, Widgets.Theme.Bad);
-        shift.SceneObject.SetActive(false);
+        // Lit by enabling its image near the red line.
+        var shift = Widgets.Picture(tach, "ShiftLight", Anchor.Top, new Vector2(0f, 40f), new Vector2(90f, 16f), null, Widgets.Theme.Bad);
+        shift.Enabled = false;
 
         var info = Widgets.Panel(root, "DashInfo", Anchor.Bottom, new Vector2(-180f, -30f), new Vector2(280f, 118f), new Color(0.06f, 0.07f, 0.09f, 0.6f));
         var odometer = Widgets.Label(info.SceneObject, "OdometerField", "0 km", Anchor.TopLeft, new Vector2(18f, 10f), new Vector2(250f, 40f), Widgets.Theme.BodySize);
@@ -49,7 +53,7 @@ public static class CityHudBuilder
         var countdownText = Widgets.Label(countdown.SceneObject, "CountdownText", "5", Anchor.Top, new Vector2(0f, 50f), new Vector2(480f, 90f), 76, TextAnchor.MiddleCenter, Widgets.Theme.Accent);
         countdown.SceneObject.SetActive(false);
 
-        return new CityHud(canvas, tach, needle, shift, speed, units, gear, odometer, oil, engine, countdown.SceneObject, countdownText, vehicle, player);
+        return new CityHud(canvas, tach, needle, shift, speed, gear, odometer, oil, engine, countdown.SceneObject, countdownText, vehicle, player);
     }
 
     private static SceneObject Warning(SceneObject parent, string name, string text, Vector2 at, Color color)
@@ -61,7 +65,7 @@ public static class CityHudBuilder
         return o;
     }
 
-    /// <summary>A dark round dial with the rev marks round it, the last fifth red.</summary>
+    /// <summary>A dark round dial with the rev marks round its sweep, the last fifth red.</summary>
     private static Texture2D DialTexture()
     {
         const int size = 256;
@@ -73,10 +77,10 @@ public static class CityHudBuilder
                 var dx = x - c;
                 var dy = y - c;
                 var r = MathF.Sqrt(dx * dx + dy * dy) / c;
-                // Angle anticlockwise from straight up; texture rows run upwards.
-                var angle = MathF.Atan2(-dx, dy) * 180f / MathF.PI;
-                var inSweep = angle <= NeedleRest && angle >= -NeedleRest;
-                var share = (NeedleRest - angle) / (2f * NeedleRest);
+                // Angle clockwise from straight up; texture rows run upwards.
+                var angle = MathF.Atan2(dx, dy) * 180f / MathF.PI;
+                var share = (angle - NeedleRest) / DialSweep;
+                var inSweep = share is >= 0f and <= 1f;
                 var tick = inSweep && r is > 0.8f and < 0.93f && MathF.Abs(share * 8f - MathF.Round(share * 8f)) < 0.02f;
                 var minor = inSweep && r is > 0.86f and < 0.93f && MathF.Abs(share * 40f - MathF.Round(share * 40f)) < 0.06f;
                 Color colour;

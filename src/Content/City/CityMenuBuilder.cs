@@ -33,8 +33,6 @@ public static class CityMenuBuilder
         var loader = LoadingOverlay.Build(scene);
         var menus = scene.CreateObject("City Menus").AddComponent<CityMenus>();
         menus.Loader = loader;
-        menus.BigMap = big;
-        menus.BigMapCamera = map.BigMapView;
         menus.Hud = hud.Canvas.SceneObject;
 
         var pause = Widgets.Group(canvas, "PauseMenu", active: false);

@@ -1,14 +1,14 @@
 using Kerbside.Core;
 using Kerbside.Game.Services;
+using Kerbside.Game.World;
 using Kerbside.Input;
-using Kerbside.Rendering;
 
 namespace Kerbside.Content.City;
 
 /// <summary>
 /// The driving scene's screens and their keys: Escape (or the gamepad's Start) opens the pause menu, or closes whatever
-/// is open on top of the driving; Tab the big map, F1 the help of the keys and the gamepad. Only one of them is open at a time; the big map's
-/// camera draws only while the big map is open.
+/// is open on top of the driving (the big map too, which the HUD opens on its key); F1 the help of the keys and the
+/// gamepad. One screen is open at a time.
 /// </summary>
 public sealed class CityMenus : Component
 {
@@ -16,8 +16,8 @@ public sealed class CityMenus : Component
     /// <summary>Pages opened from the pause menu (options, repairs, settings); Escape goes back from them to the menu.</summary>
     public SceneObject?[] SubPages = [];
     public SceneObject? Help;
-    public SceneObject? BigMap;
-    public Camera? BigMapCamera;
+    /// <summary>The HUD, which shows the big map on its key.</summary>
+    public GameUI? Map;
     /// <summary>The HUD shown while driving; hidden behind the menu and the big map.</summary>
     public SceneObject? Hud;
     /// <summary>Loads the garage behind the loading screen.</summary>
@@ -34,8 +34,6 @@ public sealed class CityMenus : Component
         var input = Engine.Input;
         if (input.GetKeyDown(Key.Escape) || (input.GamepadConnected && input.GetButtonDown(GamepadButton.Start)))
             Back();
-        else if (input.GetKeyDown(Key.Tab))
-            ToggleBigMap();
         else if (input.GetKeyDown(Key.F1))
             ToggleHelp();
     }
@@ -48,7 +46,12 @@ public sealed class CityMenus : Component
             Show(PauseMenu);
             return;
         }
-        if (IsPaused || BigMap is { ActiveSelf: true } || Help is { ActiveSelf: true })
+        if (Map is { BigMapShown: true } map)
+        {
+            map.ToggleBigMap();
+            return;
+        }
+        if (IsPaused || Help is { ActiveSelf: true })
             Resume();
         else
             Show(PauseMenu);
@@ -61,8 +64,6 @@ public sealed class CityMenus : Component
         if ((uint)page < (uint)SubPages.Length)
             Show(SubPages[page]);
     }
-
-    public void ToggleBigMap() => Show(BigMap is { ActiveSelf: true } ? null : BigMap);
 
     public void ToggleHelp() => Show(Help is { ActiveSelf: true } ? null : Help);
 
@@ -83,9 +84,8 @@ public sealed class CityMenus : Component
         foreach (var page in SubPages)
             page?.SetActive(page == screen);
         Help?.SetActive(screen == Help && screen is not null);
-        BigMap?.SetActive(screen == BigMap && screen is not null);
-        if (BigMapCamera is not null)
-            BigMapCamera.Enabled = screen == BigMap && screen is not null;
+        if (screen is not null && Map is { BigMapShown: true } map)
+            map.ToggleBigMap();
         Hud?.SetActive(screen is null || screen == Help);
     }
 }

@@ -52,7 +52,7 @@ public static class CityScene
         RepairButtons(screens, world, spawner);
         screens.BackOnRoadButton.OnClick.AddListener(backOnRoad.PutBack);
         screens.BackOnRoadButton.OnClick.AddListener(screens.Menus.Resume);
-        scene.Engine.Instantiate(map.PlayerIcon, Vector3.Zero, Quaternion.Identity, scene.CreateObject("Map Icons"));
+        screens.Menus.Map = HudLogic(scene, hud, map, screens);
         scene.CreateObject("Music Section").AddComponent<MusicPlayerChangeSection>().Section = "Race";
         yield return 0.97f;
 
@@ -60,7 +60,38 @@ public static class CityScene
         traffic.playerCamera = camera;
         traffic.maxVehicles = TrafficCars;
         traffic.SceneObject.SetActive(true);
+        screens.Menus.Map.SceneObject.SetActive(true);
         yield return 1f;
+    }
+
+    /// <summary>
+    /// The HUD component: instruments, warnings and the map for the player's car. It is created after the traffic manager
+    /// wakes (in the scene's last step), so the manager has registered with its camera when the HUD first runs.
+    /// </summary>
+    private static GameUI HudLogic(Scene scene, CityHud hud, CityMap map, CityScreens screens)
+    {
+        var o = scene.CreateObject("Game UI");
+        o.SetActive(false);
+        var ui = o.AddComponent<GameUI>();
+        ui.panels.tachometer = hud.Tachometer;
+        ui.panels.miniMap = screens.MiniMap;
+        ui.panels.bigMap = screens.BigMap;
+        ui.panels.vehicleControl = hud.VehicleControl;
+        ui.panels.playerControl = hud.PlayerControl;
+        ui.mapUI.playerIcon = map.PlayerIcon;
+        ui.mapUI.trafficMarker = map.TrafficMarker;
+        ui.mapUI.miniMapView = map.MiniMapView;
+        ui.mapUI.bigMapView = map.BigMapView;
+        ui.mapUI.mapPlane = map.IconPlane;
+        ui.vehicleUI.tachometerNeedle = hud.Needle;
+        ui.vehicleUI.barShiftGUI = hud.ShiftLight;
+        ui.vehicleUI.speedText = hud.Speed;
+        ui.vehicleUI.gearText = hud.Gear;
+        ui.vehicleUI.oilWarning = hud.OilWarning;
+        ui.vehicleUI.checkEngineWarning = hud.CheckEngineWarning;
+        // The vehicle package takes M for the gearbox.
+        ui.bigMapKey = Key.Tab;
+        return ui;
     }
 
     /// <summary>The chase camera over the player's car (north of the first spawn point until the car is there), drawing everything but the map.</summary>

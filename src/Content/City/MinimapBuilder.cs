@@ -2,7 +2,6 @@ using System.Numerics;
 using Kerbside.Core;
 using Kerbside.Rendering;
 using Kerbside.Scenes;
-using Kerbside.Traffic;
 
 namespace Kerbside.Content.City;
 
@@ -57,8 +56,6 @@ public static class MinimapBuilder
 
         var miniTexture = new RenderTexture(512, 512, name: "Minimap");
         var mini = MapCamera(scene, "MiniMapView", miniTexture, MiniMapReach, depth: -3f);
-        var follow = mini.SceneObject.AddComponent<MapFollower>();
-        follow.Height = CameraHeight;
         var bigTexture = new RenderTexture(1024, 1024, name: "Big Map");
         // The big map frames the whole road network with a margin.
         var min = new Vector2(float.MaxValue);
@@ -77,21 +74,25 @@ public static class MinimapBuilder
         // The big map draws only while it is open.
         big.Enabled = false;
 
-        var marker = Arrow();
-        var icon = new TemplateObject("Player Map Icon", root =>
-        {
-            root.Layer = MapLayer;
-            var r = root.AddComponent<MeshRenderer>();
-            r.Mesh = marker;
-            r.SharedMaterial = MapColour(1f, 0.8f, 0.1f);
-            r.ShadowCasting = ShadowCastingMode.Off;
-            root.Transform.LocalScale = new Vector3(1.6f);
-            var f = root.AddComponent<MapFollower>();
-            f.Height = 2f;
-            f.FollowHeading = true;
-        });
-        return new CityMap(plane, mini, miniTexture, big, bigTexture, icon, marker);
+        var arrow = Arrow();
+        // The icons stand on this plane, above the map's shapes.
+        var iconPlane = scene.CreateObject("Map Icon Plane");
+        iconPlane.Transform.Position = new Vector3(0f, 3f, 0f);
+        var icon = Icon("Player Map Icon", arrow, MapColour(1f, 0.8f, 0.1f), 1.6f);
+        var traffic = Icon("Traffic Map Marker", arrow, MapColour(0.95f, 0.25f, 0.2f), 1f);
+        return new CityMap(plane, iconPlane.Transform, mini, miniTexture, big, bigTexture, icon, traffic);
     }
+
+    /// <summary>An arrow on the map layer, for the map's icons.</summary>
+    private static TemplateObject Icon(string name, Mesh arrow, Material colour, float scale) => new(name, root =>
+    {
+        root.Layer = MapLayer;
+        var r = root.AddComponent<MeshRenderer>();
+        r.Mesh = arrow;
+        r.SharedMaterial = colour;
+        r.ShadowCasting = ShadowCastingMode.Off;
+        root.Transform.LocalScale = new Vector3(scale);
+    });
 
     /// <summary>A small arrow pointing along +z, flat on the map, for cars on the map.</summary>
     public static Mesh Arrow()
@@ -99,18 +100,6 @@ public static class MinimapBuilder
         var b = new MeshBuilder(6, 6);
         CityMeshes.Triangle(b, new Vector3(0f, 0f, 6f), new Vector3(-3.5f, 0f, -4f), new Vector3(3.5f, 0f, -4f), Vector3.UnitY);
         return b.ToMesh("Map Arrow");
-    }
-
-    /// <summary>A traffic car's mark on the map, a child of the car so it moves with it.</summary>
-    public static void Mark(SceneObject car, Mesh arrow, Material colour)
-    {
-        var o = car.Scene.CreateObject("Map Marker", car);
-        o.Layer = MapLayer;
-        o.Transform.LocalPosition = new Vector3(0f, 3f, 0f);
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = arrow;
-        r.SharedMaterial = colour;
-        r.ShadowCasting = ShadowCastingMode.Off;
     }
 
     /// <summary>A flat colour for the map, unlit, so the map shows it as chosen whatever the sun does.</summary>

@@ -35,12 +35,7 @@ public sealed class TrafficCars
             Fabric("Fabric Blue", new Color(0.22f, 0.26f, 0.38f)),
         ];
         Fabric0 = materials.NewMaterial("Traffic Seat Fabric", Color.White, gloss: 0.1f);
-        _mapMarker = MinimapBuilder.Arrow();
-        _mapColour = MinimapBuilder.MapColour(0.95f, 0.25f, 0.2f);
     }
-
-    private readonly Mesh _mapMarker;
-    private readonly Material _mapColour;
 
     /// <summary>The seat fabric every traffic car shares; its texture is whatever the last traffic car to start chose.</summary>
     public Material Fabric0 { get; }
@@ -62,7 +57,6 @@ public sealed class TrafficCars
         cleaner.myBody = model.BodyRenderer;
         cleaner.vehicle = true;
         cleaner.clearDistance = ClearDistance;
-        MinimapBuilder.Mark(root, _mapMarker, _mapColour);
         Dress(model);
     }
 

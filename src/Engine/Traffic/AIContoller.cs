@@ -63,6 +63,12 @@ public sealed class AIContoller : Component
     private Rigidbody? _playerBody;
     private int _nextTemplate;
 
+    /// <summary>Milliseconds the last physics step's traffic work took (spawning, moving on, the simulation, steering the drivers).</summary>
+    public double StepMilliseconds { get; private set; }
+
+    /// <summary>Milliseconds of traffic work since the manager woke, all steps together.</summary>
+    public double TotalMilliseconds { get; private set; }
+
     /// <summary>The simulation the cars live in; null until the first physics step with a network.</summary>
     public TrafficSimulation? Simulation => _simulation;
 
@@ -88,6 +94,14 @@ public sealed class AIContoller : Component
 
     /// <summary>Every physics step: spawns and recycles at the update rate, then moves the traffic on.</summary>
     protected override void FixedUpdate()
+    {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        StepTraffic();
+        StepMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        TotalMilliseconds += StepMilliseconds;
+    }
+
+    private void StepTraffic()
     {
         EnsureSimulation();
         if (_simulation is not { } simulation)

@@ -224,7 +224,8 @@ public sealed partial class TrafficSimulation
 
         agent.TargetSpeed = Math.Max(0f, v + acceleration * dt);
         agent.Hold = acceleration < -0.5f || agent.TargetSpeed < StandingSpeed ? hold : HoldReason.None;
-        if (agent.TargetSpeed < StandingSpeed)
+        // A driven car stands when the real car does, whatever the simulation wanted of it (a car stuck on a kerb).
+        if ((agent.Driven ? agent.Speed : agent.TargetSpeed) < StandingSpeed)
         {
             agent.StoppedSeconds += dt;
             var atLine = agent.Through is null && agent.Lane.Length - agent.Distance - agent.Length * 0.5f < StopLineGap + 1f;
