@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kerbside.Core;
+using Kerbside.Game.Util;
 using Kerbside.Rendering;
 using Kerbside.Scenes;
 using Kerbside.UI;
@@ -48,12 +49,32 @@ public static class CityHudBuilder
         Widgets.Label(player, "KeyHints", "Esc menu · Tab map · F1 keys · Backspace back on the road", Anchor.TopLeft, new Vector2(30f, 24f),
             new Vector2(900f, 30f), Widgets.Theme.SmallSize, TextAnchor.MiddleLeft, Widgets.Theme.TextDim);
 
+        Welcome(root);
+
         var countdown = Widgets.Panel(root, "RespawnCountdown", Anchor.Top, new Vector2(0f, 120f), new Vector2(520f, 150f));
         Widgets.Label(countdown.SceneObject, "CountdownTitle", "Back on the road in", Anchor.Top, new Vector2(0f, 12f), new Vector2(480f, 36f), Widgets.Theme.BodySize, TextAnchor.MiddleCenter, Widgets.Theme.TextDim);
         var countdownText = Widgets.Label(countdown.SceneObject, "CountdownText", "5", Anchor.Top, new Vector2(0f, 50f), new Vector2(480f, 90f), 76, TextAnchor.MiddleCenter, Widgets.Theme.Accent);
         countdown.SceneObject.SetActive(false);
 
         return new CityHud(canvas, tach, needle, shift, speed, gear, odometer, oil, engine, countdown.SceneObject, countdownText, vehicle, player);
+    }
+
+    /// <summary>
+    /// A welcome card, switched on when the drive starts; its button lets it go a second later (a delayed switch), so the
+    /// player sees the press take.
+    /// </summary>
+    private static void Welcome(SceneObject root)
+    {
+        var card = Widgets.Panel(root, "WelcomeCard", Anchor.Top, new Vector2(0f, 70f), new Vector2(760f, 130f)).SceneObject;
+        Widgets.Label(card, "WelcomeTitle", "Welcome to Kerbside", Anchor.TopLeft, new Vector2(24f, 14f), new Vector2(700f, 44f), Widgets.Theme.HeadingSize);
+        Widgets.Label(card, "WelcomeHint", "W A S D or the arrows to drive · F1 for every key · Esc for the menu", Anchor.TopLeft, new Vector2(24f, 62f),
+            new Vector2(520f, 56f), Widgets.Theme.SmallSize, TextAnchor.UpperLeft, Widgets.Theme.TextDim);
+        card.SetActive(false);
+        var switches = root.Scene.CreateObject("Welcome Switches", root);
+        switches.AddComponent<Start_Activator>().ActiveThis = card;
+        var later = switches.AddComponent<TimeDeactivator>();
+        later.Objects = [card];
+        Widgets.Button(card, "WelcomeOk", "Got it", Anchor.BottomRight, new Vector2(-20f, -18f), new Vector2(160f, 52f), onClick: later.Deactive);
     }
 
     private static SceneObject Warning(SceneObject parent, string name, string text, Vector2 at, Color color)
