@@ -18,7 +18,7 @@ internal sealed class StressBenchmark
     private const int Blocks = 6;
     private const int WarmupFrames = 10;
     private const int BlockFrames = 15;
-    private const int LoadRounds = 5;
+    private const int LoadRounds = 7;
 
     private readonly HostBench _bench;
 
@@ -89,7 +89,9 @@ internal sealed class StressBenchmark
 
     /// <summary>
     /// The garage loaded in the background, as the game does behind its loading screen: its first frame on screen
-    /// (the frame it wakes in and first draws), whole and its drawing stage, medians over several cold loads.
+    /// (the frame it wakes in and first draws) against its fifth, whole and the drawing stage alone, as ratios within
+    /// each load (a shared machine drifts less within a load than between runs), and the mesh uploads of that first
+    /// frame; medians over several cold loads.
     /// </summary>
     private void MeasureLoadHitch()
     {
@@ -97,11 +99,9 @@ internal sealed class StressBenchmark
         foreach (var upload in new[] { false, true })
         {
             engine.Rendering.UploadScenesOnLoad = upload;
-            var first = new List<double>();
-            var drawing = new List<double>();
-            var start = new List<double>();
-            var ui = new List<double>();
-            var loading = new List<double>();
+            var frameRatios = new List<double>();
+            var drawingRatios = new List<double>();
+            var firstDrawing = new List<double>();
             var uploads = 0;
             for (var round = 0; round < LoadRounds; round++)
             {
@@ -110,31 +110,30 @@ internal sealed class StressBenchmark
                 for (var i = 0; i < 800; i++)
                     _bench.Frames.RunFrame(1f / 60f, capture: false);
                 var handle = engine.Scenes.LoadAsync(GarageScene.Name);
-                var watch = new Stopwatch();
-                var worstLoading = 0.0;
-                while (true)
-                {
-                    watch.Restart();
-                    _bench.Frames.RunFrame(1f / 60f, capture: false);
-                    var ms = watch.Elapsed.TotalMilliseconds;
-                    if (!handle.IsDone)
-                    {
-                        worstLoading = Math.Max(worstLoading, ms);
-                        continue;
-                    }
-                    first.Add(ms);
-                    drawing.Add(engine.Timings[FrameStage.Drawing]);
-                    start.Add(engine.Timings[FrameStage.Start]);
-                    ui.Add(engine.Timings[FrameStage.Ui]);
-                    uploads += _bench.Stats.UploadsAtDraw;
-                    break;
-                }
-                loading.Add(worstLoading);
+                while (!handle.IsDone)
+                    TimedFrame();
+                // The frame that finished the load was the scene's first on screen.
+                var (firstFrame, firstDraw) = (_lastFrame, engine.Timings[FrameStage.Drawing]);
+                uploads += _bench.Stats.UploadsAtDraw;
+                for (var i = 0; i < 4; i++)
+                    TimedFrame();
+                frameRatios.Add(firstFrame / Math.Max(_lastFrame, 1e-6));
+                drawingRatios.Add(firstDraw / Math.Max(engine.Timings[FrameStage.Drawing], 1e-6));
+                firstDrawing.Add(firstDraw);
             }
-            _bench.Report.WriteLine($"bench: garage load, upload while loading {(upload ? "on " : "off")}: first frame on screen {Median(first):0.0} ms "
-                + $"(drawing {Median(drawing):0.0} ms with {uploads / LoadRounds} mesh uploads, start {Median(start):0.0} ms, UI {Median(ui):0.0} ms), worst loading frame {Median(loading):0.0} ms; medians of {LoadRounds} cold loads");
+            _bench.Report.WriteLine($"bench: garage load, upload while loading {(upload ? "on " : "off")}: first frame on screen / fifth {Median(frameRatios):0.00}, "
+                + $"its drawing stage / fifth's {Median(drawingRatios):0.00} ({Median(firstDrawing):0.0} ms), {uploads / LoadRounds} mesh uploads in it; medians of {LoadRounds} cold loads");
         }
         engine.Rendering.UploadScenesOnLoad = true;
+    }
+
+    private double _lastFrame;
+
+    private void TimedFrame()
+    {
+        var watch = Stopwatch.StartNew();
+        _bench.Frames.RunFrame(1f / 60f, capture: false);
+        _lastFrame = watch.Elapsed.TotalMilliseconds;
     }
 
     private static double Median(List<double> values)

@@ -2,6 +2,7 @@ using Kerbside.Audio;
 using Kerbside.Content.City;
 using Kerbside.Content.Garage;
 using Kerbside.Content.Menu;
+using Kerbside.Content.ProvingGround;
 using Kerbside.Core;
 
 namespace Kerbside.Content;
@@ -21,6 +22,7 @@ public static class GameContent
         RegisterResources(engine);
         engine.Scenes.Register(MenuScene.Name, MenuScene.Build);
         engine.Scenes.Register(GarageScene.Name, GarageScene.Build);
+        engine.Scenes.Register(ProvingGroundScene.Name, ProvingGroundScene.Build);
         engine.Scenes.Register(CityScene.Name, CityScene.Build);
     }
 
@@ -32,6 +34,7 @@ public static class GameContent
         // The window's smoke run walks these scenes' areas and shoots each.
         engine.Resources.Register(SmokeTour.ResourcePathFor(MenuScene.Name), MenuTour.Build());
         engine.Resources.Register(SmokeTour.ResourcePathFor(GarageScene.Name), GarageTour.Build());
+        engine.Resources.Register(SmokeTour.ResourcePathFor(ProvingGroundScene.Name), ProvingGroundTour.Build());
         engine.Resources.Register(SmokeTour.ResourcePathFor(CityScene.Name), CityTour.Build());
     }
 }
