@@ -143,4 +143,32 @@ public sealed class CityDrivingTests
         Assert.True(Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(recovery.At.X, recovery.At.Z)) < 2f, $"the car is at {at}");
         Assert.False(h.IsShown("RespawnCountdown"));
     }
+
+    [Fact]
+    public void OilChangeWarning_ShowsOnTheHudAndTheDash_AndAnOilChangeInTheGarageClearsItForTheNextDrive()
+    {
+        using var h = GameHarness.Create();
+        h.Engine.Store.SetInt("0CarUnlocked", 1);
+        // Far past the oil change's distance.
+        h.Engine.Store.SetFloat("0CarServicedDistance", 3100000f);
+        h.Open(CityScene.Name);
+        h.RunSeconds(0.5f);
+        Assert.True(h.IsShown("OilWarning"));
+        Assert.True(PlayerCar(h).SceneObject.GetComponent<TravelDistanceAndDirt>()!.NotificationOil!.ActiveSelf);
+
+        h.Open(GarageScene.Name);
+        h.Click("ServiceButton");
+        h.RunSeconds(2.8f);
+        h.Click("StartOilChangeButton");
+        h.Click("DrainOilButton");
+        h.RunSeconds(10.5f);
+        h.Click("FillOilButton");
+        h.RunSeconds(10.5f);
+        Assert.Equal(0f, h.Engine.Store.GetFloat("0CarServicedDistance"));
+
+        h.Open(CityScene.Name);
+        h.RunSeconds(0.5f);
+        Assert.False(h.IsShown("OilWarning"));
+        Assert.False(PlayerCar(h).SceneObject.GetComponent<TravelDistanceAndDirt>()!.NotificationOil!.ActiveSelf);
+    }
 }
