@@ -23,6 +23,7 @@ public static class CityScene
 
     public static IEnumerable<float> Build(Scene scene)
     {
+        scene.CreateObject("Stored Quality").AddComponent<StoredQuality>();
         var builder = new CityWorldBuilder(scene, CityLevel.Town);
         foreach (var share in builder.Steps())
             yield return share * 0.88f;
