@@ -43,8 +43,10 @@ public static class WaterBuilder
     /// <summary>The ford: where the stream from the park runs over Garden Street.</summary>
     private static readonly Vector3 FordMin = new(235.5f, -0.3f, -187f), FordMax = new(244.5f, 0.9f, -173f);
 
-    public static CityWater Build(Scene scene, CityWorld world, CityHud hud, CarSpawner spawner, PutBackOnRoad backOnRoad, Camera camera)
+    /// <param name="waysBack">The water panel's buttons: object name, caption and what each does.</param>
+    public static CityWater Build(CityWorld world, CityHud hud, Camera camera, IReadOnlyList<(string Name, string Caption, Action Run)> waysBack)
     {
+        var scene = world.Root.Scene;
         var root = CityParts.Place(scene, world.Root, "Water", Vector3.Zero);
         var material = scene.Engine.Rendering.CreateMaterial(ShaderNames.Water);
         material.Name = "Harbour Water";
@@ -52,7 +54,7 @@ public static class WaterBuilder
         material.SetColor("_DeepColor", new Color(0.03f, 0.13f, 0.19f, 1f));
         material.SetFloat("_WaveHeight", 0.06f);
 
-        var controls = RepairControls(hud, world, spawner, backOnRoad);
+        var controls = RepairControls(hud, waysBack);
         var pier = world.Plan.Blocks.FirstOrDefault(b => b.Id == "Pier");
         var waters = new List<SceneObject>();
         var levels = new List<changewaterleve>();
@@ -178,19 +180,22 @@ public static class WaterBuilder
         return under;
     }
 
-    /// <summary>The HUD's panel for a car in the water: a fresh car at a workshop, or this one back on the road; using it hides it.</summary>
-    private static SceneObject RepairControls(CityHud hud, CityWorld world, CarSpawner spawner, PutBackOnRoad backOnRoad)
+    /// <summary>The HUD's panel for a car in the water: the first way back across the top, the others side by side under it; using one hides it.</summary>
+    private static SceneObject RepairControls(CityHud hud, IReadOnlyList<(string Name, string Caption, Action Run)> waysBack)
     {
         var panel = Widgets.Panel(hud.Canvas.SceneObject, "RepairGuiAndTeleport", Anchor.Top, new Vector2(0f, 300f), new Vector2(720f, 250f)).SceneObject;
         void Hide() => panel.SetActive(false);
         Widgets.Label(panel, "WaterTitle", "Your car is in the water", Anchor.Top, new Vector2(0f, 14f), new Vector2(680f, 50f), Widgets.Theme.HeadingSize, TextAnchor.MiddleCenter, Widgets.Theme.Accent);
-        Widgets.Button(panel, "WaterBackOnRoadButton", "Back on the road", Anchor.Top, new Vector2(0f, 78f), new Vector2(660f, 60f),
-            onClick: [backOnRoad.PutBack, Hide]);
-        Action[] repairs = [spawner.Repair, spawner.Repair1, spawner.Repair2, spawner.Repair3];
-        var count = Math.Min(2, Math.Min(repairs.Length, world.Plan.FixPoints.Count));
-        for (var i = 0; i < count; i++)
-            Widgets.Button(panel, $"WaterRepair{i}Button", "Repair at " + world.Plan.FixPoints[i].Name, Anchor.TopLeft, new Vector2(30f + i * 335f, 160f), new Vector2(325f, 60f),
-                Kerbside.UI.ButtonStyle.Normal, Widgets.Theme.SmallSize, repairs[i], Hide);
+        var others = Math.Max(1, waysBack.Count - 1);
+        for (var i = 0; i < waysBack.Count; i++)
+        {
+            var (name, caption, run) = waysBack[i];
+            if (i == 0)
+                Widgets.Button(panel, name, caption, Anchor.Top, new Vector2(0f, 78f), new Vector2(660f, 60f), onClick: [run, Hide]);
+            else
+                Widgets.Button(panel, name, caption, Anchor.TopLeft, new Vector2(30f + (i - 1) * 660f / others, 160f), new Vector2(660f / others - 10f, 60f),
+                    Kerbside.UI.ButtonStyle.Normal, Widgets.Theme.SmallSize, run, Hide);
+        }
         panel.SetActive(false);
         return panel;
     }

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Jitter2;
+using Jitter2.Dynamics.Constraints;
 using Kerbside.Core;
+using JitterBody = Jitter2.Dynamics.RigidBody;
 using JitterHinge = Jitter2.Dynamics.Constraints.HingeJoint;
 
 namespace Kerbside.Physics;
@@ -9,13 +12,16 @@ namespace Kerbside.Physics;
 /// the world. Brings a rigid body with it when the object has none. The joint is made at the next physics
 /// step, in the pose the bodies have then; destroying the component or either body's object removes it.
 /// </summary>
-public sealed class HingeJoint : Component
+public sealed class HingeJoint : PhysicsJoint
 {
+    // Jitter's default limit is soft enough for a swinging panel to overshoot by a dozen degrees.
+    private const float LimitSoftness = 0.00001f;
+    private const float LimitBias = 0.2f;
+
     private Vector3 _axis = Vector3.UnitX;
     private Vector3 _anchor;
     private JointLimits _limits;
     private bool _useLimits;
-    private Rigidbody? _connectedBody;
 
     /// <summary>The turning axis in this object's own axes; need not be of unit length, must not be zero.</summary>
     public Vector3 Axis
@@ -48,45 +54,48 @@ public sealed class HingeJoint : Component
             var min = Math.Clamp(MathF.Min(value.Min, value.Max), -180f, 180f);
             var max = Math.Clamp(MathF.Max(value.Min, value.Max), -180f, 180f);
             _limits = new JointLimits(min, max);
-            Engine.Physics.ApplyLimits(this);
+            ApplyLimits();
         }
     }
 
     public bool UseLimits
     {
         get => _useLimits;
-        set { _useLimits = value; Engine.Physics.ApplyLimits(this); }
-    }
-
-    /// <summary>The body the hinge is fixed to; null fixes it to the world.</summary>
-    public Rigidbody? ConnectedBody
-    {
-        get => _connectedBody;
-        set { _connectedBody = value; Rebuild(); }
+        set { _useLimits = value; ApplyLimits(); }
     }
 
     /// <summary>Degrees turned about the axis since the joint was made (0 before it exists).</summary>
     public float Angle => Constraint is { } c && c.HingeAngle.IsValid ? c.HingeAngle.Angle.Degree : 0f;
 
-    internal JitterHinge? Constraint { get; set; }
+    internal JitterHinge? Constraint { get; private set; }
 
-    internal bool Queued { get; set; }
+    internal override bool IsMade => Constraint is { } c && c.HingeAngle.IsValid;
 
-    protected override void Awake()
+    internal override void Make(World world, JitterBody other, JitterBody own)
     {
-        if (SceneObject.GetComponent<Rigidbody>() is null)
-            SceneObject.AddComponent<Rigidbody>();
+        var t = Transform;
+        var anchor = t.TransformPoint(_anchor);
+        var axis = Vector3.Normalize(Vector3.Transform(_axis, t.Rotation));
+        var constraint = new JitterHinge(world, other, own, anchor.ToJ(), axis.ToJ(), LimitOf(), JointDrive.None);
+        constraint.HingeAngle.LimitSoftness = LimitSoftness;
+        constraint.HingeAngle.LimitBias = LimitBias;
+        Constraint = constraint;
     }
 
-    protected override void OnEnable() => Engine.Physics.Enqueue(this);
-
-    protected override void OnDisable() => Engine.Physics.Enqueue(this);
-
-    private void Rebuild()
+    internal override void Unmake()
     {
-        if (IsDestroyed || !Awoken)
+        if (IsMade)
+            Constraint!.Remove();
+        Constraint = null;
+    }
+
+    private void ApplyLimits()
+    {
+        if (!IsMade)
             return;
-        Engine.Physics.RemoveJoint(this);
-        Engine.Physics.Enqueue(this);
+        Constraint!.HingeAngle.Limit = LimitOf();
+        Constraint.Body2.SetActivationState(true);
     }
+
+    private AngularLimit LimitOf() => _useLimits ? AngularLimit.FromDegree(_limits.Min, _limits.Max) : AngularLimit.Full;
 }

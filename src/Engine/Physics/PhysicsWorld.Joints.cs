@@ -1,29 +1,29 @@
-using System.Numerics;
-using Jitter2.Dynamics.Constraints;
-using JitterHinge = Jitter2.Dynamics.Constraints.HingeJoint;
+using Jitter2.Dynamics;
+using JitterBody = Jitter2.Dynamics.RigidBody;
 
 namespace Kerbside.Physics;
 
-/// <summary>Hinge joints: made once both bodies are in the world, made again when a body is rebuilt, removed with either body.</summary>
+/// <summary>
+/// Joints: made once both bodies are in the world, made again when a body is rebuilt, removed with either body. The
+/// pairs that a joint lets pass through each other are skipped by the broad-phase filter while it holds them.
+/// </summary>
 public sealed partial class PhysicsWorld
 {
-    private const float HingeLimitSoftness = 0.00001f;
-    private const float HingeLimitBias = 0.2f;
+    private readonly List<(JitterBody A, JitterBody B)> _uncollidedPairs = new();
 
-    internal void RemoveJoint(HingeJoint joint)
+    internal void RemoveJoint(PhysicsJoint joint)
     {
-        if (joint.Constraint is { } constraint && constraint.HingeAngle.IsValid)
-            constraint.Remove();
-        joint.Constraint = null;
+        joint.Unmake();
+        ForgetPair(joint);
     }
 
-    internal void ApplyLimits(HingeJoint joint)
+    /// <summary>True when a joint holds the two bodies and lets them pass through each other.</summary>
+    internal bool JointIgnores(JitterBody a, JitterBody b)
     {
-        if (joint.Constraint is { } constraint && constraint.HingeAngle.IsValid)
-        {
-            constraint.HingeAngle.Limit = LimitOf(joint);
-            constraint.Body2.SetActivationState(true);
-        }
+        foreach (var (x, y) in _uncollidedPairs)
+            if ((x == a && y == b) || (x == b && y == a))
+                return true;
+        return false;
     }
 
     private void RefreshJoints()
@@ -38,18 +38,18 @@ public sealed partial class PhysicsWorld
                 continue;
             }
             // Removing a body from the world takes its constraints with it.
-            if (joint.Constraint is { } existing && !existing.HingeAngle.IsValid)
-                joint.Constraint = null;
+            if (!joint.IsMade)
+                RemoveJoint(joint);
             var own = joint.SceneObject.GetComponent<Rigidbody>()?.Body;
             var connected = joint.ConnectedBody?.Body;
-            if (joint.Constraint is not null && (own?.RebuiltAtStep == StepCount || connected?.RebuiltAtStep == StepCount))
+            if (joint.IsMade && (own?.RebuiltAtStep == StepCount || connected?.RebuiltAtStep == StepCount))
                 RemoveJoint(joint);
-            if (joint.Constraint is null)
+            if (!joint.IsMade)
                 TryMakeJoint(joint, own);
         }
     }
 
-    private void TryMakeJoint(HingeJoint joint, PhysicsBody? own)
+    private void TryMakeJoint(PhysicsJoint joint, PhysicsBody? own)
     {
         if (own is not { InWorld: true })
             return;
@@ -61,17 +61,23 @@ public sealed partial class PhysicsWorld
                 return;
             other = connectedBody.Jitter;
         }
-        var t = joint.Transform;
-        var anchor = t.TransformPoint(joint.Anchor);
-        var axis = Vector3.Normalize(Vector3.Transform(joint.Axis, t.Rotation));
-        var constraint = new JitterHinge(world, other, own.Jitter, anchor.ToJ(), axis.ToJ(), LimitOf(joint), JointDrive.None);
-        // Jitter's default limit is soft enough for a swinging panel to overshoot by a dozen degrees.
-        constraint.HingeAngle.LimitSoftness = HingeLimitSoftness;
-        constraint.HingeAngle.LimitBias = HingeLimitBias;
-        joint.Constraint = constraint;
+        joint.Make(world, other, own.Jitter);
+        if (joint.IgnoresCollision && other != world.NullBody)
+        {
+            joint.UncollidedPair = (other, own.Jitter);
+            _uncollidedPairs.Add((other, own.Jitter));
+            // Contacts the two already had would keep pushing them apart.
+            own.Jitter.ClearContactCache();
+            if (other.MotionType != MotionType.Static)
+                other.SetActivationState(true);
+        }
         own.Jitter.SetActivationState(true);
     }
 
-    private static AngularLimit LimitOf(HingeJoint joint) =>
-        joint.UseLimits ? AngularLimit.FromDegree(joint.Limits.Min, joint.Limits.Max) : AngularLimit.Full;
+    private void ForgetPair(PhysicsJoint joint)
+    {
+        if (joint.UncollidedPair is { } pair)
+            _uncollidedPairs.Remove(pair);
+        joint.UncollidedPair = null;
+    }
 }

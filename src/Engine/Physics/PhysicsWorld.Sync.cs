@@ -25,7 +25,7 @@ public sealed partial class PhysicsWorld
             body.Owner?.ApplyBeforeStep(dt);
     }
 
-    /// <summary>Rigid bodies, colliders and hinges that were added, enabled, disabled or destroyed since the last step.</summary>
+    /// <summary>Rigid bodies, colliders and joints that were added, enabled, disabled or destroyed since the last step.</summary>
     private void TakeInComponents()
     {
         if (!HasQueuedChanges)

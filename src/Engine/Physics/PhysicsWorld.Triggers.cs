@@ -23,7 +23,7 @@ public sealed partial class PhysicsWorld
         if (!LayersCollide(a.Layer, b.Layer))
             return false;
         if (!a.IsTrigger && !b.IsTrigger)
-            return true;
+            return _uncollidedPairs.Count == 0 || !JointIgnores(a.RigidBody, b.RigidBody);
         if (!BothStatic(a, b) && Overlaps(a, b))
             Touch(a.Collider, b.Collider);
         return false;

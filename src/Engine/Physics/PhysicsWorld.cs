@@ -6,7 +6,7 @@ using JitterBody = Jitter2.Dynamics.RigidBody;
 namespace Kerbside.Physics;
 
 /// <summary>
-/// The physics world of one engine, over Jitter2: bodies, colliders, triggers, layers, hinges and ray casts.
+/// The physics world of one engine, over Jitter2: bodies, colliders, triggers, layers, joints and ray casts.
 /// Changes made by game code (components added, enabled, moved, layers switched) are taken in at the
 /// start of the next step. Steps are single-threaded and deterministic, so the same inputs give the same run.
 /// </summary>
@@ -22,8 +22,8 @@ public sealed partial class PhysicsWorld
     private readonly List<PhysicsBody> _bodies = new();
     private readonly List<Rigidbody> _queuedRigidbodies = new();
     private readonly List<Collider> _queuedColliders = new();
-    private readonly List<HingeJoint> _queuedJoints = new();
-    private readonly List<HingeJoint> _joints = new();
+    private readonly List<PhysicsJoint> _queuedJoints = new();
+    private readonly List<PhysicsJoint> _joints = new();
     private World? _world;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
     private bool _allowSleeping = true;
@@ -139,7 +139,7 @@ public sealed partial class PhysicsWorld
         _queuedColliders.Add(collider);
     }
 
-    internal void Enqueue(HingeJoint joint)
+    internal void Enqueue(PhysicsJoint joint)
     {
         if (joint.Queued)
             return;

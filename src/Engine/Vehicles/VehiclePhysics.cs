@@ -4,7 +4,7 @@ namespace Kerbside.Vehicles;
 
 /// <summary>
 /// The vehicle package of one engine: the settings for the run (behaviour preset, speed units, on-screen controller
-/// type), the cars in the scene, the player's vehicle and camera, the one-line info label, and the player's controls.
+/// type), the cars and trailers in the scene, the player's vehicle and camera, the one-line info label, and the player's controls.
 /// Option menus set the settings; cars, cameras and the AI's brake zones register themselves while enabled. A car or
 /// camera that is destroyed stops being the player's at once.
 /// </summary>
@@ -15,6 +15,7 @@ public sealed class VehiclePhysics
     private readonly EngineLog _log;
     private readonly List<VehicleController> _vehicles = new();
     private readonly List<AIBrakeZone> _brakeZones = new();
+    private readonly List<TrailerController> _trailers = new();
     private readonly PlayerInputReader _reader = new();
     private VehicleController? _player;
     private PlayerCamera? _camera;
@@ -46,6 +47,9 @@ public sealed class VehiclePhysics
 
     /// <summary>Every enabled car, in the order they were enabled.</summary>
     public IReadOnlyList<VehicleController> Vehicles => _vehicles;
+
+    /// <summary>Every enabled trailer, in the order they were enabled.</summary>
+    public IReadOnlyList<TrailerController> Trailers => _trailers;
 
     /// <summary>Every enabled AI brake zone.</summary>
     public IReadOnlyList<AIBrakeZone> BrakeZones => _brakeZones;
@@ -192,6 +196,14 @@ public sealed class VehiclePhysics
         if (ReferenceEquals(_camera, camera))
             _camera = null;
     }
+
+    internal void Add(TrailerController trailer)
+    {
+        if (!_trailers.Contains(trailer))
+            _trailers.Add(trailer);
+    }
+
+    internal void Remove(TrailerController trailer) => _trailers.Remove(trailer);
 
     internal void Add(AIBrakeZone zone)
     {

@@ -3,7 +3,6 @@ using Kerbside.Audio;
 using Kerbside.Core;
 using Kerbside.Game;
 using Kerbside.Game.World;
-using Kerbside.GameTests.Garage;
 using Kerbside.Net;
 using Kerbside.Physics;
 using Kerbside.Rendering;
@@ -244,12 +243,18 @@ public class WaterTests
         {
             using var h = new Harness(frameTime: Step);
             var e = h.Engine;
-            e.Net.Attach(new RecordingTransport());
+            FakeRoom.Join(e, localPlayer: 1);
             WorldObjects.Zone(e, "Trench", Vector3.Zero, new Vector3(20f, 6f, 6f)).AddComponent<WaterPlayerDestroyer>();
-            var mine = WorldObjects.PlayerCar(e, new Vector3(-6f, 0f, 0f), name: "Mine");
-            mine.AddComponent<NetView>().Owner = e.Net.LocalPlayer;
-            var theirs = WorldObjects.PlayerCar(e, Vector3.Zero, name: "Theirs");
-            theirs.AddComponent<NetView>().Owner = e.Net.LocalPlayer + 1;
+            SceneObject Networked(string name, float x, int viewId, int owner)
+            {
+                var car = WorldObjects.PlayerCar(e, new Vector3(x, 0f, 0f), name: name);
+                var view = car.AddComponent<NetView>();
+                view.ViewId = viewId;
+                view.Owner = owner;
+                return car;
+            }
+            var mine = Networked("Mine", -6f, 11, e.Net.LocalPlayer);
+            var theirs = Networked("Theirs", 0f, 12, e.Net.LocalPlayer + 1);
             var traffic = WorldObjects.PlayerCar(e, new Vector3(6f, 0f, 0f), name: "Traffic");
             traffic.Tag = "Untagged";
             h.RunFrames(2);

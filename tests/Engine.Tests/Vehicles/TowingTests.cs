@@ -1,0 +1,182 @@
+using System.Numerics;
+using Kerbside.Core;
+using Kerbside.Input;
+using Kerbside.Physics;
+using Kerbside.UI;
+using Kerbside.Vehicles;
+
+namespace Kerbside.EngineTests.Vehicles;
+
+/// <summary>A real car and a real trailer on the ground: standing alone, hitching on the key, towing round corners, folding when abused.</summary>
+public sealed class TowingTests : IDisposable
+{
+    private readonly DrivingScene _scene = new();
+    private readonly VehicleController _car;
+    private readonly TowHitch _hitch;
+
+    public TowingTests()
+    {
+        _scene.Ground(1200f);
+        _car = _scene.Car();
+        _car.RegisterAsPlayer = true;
+        var canvas = _scene.Engine.CreateObject("Hud").AddComponent<Canvas>().SceneObject;
+        var hud = _scene.Engine.UI.CreateElement("Hint", canvas).SceneObject;
+        _hitch = _scene.Engine.CreateObject("Hitch").AddComponent<TowHitch>();
+        _hitch.HintText = hud.AddComponent<Text>();
+    }
+
+    public void Dispose() => _scene.Dispose();
+
+    /// <summary>
+    /// A 700 kg single-axle trailer facing +Z like the car, its coupler <paramref name="gap"/> metres behind the car's
+    /// ball (a 4.4 m body ends at −2.2 m, the ball 0.08 m further back).
+    /// </summary>
+    private TrailerController Trailer(float gap = 0.3f, float yawDegrees = 0f)
+    {
+        var e = _scene.Engine;
+        var root = e.CreateObject("Trailer");
+        root.Tag = "Trailer";
+        root.Layer = 11;
+        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathX.Deg2Rad);
+        root.Transform.Rotation = rotation;
+        root.AddComponent<Rigidbody>();
+        var bed = e.CreateObject("Bed", root);
+        bed.Layer = 11;
+        bed.Transform.LocalPosition = new Vector3(0f, 0.75f, 0f);
+        bed.AddComponent<BoxCollider>().Size = new Vector3(1.7f, 0.5f, 3.2f);
+        var trailer = root.AddComponent<TrailerController>();
+        trailer.MassKg = 700f;
+        trailer.Coupler = new Vector3(0f, 0.45f, 2.6f);
+        trailer.JockeyPoint = new Vector3(0f, 0.12f, 2.3f);
+        trailer.JockeyWheel = e.CreateObject("Jockey", root);
+        foreach (var left in new[] { true, false })
+        {
+            var corner = e.CreateObject(left ? "WheelL" : "WheelR", root);
+            corner.Transform.LocalPosition = new Vector3(left ? 0.95f : -0.95f, trailer.TyreRadius, -0.2f);
+            corner.AddComponent<VehicleWheel>().Axle = WheelAxle.Rear;
+        }
+        var coupler = Vector3.Transform(trailer.Coupler, rotation);
+        root.Transform.Position = new Vector3(-coupler.X, 0f, -2.28f - gap - coupler.Z);
+        return trailer;
+    }
+
+    private float BallGap(TrailerController trailer) => Vector3.Distance(_hitch.BallPosition(_car), trailer.CouplerPosition);
+
+    private static float Heading(Transform t) => MathF.Atan2(t.Forward.X, t.Forward.Z) * MathX.Rad2Deg;
+
+    [Fact]
+    public void LeftAlone_TheTrailerStandsOnItsWheelsAndJockey_NoseAtHitchHeight_AndSleeps()
+    {
+        var trailer = Trailer(gap: 3f);
+        _scene.RunSeconds(3f);
+
+        Assert.True(trailer.IsGrounded);
+        Assert.InRange(trailer.CouplerPosition.Y, 0.35f, 0.55f);
+        Assert.True(trailer.Body!.IsSleeping, "a parked trailer rests");
+        Assert.True(trailer.JockeyWheel!.ActiveSelf);
+        Assert.Equal("Back up to the trailer's hitch", _hitch.HintText!.Value);
+    }
+
+    [Fact]
+    public void TheKey_HitchesTheTrailerAtTheBall_ThenItIsTowedAway_AndTheSameKeyLetsItGo()
+    {
+        var trailer = Trailer();
+        _scene.RunSeconds(1f);
+        Assert.Equal("T: hitch the trailer", _hitch.HintText!.Value);
+
+        _scene.Harness.TapKey(Key.T);
+        Assert.True(trailer.IsCoupled);
+        Assert.Same(trailer, _hitch.Towing);
+        Assert.False(trailer.JockeyWheel!.ActiveSelf);
+        Assert.Equal("T: unhitch the trailer", _hitch.HintText.Value);
+
+        var input = _scene.Harness.Input;
+        input.Press(Key.UpArrow);
+        var widest = 0f;
+        for (var i = 0; i < 300; i++)
+        {
+            _scene.RunSteps(1);
+            widest = MathF.Max(widest, BallGap(trailer));
+        }
+        input.Release(Key.UpArrow);
+        Assert.True(trailer.Transform.Position.Z > 25f, $"the trailer was towed to {trailer.Transform.Position.Z}");
+        Assert.True(widest < 0.05f, $"the ball opened by {widest} m");
+
+        input.Press(Key.DownArrow);
+        Assert.NotNull(_scene.RunUntil(() => _car.Speed < 0.5f, 10f));
+        input.Release(Key.DownArrow);
+        _scene.Harness.TapKey(Key.T);
+        Assert.False(trailer.IsCoupled);
+        Assert.True(trailer.JockeyWheel.ActiveSelf);
+        var left = trailer.Transform.Position;
+
+        input.Press(Key.UpArrow);
+        _scene.RunSeconds(3f);
+        Assert.True(Vector3.Distance(left, trailer.Transform.Position) < 0.5f, "the unhitched trailer stays where it was left");
+        Assert.True(_car.Transform.Position.Z - trailer.Transform.Position.Z > 10f);
+    }
+
+    [Theory]
+    [InlineData(2.5f, 0f, "No trailer at the hitch: back up to one")]
+    [InlineData(0.3f, 70f, "Line up with the trailer to hitch it")]
+    public void TheKey_RefusesATrailerOutOfReachOrAskew_AndSaysWhy(float gap, float yaw, string why)
+    {
+        var trailer = Trailer(gap, yaw);
+        _scene.RunSeconds(1f);
+
+        _scene.Harness.TapKey(Key.T);
+
+        Assert.False(trailer.IsCoupled);
+        Assert.Equal(why, _hitch.HintText!.Value);
+    }
+
+    [Fact]
+    public void Towed_RoundACorner_TheTrailerFollowsTheCar_AndComesInLineAfterIt()
+    {
+        var trailer = Trailer();
+        _scene.RunSeconds(1f);
+        Assert.True(_hitch.ToggleHitch());
+        _scene.Engine.Vehicles.SetPlayerControl(_car, false);
+        _car.Input = new VehicleInput(0.5f, 0f, 0f);
+        _scene.RunSeconds(3f);
+        var mostBend = 0f;
+        var fastest = 0f;
+        _car.Input = new VehicleInput(0.3f, 0f, 0.6f);
+        for (var i = 0; i < 1000 && MathF.Abs(Heading(_car.Transform)) < 90f; i++)
+        {
+            _scene.RunSteps(1);
+            mostBend = MathF.Max(mostBend, trailer.Bend);
+            fastest = MathF.Max(fastest, trailer.Body!.Velocity.Length());
+        }
+        Assert.True(MathF.Abs(Heading(_car.Transform)) >= 90f, "the car turned through a quarter");
+        _car.Input = new VehicleInput(0.3f, 0f, 0f);
+        _scene.RunSeconds(5f);
+
+        Assert.InRange(mostBend, 5f, 60f);
+        Assert.True(trailer.Bend < 8f, $"after the corner the trailer is {trailer.Bend}° off the car's line");
+        Assert.True(BallGap(trailer) < 0.05f);
+        Assert.True(fastest < _car.Speed / 3.6f * 1.5f + 2f, $"the trailer reached {fastest} m/s");
+        Assert.True(trailer.IsGrounded);
+    }
+
+    [Fact]
+    public void BackedUpFast_TheTrailerJackKnifes_UntilItsNoseMeetsTheCar()
+    {
+        var trailer = Trailer();
+        _scene.RunSeconds(1f);
+        Assert.True(_hitch.ToggleHitch());
+        _scene.Engine.Vehicles.SetPlayerControl(_car, false);
+        // A little steering starts the fold; reversing feeds it.
+        _car.Input = new VehicleInput(0f, 1f, 0.15f);
+        var mostBend = 0f;
+        for (var i = 0; i < 400; i++)
+        {
+            _scene.RunSteps(1);
+            mostBend = MathF.Max(mostBend, trailer.Bend);
+        }
+
+        Assert.InRange(mostBend, trailer.MaxBend - 12f, trailer.MaxBend + 4f);
+        Assert.True(BallGap(trailer) < 0.08f, $"the ball opened by {BallGap(trailer)} m");
+        Assert.True(trailer.Transform.Position.Y < 1f, "still on the ground");
+    }
+}
