@@ -6,6 +6,7 @@ using Kerbside.Benchmarks.Vehicles;
 // Run all: dotnet run -c Release --project bench -- --filter '*'
 // The city's long soak (not a benchmark): dotnet run -c Release --project bench -- soak [minutes]
 // The handling table of every car and preset: dotnet run -c Release --project bench -- --handling
+// The city's looks (by day, at night, in rain) against the plain town: dotnet run -c Release --project bench -- livingcity [blocks]
 // Network load with bots: dotnet run -c Release --project bench -- netload --rooms 250,500,1000
 if (args.Contains("--handling"))
 {
@@ -16,6 +17,8 @@ switch (args.FirstOrDefault())
 {
     case "soak":
         return CitySoak.Run(args.Length > 1 && int.TryParse(args[1], out var minutes) ? minutes : 10);
+    case "livingcity":
+        return LivingCityBlocks.Run(args.Length > 1 && int.TryParse(args[1], out var blocks) ? blocks : 8);
     case "netload":
         return NetLoadProgram.Run(args[1..]);
     case "netserver":

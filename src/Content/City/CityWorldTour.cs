@@ -48,19 +48,9 @@ public static class CityWorldTour
         car.Velocity = Vector3.Zero;
     }
 
-    /// <summary>The weather's next decision made now: rain, at a steady rate.</summary>
-    private static void Rain(Engine engine)
-    {
-        var weather = engine.FindObjectOfType<Weather>() ?? throw new SmokeTourException("the town has no weather");
-        weather.IsRaining = true;
-        if (weather.particles is { } rain)
-        {
-            rain.Loop = true;
-            rain.EmissionRate = 250f;
-            rain.Play();
-        }
-        weather.source?.Play();
-    }
+    /// <summary>The weather's next decision made now: rain.</summary>
+    private static void Rain(Engine engine) =>
+        CityLooks.Shower(engine.FindObjectOfType<Weather>() ?? throw new SmokeTourException("the town has no weather"), raining: true);
 
     private static ScriptedInput Input(Engine engine) =>
         engine.ScriptedInput ?? throw new SmokeTourException("the tour's keys need the scripted input in place");

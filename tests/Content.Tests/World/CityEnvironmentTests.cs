@@ -94,10 +94,7 @@ public sealed class CityEnvironmentTests
         Assert.True(Vector3.Distance(camera.Position + weather.offset, weather.Transform.Position) < 0.5f);
 
         // The next decision, made now.
-        weather.IsRaining = true;
-        weather.particles.Loop = true;
-        weather.particles.EmissionRate = 200f;
-        weather.particles.Play();
+        CityLooks.Shower(weather, raining: true);
         h.RunSeconds(8f);
         Assert.True(h.Engine.Rendering.Settings.Wetness > 0.8f);
         Assert.True(weather.particles.ParticleCount > 100);
