@@ -67,6 +67,7 @@ public static class PlayerCars
         upkeep.NotificationOil = oil;
         upkeep.CheckEngineLight = engine;
         upkeep.ExhaustSmoke = Exhaust(root, s);
+        PlayerCarWear.Fit(root, model);
         return model;
     }
 
