@@ -97,7 +97,8 @@ public static class EnvironmentBuilder
         return change;
     }
 
-    private static void PointLight(SceneObject parent, string name, Vector3 at, Color colour, float intensity, float range)
+    /// <summary>A point light under the parent, placed in its space.</summary>
+    internal static void PointLight(SceneObject parent, string name, Vector3 at, Color colour, float intensity, float range)
     {
         var o = CityParts.Place(parent.Scene, parent, name, at);
         var light = o.AddComponent<Light>();

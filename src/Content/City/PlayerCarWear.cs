@@ -6,6 +6,7 @@ using Kerbside.Content.Cars;
 using Kerbside.Core;
 using Kerbside.Game;
 using Kerbside.Game.Garage;
+using Kerbside.Game.Net;
 using Kerbside.Game.World;
 using Kerbside.Physics;
 using Kerbside.Rendering;
@@ -41,7 +42,7 @@ public static class PlayerCarWear
     {
         var physics = root.Engine.Physics;
         physics.IgnoreLayerCollision(LoosePartLayer, DrivingCarFactory.CarLayer);
-        physics.IgnoreLayerCollision(LoosePartLayer, NoCollisionLayer);
+        physics.IgnoreLayerCollision(LoosePartLayer, NoCollisionZone.GhostLayer);
         var lamps = new DashRow(model);
 
         var buoyancy = root.AddComponent<FloatObjectScript>();
@@ -69,9 +70,6 @@ public static class PlayerCarWear
         Bumper(model, BodyKitCategory.FrontBumper, front: true);
         Bumper(model, BodyKitCategory.RearBumper, front: false);
     }
-
-    /// <summary>The layer of cars inside a no-collision zone.</summary>
-    private const int NoCollisionLayer = 20;
 
     /// <summary>A small trigger in the middle of the car, tagged for the water-level and repair zones.</summary>
     private static void WaterProbe(SceneObject root, CarShape s)

@@ -55,11 +55,7 @@ public static class TownSquareDecorations
         }
         foreach (var at in Corners)
             CityParts.Render(set, "Pumpkin", kit.Globe, kit.Orange, at + new Vector3(0f, 0.4f, 0f), scale: new Vector3(1.6f, 1.1f, 1.6f));
-        var light = CityParts.Place(set.Scene, set, "Lantern Light", new Vector3(0f, 3f, 0f)).AddComponent<Light>();
-        light.Type = LightType.Point;
-        light.Color = new Color(1f, 0.55f, 0.2f);
-        light.Intensity = 2f;
-        light.Range = 16f;
+        EnvironmentBuilder.PointLight(set, "Lantern Light", new Vector3(0f, 3f, 0f), new Color(1f, 0.55f, 0.2f), 2f, 16f);
         return set;
     }
 
@@ -80,11 +76,7 @@ public static class TownSquareDecorations
             CityParts.Render(tree, "Bulb", kit.Bulb, bulbs[i % 3], new Vector3(MathF.Cos(angle) * radius, 1.4f + tier * 1.5f, MathF.Sin(angle) * radius), shadows: false);
         }
         CityParts.Solid(tree, new Vector3(0f, 2.5f, 0f), new Vector3(3f, 5f, 3f));
-        var light = CityParts.Place(set.Scene, tree, "Tree Light", new Vector3(0f, 3f, 0f)).AddComponent<Light>();
-        light.Type = LightType.Point;
-        light.Color = new Color(1f, 0.85f, 0.6f);
-        light.Intensity = 1.6f;
-        light.Range = 12f;
+        EnvironmentBuilder.PointLight(tree, "Tree Light", new Vector3(0f, 3f, 0f), new Color(1f, 0.85f, 0.6f), 1.6f, 12f);
         return set;
     }
 

@@ -79,20 +79,8 @@ public static class WearPropsBuilder
 
         var near = CityParts.Place(scene, front, "Shop Window Approach", at + new Vector3(0f, 0f, 1.2f));
         CityParts.Solid(near, Vector3.Zero, new Vector3(width + 1.5f, 2.4f, 2.2f), trigger: true);
-        var burst = near.AddComponent<ParticleSystem>();
-        burst.PlayOnAwake = false;
-        burst.Loop = false;
-        burst.Duration = 0.1f;
-        burst.EmissionRate = 600f;
-        burst.MaxParticles = 70;
-        burst.ShapeBoxSize = new Vector3(width, 2f, 0.1f);
-        burst.Direction = Vector3.UnitZ;
-        burst.StartSpeed = 2.5f;
-        burst.StartLifetime = 1.2f;
-        burst.StartSize = 0.08f;
-        burst.Gravity = 1f;
-        burst.StartColor = new Color(0.8f, 0.9f, 0.95f, 0.8f);
-        burst.Material = shards;
+        var burst = Burst(near, new Vector3(width, 2f, 0.1f), Vector3.UnitZ, speed: 2.5f, lifetime: 1.2f, size: 0.08f, gravity: 1f,
+            new Color(0.8f, 0.9f, 0.95f, 0.8f), shards, count: 70);
         var shatter = near.AddComponent<ExplodeOnContact>();
         shatter.OBj = pane;
         shatter.lifetime = 0.05f;
@@ -115,20 +103,8 @@ public static class WearPropsBuilder
         var zone = CityParts.Place(root.Scene, o, "Explosive Barrel Touch", Vector3.Zero);
         CityParts.Solid(zone, new Vector3(0f, 0.6f, 0f), new Vector3(1.6f, 1.4f, 1.6f), trigger: true);
         zone.AddComponent<PlayerTriggerEnterRigid>().rig = body;
-        var blast = zone.AddComponent<ParticleSystem>();
-        blast.PlayOnAwake = false;
-        blast.Loop = false;
-        blast.Duration = 0.15f;
-        blast.EmissionRate = 500f;
-        blast.MaxParticles = 90;
-        blast.ShapeBoxSize = new Vector3(0.6f, 0.6f, 0.6f);
-        blast.Direction = Vector3.UnitY;
-        blast.StartSpeed = 5f;
-        blast.StartLifetime = BlastSeconds;
-        blast.StartSize = 1.1f;
-        blast.Gravity = -0.2f;
-        blast.StartColor = new Color(1f, 0.55f, 0.15f, 0.9f);
-        blast.Material = fire;
+        var blast = Burst(zone, new Vector3(0.6f, 0.6f, 0.6f), Vector3.UnitY, speed: 5f, lifetime: BlastSeconds, size: 1.1f, gravity: -0.2f,
+            new Color(1f, 0.55f, 0.15f, 0.9f), fire, count: 90);
         var sound = zone.AddComponent<AudioSource>();
         sound.Clip = WorldSounds.Blast;
         var explode = zone.AddComponent<ExplodeOnContact>();
@@ -136,5 +112,25 @@ public static class WearPropsBuilder
         explode.zvuk = sound;
         explode.ExploEffects = blast;
         return explode;
+    }
+
+    /// <summary>A one-off burst of particles from a box, off until played: about count of them in a tenth of a second or so.</summary>
+    private static ParticleSystem Burst(SceneObject o, Vector3 box, Vector3 direction, float speed, float lifetime, float size, float gravity, Color colour, Material material, int count)
+    {
+        var burst = o.AddComponent<ParticleSystem>();
+        burst.PlayOnAwake = false;
+        burst.Loop = false;
+        burst.Duration = 0.15f;
+        burst.EmissionRate = count / 0.15f;
+        burst.MaxParticles = count;
+        burst.ShapeBoxSize = box;
+        burst.Direction = direction;
+        burst.StartSpeed = speed;
+        burst.StartLifetime = lifetime;
+        burst.StartSize = size;
+        burst.Gravity = gravity;
+        burst.StartColor = colour;
+        burst.Material = material;
+        return burst;
     }
 }
