@@ -5,8 +5,9 @@ namespace Kerbside.Content.City;
 
 /// <summary>
 /// Puts a built town into one of its looks and holds it there: the weather stops deciding, the day–night cycle is held
-/// at day or night, and rain falls or not. The plain look switches the water, the environment and the wear props off.
-/// For measures and smoke tours; play lets the weather and the cycle run.
+/// at day or night, and rain falls or not. The plain look holds the day and then switches the water, the environment,
+/// the wear props and the cycle off, the sun staying where the day left it. For measures and smoke tours; play lets
+/// the weather and the cycle run.
 /// </summary>
 public static class CityLooks
 {
@@ -19,14 +20,21 @@ public static class CityLooks
     {
         var town = engine.Find(CityLevel.Town.Name) ?? throw new InvalidOperationException("No town is built.");
         foreach (var name in Added)
-            town.Transform.Find(name)?.SceneObject.SetActive(look != CityLook.Plain);
-        if (look == CityLook.Plain)
-            return;
+            town.Transform.Find(name)?.SceneObject.SetActive(true);
         var hold = engine.FindObjectOfType<SkipDayNightCycle>() ?? throw new InvalidOperationException("The town has no day–night hold.");
+        hold.WeatherManager!.Enabled = true;
         if (look == CityLook.Night)
             hold.SkipToNight();
         else
             hold.SkipToDay();
+        if (look == CityLook.Plain)
+        {
+            hold.WeatherManager.Enabled = false;
+            foreach (var name in Added)
+                town.Transform.Find(name)?.SceneObject.SetActive(false);
+            engine.Rendering.Settings.CustomReflection = null;
+            return;
+        }
         var weather = engine.FindObjectOfType<Weather>() ?? throw new InvalidOperationException("The town has no weather.");
         weather.StopAllRoutines();
         Shower(weather, look == CityLook.Rain);

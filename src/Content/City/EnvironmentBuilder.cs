@@ -44,7 +44,7 @@ public static class EnvironmentBuilder
         var windows = Windows(manager, world.Parts.Materials);
         var lamps = manager.AddComponent<NightLamps>();
         var environments = Environments(manager, world);
-        var cycle = Cycle(manager, world, windows, lamps, environments);
+        var cycle = Cycle(world, windows, lamps, environments);
         var skip = manager.AddComponent<SkipDayNightCycle>();
         skip.WeatherManager = cycle;
         HoldInThePauseMenu(screens, skip);
@@ -109,15 +109,14 @@ public static class EnvironmentBuilder
     }
 
     /// <summary>
-    /// The cycle, "Rotate": the sun (moved under the manager) turns a full circle, its colour and strength, the ambient
+    /// The cycle, "Rotate", on the town's root (the sun is its child): the sun turns a full circle, its colour and strength, the ambient
     /// light, the fog and the glow of lamps and windows follow; at dusk and at night the night switches run, at dawn
     /// and at day the day ones (so a skip to either end shows it at once).
     /// </summary>
-    private static Animator Cycle(SceneObject manager, CityWorld world, List<ChangeAlbedo> windows, NightLamps lamps, ChangeEnvironment environments)
+    private static Animator Cycle(CityWorld world, List<ChangeAlbedo> windows, NightLamps lamps, ChangeEnvironment environments)
     {
         var sun = world.Sun;
-        sun.SceneObject.Name = "Sun";
-        sun.Transform.SetParent(manager.Transform, keepWorld: true);
+        var path = sun.SceneObject.Name;
         var yaw = sun.Transform.LocalEulerAngles.Y;
         const float L = DayLength;
         var lit = windows.Select(w => w.HouseWindows!).ToArray();
@@ -125,9 +124,9 @@ public static class EnvironmentBuilder
         var lampDay = lampGlow.GetColor("_EmissionColor") * 0.15f;
         var lampNight = lampGlow.GetColor("_EmissionColor") * 1.3f;
         var clip = new AnimationClip("Day and Night", loop: true)
-            .Euler("Sun", (0f, new Vector3(60f, yaw, 0f)), (L, new Vector3(420f, yaw, 0f)))
-            .LightIntensity("Sun", (0f, 1.25f), (0.22f * L, 1.05f), (0.3f * L, 0.55f), (Dusk * L, 0f), (Dawn * L, 0f), (0.87f * L, 0.55f), (0.93f * L, 1.05f), (L, 1.25f))
-            .LightColor("Sun", (0f, DaySun), (0.24f * L, DaySun), (0.31f * L, LowSun), (0.86f * L, LowSun), (0.92f * L, DaySun), (L, DaySun))
+            .Euler(path, (0f, new Vector3(60f, yaw, 0f)), (L, new Vector3(420f, yaw, 0f)))
+            .LightIntensity(path, (0f, 1.25f), (0.22f * L, 1.05f), (0.3f * L, 0.55f), (Dusk * L, 0f), (Dawn * L, 0f), (0.87f * L, 0.55f), (0.93f * L, 1.05f), (L, 1.25f))
+            .LightColor(path, (0f, DaySun), (0.24f * L, DaySun), (0.31f * L, LowSun), (0.86f * L, LowSun), (0.92f * L, DaySun), (L, DaySun))
             .Add(new ColorTrack("", o => c => o.Engine.Rendering.Settings.AmbientColor = c,
                 [(0f, DayAmbient), (0.25f * L, DayAmbient), (Dusk * L, DuskAmbient), (0.4f * L, NightAmbient), (0.77f * L, NightAmbient), (Dawn * L, DuskAmbient), (0.9f * L, DayAmbient), (L, DayAmbient)]))
             .Add(new ColorTrack("", o => c => o.Engine.Rendering.Settings.FogColor = c,
@@ -152,7 +151,7 @@ public static class EnvironmentBuilder
             .AddEvent(SkipDayNightCycle.NightTime * L, Night, "Night").AddEvent(Dawn * L, Day, "Dawn");
         var controller = new AnimatorController("Day and Night");
         controller.AddState(SkipDayNightCycle.CycleState, clip);
-        var animator = manager.AddComponent<Animator>();
+        var animator = world.Root.AddComponent<Animator>();
         animator.Controller = controller;
         return animator;
     }
