@@ -45,6 +45,8 @@ public static class StoreKeys
     public const string SfxVolume = "SfxVolume";
     /// <summary>float: car sounds' volume, decibels.</summary>
     public const string CarVolume = "CarVolume";
+    /// <summary>int toggle: the on-screen driving controls show in the driving scenes; the vehicle package keeps it.</summary>
+    public const string OnScreenControls = Kerbside.Vehicles.VehiclePhysics.OnScreenControlsKey;
 
     // Car-index suffixes: ForCar(index, suffix). The fitted part of each body-kit category is in BodyKitCategories.
     /// <summary>int: 1 when the car is bought.</summary>
@@ -91,6 +93,7 @@ public static class StoreKeys
     [
         Money, CarSelected, SpawnSelected, FixSelected, GraphicSet, UnitsIndicator, CarShadowSet, CarDamageSet,
         BlurSet, CarPhysicsGuiSet, PostSet, Bloom, TuningIndex, RaceIndex, MusicVolume, SfxVolume, CarVolume,
+        OnScreenControls,
     ];
 
     /// <summary>Every car-index suffix: the bought flag, the fitted part of each body-kit category, paint and upkeep.</summary>
