@@ -77,7 +77,7 @@ public sealed class StoreKeyTests
             .Select(f => (string)f.GetRawConstantValue()!);
 
         Assert.All(constants, key => Assert.Contains(key, listed));
-        Assert.Equal(18, StoreKeys.FixedKeys.Distinct().Count());
+        Assert.Equal(19, StoreKeys.FixedKeys.Distinct().Count());
         Assert.Equal(11, StoreKeys.CarNameInfixes.Distinct().Count());
     }
 
