@@ -54,6 +54,7 @@ public static class CityScene
         screens.BackOnRoadButton.OnClick.AddListener(screens.Menus.Resume);
         screens.Menus.Map = HudLogic(scene, hud, map, screens);
         scene.CreateObject("Music Section").AddComponent<MusicPlayerChangeSection>().Section = "Race";
+        UI.NoticeBoard.Build(scene);
         yield return 0.97f;
 
         var traffic = world.Traffic.Manager;
