@@ -17,7 +17,8 @@ namespace Kerbside.Content.City;
 /// </summary>
 public static class CityMenuBuilder
 {
-    public static CityScreens Build(Scene scene, CityHud hud, CityMap map, SceneObject[] postCameras)
+    /// <param name="restartScene">The scene the Restart control loads again.</param>
+    public static CityScreens Build(Scene scene, CityHud hud, CityMap map, SceneObject[] postCameras, string restartScene = CityScene.Name)
     {
         var engine = scene.Engine;
         var mini = Widgets.Panel(hud.Canvas.SceneObject, "MiniMap", Anchor.TopRight, new Vector2(-30f, 30f), new Vector2(330f, 330f), Widgets.Theme.Panel);
@@ -57,7 +58,7 @@ public static class CityMenuBuilder
         menus.Help = HelpPanel(canvas);
 
         var restart = scene.CreateObject("Restart").AddComponent<RestartScene>();
-        restart.Scene = CityScene.Name;
+        restart.Scene = restartScene;
         Item("ResumeButton", "Resume", menus.Resume);
         Item("OptionsButton", "Driving options", () => menus.OpenPage(0));
         var repairButton = Item("RepairsButton", "Repair the car", () => menus.OpenPage(1));

@@ -4,6 +4,7 @@ using Kerbside.Content.Props;
 using Kerbside.Core;
 using Kerbside.Game.Garage;
 using Kerbside.Game.Services;
+using Kerbside.Game.Settings;
 using Kerbside.Physics;
 using Kerbside.Rendering;
 using Kerbside.Scenes;
@@ -38,6 +39,7 @@ public static class ProvingGroundScene
     public static IEnumerable<float> Build(Scene scene)
     {
         var engine = scene.Engine;
+        scene.CreateObject("Stored Quality").AddComponent<StoredQuality>();
         Lighting(scene);
         Camera(scene);
         yield return 0.1f;

@@ -12,9 +12,6 @@ namespace Kerbside.Desktop.Host;
 /// <summary>A running game in a window: the engine with the Raylib backends plugged in, and its frame loop.</summary>
 public sealed class GameSession : IDisposable
 {
-    /// <summary>Resource path under which the --server address is kept for the online scenes.</summary>
-    public const string ServerAddressResource = "Host/ServerAddress";
-
     private readonly HostOptions _options;
     private readonly HostContent _content;
     private readonly TextWriter _stdout;
@@ -71,8 +68,9 @@ public sealed class GameSession : IDisposable
                 ScreenWidth = window.Width,
                 ScreenHeight = window.Height,
             });
+            // The online scenes join that server; without one the game starts its own on loopback.
             if (options.ServerHost is { } host)
-                engine.Resources.Register(ServerAddressResource, $"{host}:{options.ServerPort}");
+                engine.Net.Settings.Server = new Kerbside.Net.NetServerAddress(host, options.ServerPort);
 
             var fonts = new FontLibrary(fontData, engine.Log.Warning);
             var renderer = new RaylibRenderBackend(engine, fonts, window.Multisampled);

@@ -45,6 +45,8 @@ public static class StoreKeys
     public const string SfxVolume = "SfxVolume";
     /// <summary>float: car sounds' volume, decibels.</summary>
     public const string CarVolume = "CarVolume";
+    /// <summary>text: the name other players see in online rooms; the network client reads it when it connects.</summary>
+    public const string PlayerName = Kerbside.Net.NetSettings.PlayerNameKey;
 
     // Car-index suffixes: ForCar(index, suffix). The fitted part of each body-kit category is in BodyKitCategories.
     /// <summary>int: 1 when the car is bought.</summary>
@@ -90,7 +92,7 @@ public static class StoreKeys
     public static readonly IReadOnlyList<string> FixedKeys =
     [
         Money, CarSelected, SpawnSelected, FixSelected, GraphicSet, UnitsIndicator, CarShadowSet, CarDamageSet,
-        BlurSet, CarPhysicsGuiSet, PostSet, Bloom, TuningIndex, RaceIndex, MusicVolume, SfxVolume, CarVolume,
+        BlurSet, CarPhysicsGuiSet, PostSet, Bloom, TuningIndex, RaceIndex, MusicVolume, SfxVolume, CarVolume, PlayerName,
     ];
 
     /// <summary>Every car-index suffix: the bought flag, the fitted part of each body-kit category, paint and upkeep.</summary>
