@@ -1,5 +1,6 @@
 using Kerbside.Content.City;
 using Kerbside.Content.Menu;
+using Kerbside.Content.Online;
 using Kerbside.Content.ProvingGround;
 using Kerbside.ContentTests.Scenes;
 using Kerbside.Input;
@@ -15,7 +16,7 @@ public sealed class NoticeCardPlacementTests
     {
         var data = new TheoryData<int, int, string>();
         foreach (var (w, h) in new[] { (1280, 720), (800, 600), (1920, 1200), (2560, 1080) })
-            foreach (var screen in new[] { "Title", "Showroom", "CarLists", "Performance", "BodyShop", "PaintShop", "Service", "City", "CityPause", "CityOptions", "ProvingGround" })
+            foreach (var screen in new[] { "Title", "Showroom", "CarLists", "Performance", "BodyShop", "PaintShop", "Service", "City", "CityPause", "CityOptions", "Online", "ProvingGround" })
                 data.Add(w, h, screen);
         return data;
     }
@@ -56,6 +57,8 @@ public sealed class NoticeCardPlacementTests
             h.Open(CityScene.Name);
         else if (screen == "ProvingGround")
             h.Open(ProvingGroundScene.Name);
+        else if (screen == "Online")
+            h.Open(CityOnlineScene.Name);
         else
             h.OpenGarageOwning();
     }
