@@ -32,6 +32,9 @@ public sealed class Transform
 
     public int ChildCount => _children.Count;
 
+    /// <summary>The children themselves, for engine walks that must not allocate; never changed through this.</summary>
+    internal List<Transform> ChildList => _children;
+
     /// <summary>Goes up by one on every change of this transform or of any parent; lets physics and drawing spot moves cheaply.</summary>
     public int Version
     {
@@ -124,9 +127,7 @@ public sealed class Transform
             if (p == this)
                 throw new InvalidOperationException($"'{SceneObject.Name}' cannot become a child of its own child '{parent!.SceneObject.Name}'.");
 
-        var worldPosition = Position;
-        var worldRotation = Rotation;
-        var worldScale = LossyScale;
+        var (worldPosition, worldRotation, worldScale) = keepWorld ? (Position, Rotation, LossyScale) : default;
         CatchUpVersion();
         Parent?._children.Remove(this);
         Parent = parent;
