@@ -68,6 +68,7 @@ public static class ProvingGroundScene
         var start = scene.CreateObject("Test Drive").AddComponent<TestDriveStart>();
         start.StartPoint = startPoint;
         Hud(scene, engine, start);
+        UI.NoticeBoard.Build(scene);
         yield return 1f;
     }
 
