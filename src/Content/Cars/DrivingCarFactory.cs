@@ -104,10 +104,16 @@ public static class DrivingCarFactory
                 ApplyStoredStance(wheel, engine.Store, details.Index);
         }
 
+        if (role != DrivingCarRole.Traffic)
+        {
+            // The chase camera rides higher behind a tall car. Every player's copy of a networked car carries it, off;
+            // the owner's copy switches it on.
+            var camera = root.AddComponent<CarCameraConfig>();
+            camera.CarCameraHeight = details.Shape.RoofHeight + 0.85f;
+            camera.Enabled = player;
+        }
         if (player)
         {
-            // The chase camera rides higher behind a tall car.
-            root.AddComponent<CarCameraConfig>().CarCameraHeight = details.Shape.RoofHeight + 0.85f;
             var paint = root.AddComponent<StoredPaintLoader>();
             paint.CarNumber = details.Index;
             paint.Body = model.BodyMaterial;
