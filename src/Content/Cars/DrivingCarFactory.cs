@@ -5,7 +5,6 @@ using Kerbside.Game.Garage;
 using Kerbside.Game.World;
 using Kerbside.GarageKit;
 using Kerbside.Physics;
-using Kerbside.Store;
 using Kerbside.Vehicles;
 
 namespace Kerbside.Content.Cars;
@@ -42,13 +41,13 @@ public static class DrivingCarFactory
         var f = details.Figures;
         var tyre = f.TyreSize;
         var shape = details.Shape;
-        return new VehicleSetup
+        return upgrades.ApplyTo(new VehicleSetup
         {
             MassKg = f.KerbMassKg,
             CentreOfMassHeight = f.CentreOfMassHeight,
             FrontWeightShare = f.FrontWeightShare,
-            PeakTorqueNm = details.TorqueNm * upgrades.Torque,
-            PeakPowerHp = details.HorsePower * upgrades.HorsePower,
+            PeakTorqueNm = details.TorqueNm,
+            PeakPowerHp = details.HorsePower,
             PeakPowerRpm = f.PeakPowerRpm,
             RedlineRpm = f.RedlineRpm,
             GearRatios = f.GearRatios,
@@ -57,7 +56,7 @@ public static class DrivingCarFactory
             ShiftSeconds = f.ShiftSeconds,
             Drive = f.Drive,
             RearTorqueShare = f.RearTorqueShare,
-            FrontBrakeTorqueNm = details.BrakeTorqueNm * upgrades.BrakeTorque,
+            FrontBrakeTorqueNm = details.BrakeTorqueNm,
             HandbrakeTorqueNm = details.BrakeTorqueNm,
             TyreRadius = tyre.Radius,
             TyreWidth = tyre.Width,
@@ -70,7 +69,7 @@ public static class DrivingCarFactory
             DownforceArea = f.DownforceArea,
             StatedZeroToHundredSeconds = f.ZeroToHundredSeconds,
             StatedTopSpeedKmh = f.TopSpeedKmh,
-        };
+        });
     }
 
     /// <summary>Builds the drivable car into a template's root (already named and placed).</summary>
@@ -101,7 +100,7 @@ public static class DrivingCarFactory
             wheel.Axle = corner.IsFront() ? WheelAxle.Front : WheelAxle.Rear;
             wheel.Spinner = model.WheelSpinners[corner];
             if (player)
-                ApplyStoredStance(wheel, engine.Store, details.Index);
+                (wheel.Camber, wheel.Offset, wheel.RideHeight) = CarStance.Read(engine.Store, details.Index);
         }
 
         if (role != DrivingCarRole.Traffic)
@@ -126,16 +125,6 @@ public static class DrivingCarFactory
         root.AddComponent<VehicleSounds>().Output = engine.Resources.Load<AudioMixer>(GameContent.CarMixerPath)?.Master;
         return model;
     }
-
-    /// <summary>The stance shop's camber, offset and ride height for the car, within the shop's limits.</summary>
-    private static void ApplyStoredStance(VehicleWheel wheel, PrefsStore store, int car)
-    {
-        wheel.Camber = Limited(store.GetFloat(GarageKeys.Camber(car)), StanceShop.MinCamber, StanceShop.MaxCamber);
-        wheel.Offset = Limited(store.GetFloat(GarageKeys.WheelOffset(car)), StanceShop.MinWheelOffset, StanceShop.MaxWheelOffset);
-        wheel.RideHeight = Limited(store.GetFloat(GarageKeys.RideHeight(car)), StanceShop.MinRideHeight, StanceShop.MaxRideHeight);
-    }
-
-    private static float Limited(float value, float min, float max) => float.IsFinite(value) ? Math.Clamp(value, min, max) : 0f;
 
     /// <summary>
     /// A box for the body from just above the sills to the belt line (on the root), and one for the cabin up to the roof

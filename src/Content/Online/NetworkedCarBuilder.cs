@@ -15,7 +15,7 @@ namespace Kerbside.Content.Online;
 
 /// <summary>
 /// Builds a catalogue car as a networked car template: the drivable car of the car factory, its network view and
-/// pose sync, the networked kit and paint loaders wired to its parts and materials, the owner-only parts and
+/// pose sync, the networked kit, paint and performance loaders wired to its parts, materials and wheels, the owner-only parts and
 /// components (the odometer and dirt with its dash lamps and smoke, the chase camera's height), the light switch with
 /// a roof light bar and the underglow, the horn, the doors and the no-collision parts. Every client
 /// builds the same tree from the same path, so the views line up.
@@ -39,6 +39,10 @@ public static class NetworkedCarBuilder
 
         var tuning = Tuning(root, model, details.Index);
         var paint = Paint(root, model, details.Index);
+        var performance = root.AddComponent<PerformanceLoader_Photon>();
+        performance.CarNumber = details.Index;
+        performance.car = root.GetComponent<VehicleController>();
+        performance.Wheels = model.WheelCorners.All.Select(c => c.GetComponent<VehicleWheel>()).ToArray();
 
         var lightBar = LightBar(root, model);
         var switches = root.AddComponent<ActiveComponent>();
