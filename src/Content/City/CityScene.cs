@@ -41,6 +41,7 @@ public static class CityScene
         var (hud, map, screens) = DrivingScreens(scene, world, camera, Name);
         RepairButtons(screens, world, spawner);
         screens.Menus.Map = HudLogic(scene, hud, map, screens);
+        UI.NoticeBoard.Build(scene);
         yield return 0.97f;
 
         StartTraffic(world, camera, screens);
