@@ -45,6 +45,7 @@ public static class CityScene
         WaterBuilder.Build(world, hud, camera, WaysBack(screens, world, spawner));
         EnvironmentBuilder.Build(scene, world, hud, screens);
         WearPropsBuilder.Build(world);
+        UI.NoticeBoard.Build(scene);
         yield return 0.97f;
 
         StartTraffic(world, camera, screens);

@@ -10,7 +10,7 @@ namespace Kerbside.Rendering;
 public sealed class RenderingSystem
 {
     private readonly Engine _engine;
-    private readonly RenderList<Camera> _cameras = new();
+    private readonly RenderList<Camera> _cameras = new(ordered: true);
     private readonly RenderList<MeshRenderer> _renderers = new();
     private readonly RenderList<InstancedMeshRenderer> _instanced = new();
     private readonly HashSet<Mesh> _preloadedMeshes = new(ReferenceEqualityComparer.Instance);
@@ -19,7 +19,7 @@ public sealed class RenderingSystem
     private readonly RenderList<Projector> _projectors = new();
     private readonly RenderList<ParticleSystem> _particleSystems = new();
     private readonly RenderList<TextMesh> _textMeshes = new();
-    private readonly RenderList<PostEffect> _postEffects = new();
+    private readonly RenderList<PostEffect> _postEffects = new(ordered: true);
     private bool _camerasUnsorted;
 
     internal RenderingSystem(Engine engine)
@@ -175,9 +175,9 @@ public sealed class RenderingSystem
     public int Preload(SceneObject root)
     {
         ArgumentNullException.ThrowIfNull(root);
-        var handed = 0;
-        foreach (var o in root.SelfAndDescendants())
-            handed += PreloadObject(o);
+        var handed = PreloadObject(root);
+        foreach (var child in root.Transform.ChildList)
+            handed += Preload(child.SceneObject);
         return handed;
     }
 
@@ -220,22 +220,29 @@ public sealed class RenderingSystem
     {
         var handed = 0;
         var scene = o.Scene;
-        foreach (var r in o.GetComponents<MeshRenderer>())
+        foreach (var c in o.ComponentList)
         {
-            if (r.Mesh is { } mesh && Preload(mesh, scene))
-                handed++;
-            for (var i = 0; i < r.MaterialCount; i++)
-                PreloadTextures(r.GetMaterialForDrawing(i), scene);
+            if (c.IsDestroyed)
+                continue;
+            switch (c)
+            {
+                case MeshRenderer r:
+                    if (r.Mesh is { } mesh && Preload(mesh, scene))
+                        handed++;
+                    for (var i = 0; i < r.MaterialCount; i++)
+                        PreloadTextures(r.GetMaterialForDrawing(i), scene);
+                    break;
+                case InstancedMeshRenderer r:
+                    if (r.Mesh is { } instanced && Preload(instanced, scene))
+                        handed++;
+                    for (var i = 0; i < r.MaterialCount; i++)
+                        PreloadTextures(r.GetMaterialForDrawing(i), scene);
+                    break;
+                case ParticleSystem p:
+                    PreloadTextures(p.Material, scene);
+                    break;
+            }
         }
-        foreach (var r in o.GetComponents<InstancedMeshRenderer>())
-        {
-            if (r.Mesh is { } mesh && Preload(mesh, scene))
-                handed++;
-            for (var i = 0; i < r.MaterialCount; i++)
-                PreloadTextures(r.GetMaterialForDrawing(i), scene);
-        }
-        foreach (var p in o.GetComponents<ParticleSystem>())
-            PreloadTextures(p.Material, scene);
         return handed;
     }
 
@@ -243,8 +250,8 @@ public sealed class RenderingSystem
     {
         if (material is null)
             return;
-        foreach (var name in material.TextureNames)
-            if (material.GetTexture(name) is { } texture and not RenderTexture)
+        foreach (var texture in material.Textures)
+            if (texture is not null and not RenderTexture)
                 Preload(texture, scene);
     }
 
@@ -296,13 +303,13 @@ public sealed class RenderingSystem
 
     internal void Add(PostEffect effect)
     {
-        var items = _postEffects.Items;
-        if (items.Contains(effect))
+        if (_postEffects.Contains(effect))
             return;
+        var items = _postEffects.Items;
         var at = items.Count;
         while (at > 0 && items[at - 1].EffectOrder > effect.EffectOrder)
             at--;
-        items.Insert(at, effect);
+        _postEffects.Insert(at, effect);
     }
 
     internal void Remove(PostEffect effect) => _postEffects.Remove(effect);
@@ -323,23 +330,11 @@ public sealed class RenderingSystem
         }
     }
 
-    // Insertion sort: stable, allocation-free, and nearly free when the order already holds.
     private void SortCamerasIfNeeded()
     {
         if (!_camerasUnsorted)
             return;
         _camerasUnsorted = false;
-        var items = _cameras.Items;
-        for (var i = 1; i < items.Count; i++)
-        {
-            var current = items[i];
-            var j = i - 1;
-            while (j >= 0 && items[j].Depth > current.Depth)
-            {
-                items[j + 1] = items[j];
-                j--;
-            }
-            items[j + 1] = current;
-        }
+        _cameras.Sort(static (a, b) => a.Depth > b.Depth);
     }
 }
