@@ -41,10 +41,7 @@ public static class CityScene
         var (hud, map, screens) = DrivingScreens(scene, world, camera, Name);
         RepairButtons(screens, world, spawner);
         screens.Menus.Map = HudLogic(scene, hud, map, screens);
-        CarWarningsHud.Build(hud, screens.Menus.Map);
-        WaterBuilder.Build(world, hud, camera, WaysBack(screens, world, spawner));
-        EnvironmentBuilder.Build(scene, world, hud, screens);
-        WearPropsBuilder.Build(world);
+        LivingTown.Build(scene, world, hud, camera, screens, WaysBack(screens, world, spawner));
         UI.NoticeBoard.Build(scene);
         yield return 0.97f;
 
