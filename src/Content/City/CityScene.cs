@@ -41,6 +41,8 @@ public static class CityScene
         var (hud, map, screens) = DrivingScreens(scene, world, camera, Name);
         RepairButtons(screens, world, spawner);
         screens.Menus.Map = HudLogic(scene, hud, map, screens);
+        // Alone in the town, the menu and the big map stop the world.
+        screens.Menus.PausesWorld = true;
         yield return 0.97f;
 
         StartTraffic(world, camera, screens);

@@ -6,8 +6,8 @@ using Kerbside.Testing;
 
 namespace Kerbside.ContentTests.City;
 
-/// <summary>The things a level designer placed about the town, reacting to the player's car.</summary>
-public sealed class CityDressingTests
+/// <summary>The things a level designer placed about the town, reacting to the player's car (one city for the class: each test looks at its own things).</summary>
+public sealed class CityDressingTests(SharedCity city) : IClassFixture<SharedCity>
 {
     private static void PutCarAt(Harness h, Vector3 at, float yawDegrees = 0f)
     {
@@ -20,8 +20,7 @@ public sealed class CityDressingTests
     [Fact]
     public void WelcomeCard_ShowsAtTheStart_AndGoesASecondAfterItsButton()
     {
-        using var h = GameHarness.Create();
-        h.Open(CityScene.Name);
+        var h = city.Harness;
         Assert.True(h.IsShown("WelcomeCard"));
 
         h.Click("WelcomeOk");
@@ -33,8 +32,7 @@ public sealed class CityDressingTests
     [Fact]
     public void Cone_StaysPut_UntilThePlayersCarComes_ThenFallsFreely()
     {
-        using var h = GameHarness.Create();
-        h.Open(CityScene.Name);
+        var h = city.Harness;
         var cone = CityLevel.Town.Props.First(p => p.Kind == PropKind.Cone);
         var body = h.Engine.AllObjects.First(o => o.Name == "Cone" && Vector3.Distance(o.Transform.Position, cone.At) < 0.1f).GetComponent<Rigidbody>()!;
         Assert.True(body.IsKinematic);
@@ -48,8 +46,7 @@ public sealed class CityDressingTests
     [Fact]
     public void Sign_LightsUpAsTheCarComesNear_AndGoesDarkWhenItLeaves()
     {
-        using var h = GameHarness.Create();
-        h.Open(CityScene.Name);
+        var h = city.Harness;
         var sign = CityLevel.Town.Props.First(p => p.Kind == PropKind.Sign);
         var o = h.Engine.AllObjects.First(x => x.Name == "Sign " + sign.Text);
         var lit = o.Transform.Find("Lit")!.SceneObject;
@@ -66,8 +63,7 @@ public sealed class CityDressingTests
     [Fact]
     public void EveryBillboard_ShowsExactlyOneOfItsFaces()
     {
-        using var h = GameHarness.Create();
-        h.Open(CityScene.Name);
+        var h = city.Harness;
         var boards = h.Engine.AllObjects.Where(o => o.Name == "Billboard").ToList();
         Assert.NotEmpty(boards);
         Assert.All(boards, b => Assert.Equal(1, b.Transform.Children.Count(c => c.SceneObject.Name.StartsWith("Face ", StringComparison.Ordinal) && c.SceneObject.ActiveSelf)));
