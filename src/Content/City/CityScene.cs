@@ -43,6 +43,7 @@ public static class CityScene
         screens.Menus.Map = HudLogic(scene, hud, map, screens);
         // Alone in the town, the menu and the big map stop the world.
         screens.Menus.PausesWorld = true;
+        UI.NoticeBoard.Build(scene);
         yield return 0.97f;
 
         StartTraffic(world, camera, screens);

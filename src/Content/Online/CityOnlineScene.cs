@@ -38,6 +38,7 @@ public static class CityOnlineScene
         RespawnPage(screens, lobby);
         screens.Menus.Map = CityScene.HudLogic(scene, hud, map, screens);
         OnlineHudBuilder.Build(scene, lobby, GarageScene.Name);
+        UI.NoticeBoard.Build(scene);
         yield return 0.97f;
 
         CityScene.StartTraffic(world, camera, screens);

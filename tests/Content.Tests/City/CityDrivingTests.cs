@@ -34,6 +34,7 @@ public sealed class CityDrivingTests
         using var h = GameHarness.Create();
         const int car = 2;
         var store = h.Engine.Store;
+        store.SetInt(StoreKeys.ForCar(car, StoreKeys.CarUnlocked), 1);
         store.SetInt(StoreKeys.CarSelected, car);
         store.SetInt(StoreKeys.SpawnSelected, 1);
         store.SetInt(BodyKitCategories.Of(BodyKitCategory.FrontBumper).SelectionKeyFor(car), 1);

@@ -20,7 +20,9 @@ public sealed class SlowClientTests() : RoomTest(1, server: o =>
         _players.WaitUntil(() => _players[0].Engine.Net.Players.Count == 2, "the silent client in the room");
 
         // From here on the silent client takes nothing: every call to the room waits for it.
-        for (var i = 0; i < 300 && !_server.Logged("Disconnecting 'Silent'"); i++)
+        // A deadline, not a count: on a loaded machine the server may need more calls before its queue is seen full.
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        for (var i = 0; DateTime.UtcNow < deadline && !_server.Logged("Disconnecting 'Silent'"); i++)
         {
             car.RemoteCall("Kit", RpcTarget.ToAll, i);
             _players.StepAll();
