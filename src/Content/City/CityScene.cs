@@ -104,6 +104,8 @@ public static class CityScene
         ui.mapUI.miniMapView = map.MiniMapView;
         ui.mapUI.bigMapView = map.BigMapView;
         ui.mapUI.mapPlane = map.IconPlane;
+        // The big map shows the town four times smaller than the minimap: larger icons keep the cars easy to find.
+        ui.mapUI.bigMapIconScale = 2.5f;
         ui.vehicleUI.tachometerNeedle = hud.Needle;
         ui.vehicleUI.barShiftGUI = hud.ShiftLight;
         ui.vehicleUI.speedText = hud.Speed;
@@ -148,5 +150,7 @@ public static class CityScene
         for (var i = 0; i < Math.Min(repairs.Length, world.Plan.FixPoints.Count); i++)
             Widgets.Button(card, $"Repair{i}Button", world.Plan.FixPoints[i].Name, Anchor.TopLeft, new Vector2(24f, 140f + i * 76f), new Vector2(712f, 64f),
                 onClick: [repairs[i], screens.Menus.Resume]);
+        // Back to the menu, as Escape does, for a player on the mouse.
+        Widgets.Button(card, "RepairBack", "Back", Anchor.BottomRight, new Vector2(-24f, -20f), new Vector2(200f, 58f), onClick: screens.Menus.Back);
     }
 }
