@@ -29,8 +29,10 @@ public sealed class CityMenus : Component
 
     private bool _holding;
     private float _scaleBefore = 1f;
+    // The help opened from the menu is one of its pages; on F1 it lies over the driving.
+    private bool _helpIsPage;
 
-    public bool IsPaused => PauseMenu is { ActiveSelf: true } || AnySubPage;
+    public bool IsPaused => PauseMenu is { ActiveSelf: true } || AnySubPage || (_helpIsPage && Help is { ActiveSelf: true });
 
     /// <summary>Whether the world is held now: a menu or the big map is open in a scene that pauses.</summary>
     public bool HoldsWorld => _holding;
@@ -55,7 +57,7 @@ public sealed class CityMenus : Component
     /// <summary>Escape: a page goes back to the menu, the menu, map or help closes, and with nothing open the menu opens.</summary>
     public void Back()
     {
-        if (AnySubPage)
+        if (AnySubPage || (_helpIsPage && Help is { ActiveSelf: true }))
         {
             Show(PauseMenu);
             return;
@@ -81,6 +83,14 @@ public sealed class CityMenus : Component
 
     public void ToggleHelp() => Show(Help is { ActiveSelf: true } ? null : Help);
 
+    /// <summary>The help as a page of the menu: the world stays held, and Escape goes back to the menu.</summary>
+    public void OpenHelpPage()
+    {
+        Show(Help);
+        _helpIsPage = Help is not null;
+        HoldWorldWhileOpen();
+    }
+
     /// <summary>Back to the garage through the loading screen.</summary>
     public void BackToGarage()
     {
@@ -94,6 +104,7 @@ public sealed class CityMenus : Component
 
     private void Show(SceneObject? screen)
     {
+        _helpIsPage = false;
         PauseMenu?.SetActive(screen == PauseMenu && screen is not null);
         foreach (var page in SubPages)
             page?.SetActive(page == screen);

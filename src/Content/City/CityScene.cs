@@ -143,7 +143,7 @@ public static class CityScene
     {
         var page = screens.RepairPage;
         Widgets.Fill(page, "RepairDim", Widgets.Theme.Overlay);
-        var card = Widgets.Card(page, "RepairCard", "Repair the car", Anchor.Centre, Vector2.Zero, new Vector2(760f, 520f)).SceneObject;
+        var card = Widgets.Card(page, "RepairCard", "Repair the car", Anchor.Centre, Vector2.Zero, new Vector2(760f, 600f)).SceneObject;
         Widgets.Label(card, "RepairHint", "A fresh car waits for you at the workshop you choose.", Anchor.TopLeft, new Vector2(24f, 86f), new Vector2(700f, 40f),
             Widgets.Theme.SmallSize, TextAnchor.MiddleLeft, Widgets.Theme.TextDim);
         Action[] repairs = [spawner.Repair, spawner.Repair1, spawner.Repair2, spawner.Repair3];
@@ -151,6 +151,6 @@ public static class CityScene
             Widgets.Button(card, $"Repair{i}Button", world.Plan.FixPoints[i].Name, Anchor.TopLeft, new Vector2(24f, 140f + i * 76f), new Vector2(712f, 64f),
                 onClick: [repairs[i], screens.Menus.Resume]);
         // Back to the menu, as Escape does, for a player on the mouse.
-        Widgets.Button(card, "RepairBack", "Back", Anchor.BottomRight, new Vector2(-24f, -20f), new Vector2(200f, 58f), onClick: screens.Menus.Back);
+        Widgets.Button(card, "RepairBack", "Back", Anchor.BottomRight, new Vector2(-24f, -24f), new Vector2(220f, 60f), onClick: screens.Menus.Back);
     }
 }

@@ -73,6 +73,30 @@ public sealed class CityPauseTests(SharedCity city) : IClassFixture<SharedCity>
     }
 
     [Fact]
+    public void KeysFromTheMenu_AreOneOfItsPages_TheWorldStaysHeld_AndEscapeOrBackReturnsToTheMenu()
+    {
+        var h = city.Harness;
+        var menus = h.Component<CityMenus>();
+
+        h.TapKey(Key.Escape);
+        h.Click("HelpButton");
+        Assert.True(h.IsShown("HelpPanel"));
+        Assert.True(menus.HoldsWorld);
+        h.TapKey(Key.Escape);
+        Assert.True(h.IsShown("PauseMenu"));
+        Assert.False(h.IsShown("HelpPanel"));
+
+        h.Click("HelpButton");
+        h.Click("HelpBack");
+        Assert.True(h.IsShown("PauseMenu"));
+        Assert.True(menus.HoldsWorld);
+
+        h.TapKey(Key.Escape);
+        Assert.False(menus.HoldsWorld);
+        Assert.Equal(1f, h.Engine.Time.TimeScale);
+    }
+
+    [Fact]
     public void RestartFromThePausedMenu_StartsTheNewTownRunning()
     {
         using var h = GameHarness.Create();
