@@ -65,8 +65,8 @@ public static class CityHudBuilder
     }
 
     /// <summary>
-    /// A welcome card, switched on when the drive starts; its button lets it go a second later (a delayed switch), so the
-    /// player sees the press take.
+    /// A welcome card, switched on when the drive starts; its button (or Enter, or time) lets it go a second later (a
+    /// delayed switch), so the player sees the press take.
     /// </summary>
     private static void Welcome(SceneObject root)
     {
@@ -79,7 +79,8 @@ public static class CityHudBuilder
         switches.AddComponent<Start_Activator>().ActiveThis = card;
         var later = switches.AddComponent<TimeDeactivator>();
         later.Objects = [card];
-        Widgets.Button(card, "WelcomeOk", "Got it", Anchor.BottomRight, new Vector2(-20f, -18f), new Vector2(160f, 52f), onClick: later.Deactive);
+        var ok = Widgets.Button(card, "WelcomeOk", "Got it", Anchor.BottomRight, new Vector2(-20f, -18f), new Vector2(160f, 52f), onClick: later.Deactive);
+        card.AddComponent<CityWelcome>().Ok = ok;
     }
 
     /// <summary>A dash lamp with its word: dark and dim while off, and over it the lit one, which the HUD switches on.</summary>

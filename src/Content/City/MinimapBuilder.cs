@@ -146,16 +146,23 @@ public static class MinimapBuilder
 
     private static void MapLabel(SceneObject plane, string text, Vector3 at)
     {
-        var o = plane.Scene.CreateObject("Map Label " + text, plane);
-        o.Layer = MapLayer;
-        o.Transform.Position = at with { Y = 1f };
-        // Lying flat, read from above with north up: its back (the side it reads from) faces the sky.
-        o.Transform.Rotation = MathX.LookRotation(-Vector3.UnitY, -Vector3.UnitZ);
-        var t = o.AddComponent<TextMesh>();
-        t.Text = text;
-        t.Size = 34f;
-        t.FontSize = 128;
-        t.Color = new Color(1f, 1f, 1f, 0.85f);
+        // A dark copy a little down and to the right keeps the words readable where they cross a pale road.
+        Words(plane, "Map Label Shadow " + text, text, (at with { Y = 0.9f }) + new Vector3(2.5f, 0f, 2.5f), new Color(0.05f, 0.06f, 0.07f, 0.9f));
+        Words(plane, "Map Label " + text, text, at with { Y = 1f }, new Color(1f, 1f, 1f, 0.9f));
+
+        static void Words(SceneObject plane, string name, string text, Vector3 at, Color colour)
+        {
+            var o = plane.Scene.CreateObject(name, plane);
+            o.Layer = MapLayer;
+            o.Transform.Position = at;
+            // Lying flat, read from above with north up: its back (the side it reads from) faces the sky.
+            o.Transform.Rotation = MathX.LookRotation(-Vector3.UnitY, -Vector3.UnitZ);
+            var t = o.AddComponent<TextMesh>();
+            t.Text = text;
+            t.Size = 34f;
+            t.FontSize = 128;
+            t.Color = colour;
+        }
     }
 
     /// <summary>Names over the places a player looks for: the spawn points, the services, the stunt yard and the landmarks.</summary>

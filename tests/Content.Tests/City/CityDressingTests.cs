@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kerbside.Content.City;
+using Kerbside.Input;
 using Kerbside.ContentTests.Scenes;
 using Kerbside.Physics;
 using Kerbside.Testing;
@@ -18,14 +19,31 @@ public sealed class CityDressingTests(SharedCity city) : IClassFixture<SharedCit
     }
 
     [Fact]
-    public void WelcomeCard_ShowsAtTheStart_AndGoesASecondAfterItsButton()
+    public void WelcomeCard_ShowsAtTheStart_AndGoesASecondAfterItsButton_OrEnter_OrByItself()
     {
-        var h = city.Harness;
+        // A town of its own: left alone the card goes by itself, so the shared town may have let it go already.
+        using var h = GameHarness.Create();
+        h.Open(CityScene.Name);
         Assert.True(h.IsShown("WelcomeCard"));
 
         h.Click("WelcomeOk");
         Assert.True(h.IsShown("WelcomeCard"));
         h.RunSeconds(1.1f);
+        Assert.False(h.IsShown("WelcomeCard"));
+
+        var card = h.Engine.AllObjects.First(o => o.Name == "WelcomeCard");
+        card.SetActive(true);
+        h.RunFrames(2);
+        h.TapKey(Key.Return);
+        h.RunSeconds(1.1f);
+        Assert.False(h.IsShown("WelcomeCard"));
+        Assert.False(h.IsShown("PauseMenu"));
+
+        // Left alone, it goes by itself.
+        card.SetActive(true);
+        h.RunSeconds(10f);
+        Assert.True(h.IsShown("WelcomeCard"));
+        h.RunSeconds(3.5f);
         Assert.False(h.IsShown("WelcomeCard"));
     }
 
