@@ -4,11 +4,12 @@ using System.Globalization;
 namespace Kerbside.Benchmarks.Net.Load;
 
 /// <summary>
-/// Load on the room server from headless bots on loopback: for each room count, the bare transport relay
-/// and then the room server, each in a process of its own, under the same bots (4 a room, 20 poses a
-/// second each and a toggle every 2 s). Reports the server's CPU share of one core, its CPU time per relayed
-/// message (and the ratio of the two servers' throughput per core), end-to-end pose latency, memory per
-/// room, allocations of the server's thread per relayed message, and bandwidth per remote car.
+/// Load on the room server from headless bots on loopback: for each room count, the bare transport relay, the room
+/// server passing each pose on as it comes, and the room server passing a room's poses on together, each in a process
+/// of its own, under the same bots (4 a room, 20 poses a second each and a toggle every 2 s). Reports the server's CPU
+/// share of one core and the rooms a core would hold at that rate, its CPU time per relayed message (and the room
+/// server's throughput per core as a ratio to the bare relay's), end-to-end pose latency, memory per room, allocations
+/// of the server's thread per relayed message, and bandwidth per remote car.
 ///
 ///   dotnet run -c Release --project bench -- netload [--rooms 250,500,1000] [--seconds 8] [--threads 6]
 /// </summary>
@@ -34,29 +35,32 @@ public static class NetLoadProgram
 
         Console.WriteLine($"Bots: 4 a room, a pose every {BotFleet.PoseInterval * 1000} ms and a toggle every {BotFleet.CallInterval} s each; {threads} bot threads; {seconds} s measured per run.");
         Console.WriteLine();
-        Console.WriteLine("| rooms | server | CPU of one core | relayed /s | CPU µs per relay | p50 ms | p99 ms | p99.9 ms | bot pass ms | memory per room | server allocs per relay | bytes/s per remote car |");
-        Console.WriteLine("|---:|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+        Console.WriteLine("| rooms | server | CPU of one core | rooms per core | relayed /s | CPU µs per relay | p50 ms | p99 ms | p99.9 ms | bot pass ms | memory per room | server allocs per relay | bytes/s per remote car |");
+        Console.WriteLine("|---:|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
         foreach (var n in rooms)
         {
             var echo = Measure("echo", n, threads, seconds);
+            var single = Measure("room-single", n, threads, seconds);
             var room = Measure("room", n, threads, seconds);
             Print(n, "bare transport relay", echo);
-            Print(n, "room server", room);
-            Console.WriteLine($"| {n} | **throughput per core, room server / bare relay** | **{echo.CpuMicrosPerRelay / room.CpuMicrosPerRelay:0.00}** | | | | | | | | | |");
+            Print(n, "room server, each pose on its own", single);
+            Print(n, "room server, a room's poses together", room);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"| {n} | **room server / bare relay: throughput per core, each pose on its own / together** | **{echo.CpuMicrosPerRelay / single.CpuMicrosPerRelay:0.00} / {echo.CpuMicrosPerRelay / room.CpuMicrosPerRelay:0.00}** | | | | | | | | | | |"));
         }
         return 0;
     }
 
     private static void Print(int rooms, string name, Result r) =>
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"| {rooms} | {name} | {r.CpuShare:P0} | {r.RelayedPerSecond:N0} | {r.CpuMicrosPerRelay:0.00} | {r.P50:0.0} | {r.P99:0.0} | {r.P999:0.0} | {r.BotPassMs:0.0} | {r.MemoryPerRoom / 1024.0:0.0} KB | {r.AllocatedPerRelay:0.00} B | {r.BytesPerRemoteCar:0} ({r.BytesPerRemoteCarWithHeaders:0} with IP/UDP) |"));
+            $"| {rooms} | {name} | {r.CpuShare:P0} | {rooms / r.CpuShare:N0} | {r.RelayedPerSecond:N0} | {r.CpuMicrosPerRelay:0.00} | {r.P50:0.0} | {r.P99:0.0} | {r.P999:0.0} | {r.BotPassMs:0.0} | {r.MemoryPerRoom / 1024.0:0.0} KB | {r.AllocatedPerRelay:0.00} B | {r.BytesPerRemoteCar:0} ({r.BytesPerRemoteCarWithHeaders:0} with IP/UDP) |"));
 
     private static Result Measure(string kind, int rooms, int threads, double seconds)
     {
         using var server = new ChildServer(kind, rooms + 8);
         Thread.Sleep(300);
         var idleMemory = server.ResidentBytes();
-        using var fleet = new BotFleet(server.Port, rooms, threads, joinRooms: kind == "room");
+        using var fleet = new BotFleet(server.Port, rooms, threads, joinRooms: kind != "echo");
         var ready = Stopwatch.StartNew();
         while (!fleet.Ready)
         {
