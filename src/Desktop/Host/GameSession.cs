@@ -138,7 +138,9 @@ public sealed class GameSession : IDisposable
     {
         new FramePacer { Enabled = false }.Apply(Engine.Time);
         var result = new FrameBenchmark(Engine, _frames, _renderer, _content.BenchScene, _stdout).Run();
-        _content.MoreBenchmarks?.Invoke(new HostBench(Engine, _frames, _renderer.Stats, _stdout));
+        // A run stopped by a signal or a closed window ends here rather than going on to the content's measures.
+        if (!_frames.Closed)
+            _content.MoreBenchmarks?.Invoke(new HostBench(Engine, _frames, _renderer.Stats, _stdout));
         return result != 0 || Engine.Log.ErrorCount > 0 ? 1 : 0;
     }
 
