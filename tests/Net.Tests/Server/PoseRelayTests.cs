@@ -39,6 +39,8 @@ public sealed class PoseRelayTests : IDisposable
 
     private int FirstView(int client) => _clients[client].Actor * 1000 + 1;
 
+    private int OwnerOf(int view) => Array.FindIndex(_clients, c => c.Actor == view / 1000);
+
     private void PumpUntil(Func<bool> condition, string what)
     {
         var clock = Stopwatch.StartNew();
@@ -63,26 +65,30 @@ public sealed class PoseRelayTests : IDisposable
     public void PosesSentAtDifferentMomentsOfTheBeat_ReachEachMemberTogether_EveryViewsPosesIncluded()
     {
         const int beats = 12;
-        // Each client sends this many milliseconds into the beat; the third sends both of its views' poses.
+        // Each client sends this many milliseconds into the beat; the third sends both of its views' poses. After a
+        // slow moment of the test's thread a client skips the beats it missed rather than sending two in one.
         double[] phaseMs = [0, 15, 30];
         var clock = Stopwatch.StartNew();
+        var lastBeat = new[] { -1, -1, -1 };
         var sent = new int[_clients.Length];
-        while (sent.Any(n => n < beats))
+        while (lastBeat.Any(b => b < beats - 1))
         {
             for (var i = 0; i < _clients.Length; i++)
             {
-                if (sent[i] >= beats || clock.Elapsed.TotalMilliseconds < sent[i] * 50 + phaseMs[i])
+                var beat = (int)Math.Floor((clock.Elapsed.TotalMilliseconds - phaseMs[i]) / 50);
+                if (beat <= lastBeat[i] || lastBeat[i] >= beats - 1)
                     continue;
+                lastBeat[i] = Math.Min(beat, beats - 1);
                 sent[i]++;
                 for (var view = 0; view < (i == 2 ? 2 : 1); view++)
-                    _clients[i].Send(Messages.Pose(FirstView(i) + view, (uint)sent[i], new Vector3(0f, 0f, sent[i])), reliable: false);
+                    _clients[i].Send(Messages.Pose(FirstView(i) + view, (uint)lastBeat[i], new Vector3(0f, 0f, lastBeat[i])), reliable: false);
             }
             foreach (var c in _clients)
                 c.Pump();
             Thread.Sleep(1);
         }
         // The last round waits out its hold.
-        PumpUntil(() => Poses(_clients[0]).Count >= 3 * beats - 3 && Poses(_clients[2]).Count >= 2 * beats - 2, "the last rounds");
+        PumpUntil(() => Poses(_clients[0]).Count >= sent[1] + 2 * sent[2] - 2 && Poses(_clients[2]).Count >= sent[0] + sent[1] - 2, "the last rounds");
 
         for (var i = 0; i < _clients.Length; i++)
         {
@@ -90,7 +96,7 @@ public sealed class PoseRelayTests : IDisposable
             // Every view of the others' cars got its poses (unreliable, so one or two may be missed on a loaded machine).
             var others = Enumerable.Range(0, _clients.Length).Where(o => o != i)
                 .SelectMany(o => Enumerable.Range(FirstView(o), o == 2 ? 2 : 1)).ToList();
-            Assert.All(others, view => Assert.InRange(poses.Count(p => p.View == view), beats - 2, beats));
+            Assert.All(others, view => Assert.InRange(poses.Count(p => p.View == view), sent[OwnerOf(view)] - 2, sent[OwnerOf(view)]));
             Assert.DoesNotContain(poses, p => !others.Contains(p.View));
             // Together: nearly every pose shares its datagram with the other car's pose of the round. Passed on as they
             // came, poses 15 ms apart would each take a datagram of their own (a car's two views aside).
