@@ -43,13 +43,29 @@ public static class PlayerCarWear
         var physics = root.Engine.Physics;
         physics.IgnoreLayerCollision(LoosePartLayer, DrivingCarFactory.CarLayer);
         physics.IgnoreLayerCollision(LoosePartLayer, NoCollisionZone.GhostLayer);
+        FitGauges(root, model);
+
+        foreach (var door in model.Doors)
+            DoorPanel(door.Pivot, model);
+        LoosePanel(model.Hood.Pivot, Vector3.UnitX, Vector3.Zero, new JointLimits(-45f, 5f), 15f, HoodSwing, HoodFall);
+        Bumper(model, BodyKitCategory.FrontBumper, front: true);
+        Bumper(model, BodyKitCategory.RearBumper, front: false);
+    }
+
+    /// <summary>
+    /// The car's buoyancy with its water probe, the heat and fuel warnings with the fans and smoke, and the glowing brake
+    /// discs: what its driver's own copy runs (a networked car switches them on for its owner alone, and its probe is
+    /// the owner's alone too, or another player's copy would set off the water zones' controls on this screen).
+    /// </summary>
+    public static (FloatObjectScript Buoyancy, OverheatSmoke Heat, RedBrakeRotor Brakes, SceneObject Probe) FitGauges(SceneObject root, CarModel model)
+    {
         var lamps = new DashRow(model);
 
         var buoyancy = root.AddComponent<FloatObjectScript>();
         buoyancy.waterLevel = DryWaterLevel;
         buoyancy.floatThreshold = FloatBand;
         buoyancy.engineDamageText = lamps.Add("Engine Damage Lamp", new Color(1f, 0.1f, 0.05f));
-        WaterProbe(root, model.Details.Shape);
+        var probe = WaterProbe(root, model.Details.Shape);
 
         var heat = root.AddComponent<OverheatSmoke>();
         heat.OverHeat = lamps.Add("Overheat Lamp", new Color(1f, 0.15f, 0.05f));
@@ -63,16 +79,11 @@ public static class PlayerCarWear
 
         var brakes = root.AddComponent<RedBrakeRotor>();
         brakes.material = OwnBrakeDiscs(model);
-
-        foreach (var door in model.Doors)
-            DoorPanel(door.Pivot, model);
-        LoosePanel(model.Hood.Pivot, Vector3.UnitX, Vector3.Zero, new JointLimits(-45f, 5f), 15f, HoodSwing, HoodFall);
-        Bumper(model, BodyKitCategory.FrontBumper, front: true);
-        Bumper(model, BodyKitCategory.RearBumper, front: false);
+        return (buoyancy, heat, brakes, probe);
     }
 
     /// <summary>A small trigger in the middle of the car, tagged for the water-level and repair zones.</summary>
-    private static void WaterProbe(SceneObject root, CarShape s)
+    private static SceneObject WaterProbe(SceneObject root, CarShape s)
     {
         var probe = root.Engine.CreateObject("Water Probe", root);
         probe.Tag = SceneTags.ChangeWaterLvl;
@@ -81,6 +92,7 @@ public static class PlayerCarWear
         var box = probe.AddComponent<BoxCollider>();
         box.Size = new Vector3(0.4f, 0.4f, 0.4f);
         box.IsTrigger = true;
+        return probe;
     }
 
     /// <summary>Two fans behind the grille that spin while the engine is hot (state 1) and stop after (state 2).</summary>
