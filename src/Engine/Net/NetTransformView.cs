@@ -7,9 +7,9 @@ namespace Kerbside.Net;
 
 /// <summary>
 /// Keeps a networked object's pose in step across the room. On the owner's client it sends the pose
-/// (with velocity and steering angle) at <see cref="SendRate"/>, unreliably, on the client's pose beat; on the others the object is a
-/// kinematic copy that follows the poses through a <see cref="PoseBuffer"/>, steering its front wheels and
-/// rolling every wheel by its speed. Needs a <see cref="NetView"/> on the same object.
+/// (with velocity and steering angle) at <see cref="SendRate"/>, unreliably, on the client's pose beat; on the
+/// others the object is a kinematic copy that follows the poses through a <see cref="PoseBuffer"/>, steering its
+/// front wheels and rolling every wheel by its speed. Needs a <see cref="NetView"/> on the same object.
 /// </summary>
 public sealed class NetTransformView : Component
 {
