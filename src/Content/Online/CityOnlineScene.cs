@@ -37,6 +37,8 @@ public static class CityOnlineScene
         var (hud, map, screens) = CityScene.DrivingScreens(scene, world, camera, Name);
         RespawnPage(screens, lobby);
         screens.Menus.Map = CityScene.HudLogic(scene, hud, map, screens);
+        // The room goes on for the others: its menu and big map never hold the world.
+        screens.Menus.PausesWorld = false;
         OnlineHudBuilder.Build(scene, lobby, GarageScene.Name);
         UI.NoticeBoard.Build(scene);
         yield return 0.97f;
