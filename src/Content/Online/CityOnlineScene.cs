@@ -37,8 +37,10 @@ public static class CityOnlineScene
         var (hud, map, screens) = CityScene.DrivingScreens(scene, world, camera, Name);
         RespawnPage(screens, lobby);
         screens.Menus.Map = CityScene.HudLogic(scene, hud, map, screens);
-        // The room goes on for the others: its menu and big map never hold the world.
+        // The room goes on for the others: its menu and big map never hold the world, and the menu says so.
         screens.Menus.PausesWorld = false;
+        if (screens.Menus.PauseMenu?.SelfAndDescendants().FirstOrDefault(o => o.Name == "PauseTitle")?.GetComponent<Text>() is { } title)
+            title.Value = "Menu (the room goes on)";
         OnlineHudBuilder.Build(scene, lobby, GarageScene.Name);
         UI.NoticeBoard.Build(scene);
         yield return 0.97f;

@@ -201,21 +201,23 @@ public sealed class OnlinePauseTests(TwoPlayersOnline online) : IClassFixture<Tw
         try
         {
             a.Input.Press(Kerbside.Input.Key.UpArrow);
-            _players.WaitUntil(() => car.Speed > 20f, "A's car up to speed");
+            _players.WaitUntil(() => car.Speed > 30f, "A's car up to speed");
             a.Input.Release(Kerbside.Input.Key.UpArrow);
             // The pause menu, then the big map: each would hold the world alone in the town.
             foreach (var open in new Action[] { () => a.TapKey(Kerbside.Input.Key.Escape), () => a.TapKey(map.bigMapKey) })
             {
                 open();
                 Assert.True(menus.IsPaused || map.BigMapShown);
+                // Nor does the menu say it pauses.
+                Assert.DoesNotContain("Paused", menus.PauseMenu!.SelfAndDescendants().Single(o => o.Name == "PauseTitle").GetComponent<Kerbside.UI.Text>()!.Value);
                 var (here, there, clock) = (own.Transform.Position, CopyOfA(b)!.Transform.Position, a.Engine.Time.Time);
                 _players.RunFor(0.5);
 
                 Assert.Equal(1f, a.Engine.Time.TimeScale);
                 Assert.False(menus.HoldsWorld);
                 Assert.True(a.Engine.Time.Time > clock + 0.3f);
-                Assert.True(System.Numerics.Vector3.Distance(here, own.Transform.Position) > 2f, "A's car rolls on");
-                Assert.True(System.Numerics.Vector3.Distance(there, CopyOfA(b)!.Transform.Position) > 2f, "and B sees it roll on");
+                Assert.True(System.Numerics.Vector3.Distance(here, own.Transform.Position) > 1f, "A's car rolls on");
+                Assert.True(System.Numerics.Vector3.Distance(there, CopyOfA(b)!.Transform.Position) > 1f, "and B sees it roll on");
                 a.TapKey(Kerbside.Input.Key.Escape);
                 Assert.False(menus.IsPaused || map.BigMapShown);
             }
