@@ -118,7 +118,7 @@ public sealed class PlayerCamera : Component
         if (!_placed)
             _yaw = heading;
         else
-            _yaw += WrapAngle(heading - _yaw) * MathX.Clamp01(TPSYawRate * dt);
+            _yaw += MathX.WrapRadians(heading - _yaw) * MathX.Clamp01(TPSYawRate * dt);
         var yaw = LookingBack ? _yaw + MathF.PI : _yaw;
         var direction = new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw));
 
@@ -155,14 +155,5 @@ public sealed class PlayerCamera : Component
         if (physics.Raycast(position + new Vector3(0f, 2f, 0f), -Vector3.UnitY, out var ground, 2f + WallMargin, WallMask))
             position.Y = MathF.Max(position.Y, ground.Point.Y + WallMargin);
         return position;
-    }
-
-    private static float WrapAngle(float a)
-    {
-        while (a > MathF.PI)
-            a -= 2f * MathF.PI;
-        while (a < -MathF.PI)
-            a += 2f * MathF.PI;
-        return a;
     }
 }
