@@ -15,10 +15,10 @@ namespace Kerbside.RenderStress;
 internal sealed class StressBenchmark
 {
     private const string EmptySceneName = "(bench) Nothing";
-    private const int Blocks = 4;
+    private const int Blocks = 6;
     private const int WarmupFrames = 10;
-    private const int BlockFrames = 25;
-    private const int LoadRounds = 5;
+    private const int BlockFrames = 15;
+    private const int LoadRounds = 7;
 
     private readonly HostBench _bench;
 
@@ -38,34 +38,42 @@ internal sealed class StressBenchmark
             quality.SetQualityLevel(level);
             foreach (var options in level == startLevel ? RenderStressContent.Measured : RenderStressContent.Measured[..2])
             {
-                var (city, garage, stats) = Pair(RenderStressContent.NameOf(options));
-                _bench.Report.WriteLine($"bench: stress {options.Label,-14} quality {quality.Name,-9}: {city:0.0} ms median, garage {garage:0.0} ms, "
-                    + $"city / garage {city / Math.Max(garage, 1e-6):0.00}; {stats}");
+                var (city, garage, ratio, stats) = Pair(RenderStressContent.NameOf(options));
+                _bench.Report.WriteLine($"bench: stress {options.Label,-14} quality {quality.Name,-9}: city / garage {ratio:0.00} (medians {city:0.0} ms and {garage:0.0} ms); {stats}");
             }
         }
         quality.SetQualityLevel(startLevel);
     }
 
-    /// <summary>Medians of the city's and the garage's frames, timed in alternating blocks, and the city's draw counts.</summary>
-    private (double City, double Garage, string Stats) Pair(string city)
+    /// <summary>
+    /// The city's and the garage's frames timed in alternating blocks: the medians of each, the median of the
+    /// block-by-block ratios (each block against the garage block just before it, so a load that drifts cancels), and
+    /// the city's draw counts.
+    /// </summary>
+    private (double City, double Garage, double Ratio, string Stats) Pair(string city)
     {
         var cityTimes = new List<double>();
         var garageTimes = new List<double>();
+        var ratios = new List<double>();
         var stats = "";
         for (var block = 0; block < Blocks; block++)
         {
-            Time(GarageScene.Name, garageTimes);
-            Time(city, cityTimes);
+            var garageBlock = Time(GarageScene.Name);
+            var cityBlock = Time(city);
+            garageTimes.AddRange(garageBlock);
+            cityTimes.AddRange(cityBlock);
+            ratios.Add(Median(cityBlock) / Math.Max(Median(garageBlock), 1e-6));
             var s = _bench.Stats;
             var rendering = _bench.Engine.Rendering;
             stats = $"{s.DrawCalls} draw calls ({s.MeshDraws} mesh, {s.ShadowDraws} shadow), {s.Triangles / 1000.0:0}k triangles, {s.Instances} instances, "
                 + $"{s.StateChanges} state changes, {s.Lights} lamps, {s.Particles} particles, {rendering.Renderers.Count + rendering.InstancedRenderers.Count} renderers";
         }
-        return (Median(cityTimes), Median(garageTimes), stats);
+        return (Median(cityTimes), Median(garageTimes), Median(ratios), stats);
     }
 
-    private void Time(string scene, List<double> times)
+    private List<double> Time(string scene)
     {
+        var times = new List<double>(BlockFrames);
         _bench.Engine.Scenes.Load(scene);
         for (var i = 0; i < WarmupFrames; i++)
             _bench.Frames.RunFrame(1f / 60f, capture: false);
@@ -76,11 +84,14 @@ internal sealed class StressBenchmark
             _bench.Frames.RunFrame(1f / 60f, capture: false);
             times.Add(watch.Elapsed.TotalMilliseconds);
         }
+        return times;
     }
 
     /// <summary>
     /// The garage loaded in the background, as the game does behind its loading screen: its first frame on screen
-    /// (the frame it wakes in and first draws), whole and its drawing stage, medians over several cold loads.
+    /// (the frame it wakes in and first draws) against its fifth, whole and the drawing stage alone, as ratios within
+    /// each load (a shared machine drifts less within a load than between runs), and the mesh uploads of that first
+    /// frame; medians over several cold loads.
     /// </summary>
     private void MeasureLoadHitch()
     {
@@ -88,9 +99,9 @@ internal sealed class StressBenchmark
         foreach (var upload in new[] { false, true })
         {
             engine.Rendering.UploadScenesOnLoad = upload;
-            var first = new List<double>();
-            var drawing = new List<double>();
-            var loading = new List<double>();
+            var frameRatios = new List<double>();
+            var drawingRatios = new List<double>();
+            var firstDrawing = new List<double>();
             var uploads = 0;
             for (var round = 0; round < LoadRounds; round++)
             {
@@ -99,29 +110,30 @@ internal sealed class StressBenchmark
                 for (var i = 0; i < 800; i++)
                     _bench.Frames.RunFrame(1f / 60f, capture: false);
                 var handle = engine.Scenes.LoadAsync(GarageScene.Name);
-                var watch = new Stopwatch();
-                var worstLoading = 0.0;
-                while (true)
-                {
-                    watch.Restart();
-                    _bench.Frames.RunFrame(1f / 60f, capture: false);
-                    var ms = watch.Elapsed.TotalMilliseconds;
-                    if (!handle.IsDone)
-                    {
-                        worstLoading = Math.Max(worstLoading, ms);
-                        continue;
-                    }
-                    first.Add(ms);
-                    drawing.Add(engine.Timings[FrameStage.Drawing]);
-                    uploads += _bench.Stats.UploadsAtDraw;
-                    break;
-                }
-                loading.Add(worstLoading);
+                while (!handle.IsDone)
+                    TimedFrame();
+                // The frame that finished the load was the scene's first on screen.
+                var (firstFrame, firstDraw) = (_lastFrame, engine.Timings[FrameStage.Drawing]);
+                uploads += _bench.Stats.UploadsAtDraw;
+                for (var i = 0; i < 4; i++)
+                    TimedFrame();
+                frameRatios.Add(firstFrame / Math.Max(_lastFrame, 1e-6));
+                drawingRatios.Add(firstDraw / Math.Max(engine.Timings[FrameStage.Drawing], 1e-6));
+                firstDrawing.Add(firstDraw);
             }
-            _bench.Report.WriteLine($"bench: garage load, upload while loading {(upload ? "on " : "off")}: first frame on screen {Median(first):0.0} ms "
-                + $"(drawing {Median(drawing):0.0} ms, {uploads / LoadRounds} mesh uploads), worst loading frame {Median(loading):0.0} ms; medians of {LoadRounds} cold loads");
+            _bench.Report.WriteLine($"bench: garage load, upload while loading {(upload ? "on " : "off")}: first frame on screen / fifth {Median(frameRatios):0.00}, "
+                + $"its drawing stage / fifth's {Median(drawingRatios):0.00} ({Median(firstDrawing):0.0} ms), {uploads / LoadRounds} mesh uploads in it; medians of {LoadRounds} cold loads");
         }
         engine.Rendering.UploadScenesOnLoad = true;
+    }
+
+    private double _lastFrame;
+
+    private void TimedFrame()
+    {
+        var watch = Stopwatch.StartNew();
+        _bench.Frames.RunFrame(1f / 60f, capture: false);
+        _lastFrame = watch.Elapsed.TotalMilliseconds;
     }
 
     private static double Median(List<double> values)

@@ -1,6 +1,8 @@
 using Kerbside.Audio;
+using Kerbside.Content.City;
 using Kerbside.Content.Garage;
 using Kerbside.Content.Menu;
+using Kerbside.Content.ProvingGround;
 using Kerbside.Core;
 
 namespace Kerbside.Content;
@@ -20,7 +22,8 @@ public static class GameContent
         RegisterResources(engine);
         engine.Scenes.Register(MenuScene.Name, MenuScene.Build);
         engine.Scenes.Register(GarageScene.Name, GarageScene.Build);
-        // The driving scenes "City" and "CityOnline" go here.
+        engine.Scenes.Register(ProvingGroundScene.Name, ProvingGroundScene.Build);
+        engine.Scenes.Register(CityScene.Name, CityScene.Build);
     }
 
     private static void RegisterResources(Engine engine)
@@ -31,5 +34,7 @@ public static class GameContent
         // The window's smoke run walks these scenes' areas and shoots each.
         engine.Resources.Register(SmokeTour.ResourcePathFor(MenuScene.Name), MenuTour.Build());
         engine.Resources.Register(SmokeTour.ResourcePathFor(GarageScene.Name), GarageTour.Build());
+        engine.Resources.Register(SmokeTour.ResourcePathFor(ProvingGroundScene.Name), ProvingGroundTour.Build());
+        engine.Resources.Register(SmokeTour.ResourcePathFor(CityScene.Name), CityTour.Build());
     }
 }

@@ -272,6 +272,30 @@ public sealed partial class CarMeshFactory
         }).ToArray();
     }
 
+    /// <summary>How deep the C pillar is through, and how far it sits above the line from its foot to its top, metres.</summary>
+    private const float PillarDepth = 0.09f;
+    private const float PillarLift = 0.012f;
+
+    /// <summary>
+    /// The left C pillar (or D, on an estate) as a bar from its foot at the belt to its top under the roof's rear edge,
+    /// its width across the glass's edge and its depth through; the right one is its mirror image.
+    /// </summary>
+    public (Vector3 Foot, Vector3 Top, float Width, float Depth) CPillar
+    {
+        get
+        {
+            var p = Profile;
+            var top = new Vector3(p.RoofHalfWidth + 0.005f, S.RoofHeight - 0.03f, S.RoofRearZ + 0.02f);
+            var foot = new Vector3(p.HalfWidth(p.GlassEndZ) - p.TopInset - 0.02f, Belt(p.GlassEndZ), p.GlassEndZ + (S.Rear == RearStyle.Notch ? 0.05f : 0.02f));
+            // Wide across the glass's edge, and deep enough through that the glass, which bends where the straight
+            // pillar does not, stays inside it instead of showing through its face.
+            var width = S.Rear == RearStyle.Wagon ? 0.09f : 0.16f;
+            var lift = new Vector3(width * 0.5f - 0.03f, -PillarLift, 0f);
+            // Its top end tucks under the roof's edge, so the deeper pillar does not stand out above it.
+            return (foot - lift, top - lift - new Vector3(0f, PillarDepth * 0.5f - 0.015f, 0f), width, PillarDepth);
+        }
+    }
+
     private void Roof(MeshAssembly a)
     {
         var p = Profile;
@@ -296,13 +320,8 @@ public sealed partial class CarMeshFactory
         var bFoot = new Vector3(p.HalfWidth(bZ) - p.TopInset - 0.005f, Belt(bZ), bZ);
         var bTop = new Vector3(p.RoofHalfWidth + 0.01f, S.RoofHeight - 0.04f, bZ);
         side.Beam(Trim, bFoot, bTop, 0.03f, 0.07f);
-        var cTop = new Vector3(p.RoofHalfWidth + 0.005f, S.RoofHeight - 0.03f, S.RoofRearZ + 0.02f);
-        var cFoot = S.Rear == RearStyle.Notch
-            ? new Vector3(p.HalfWidth(p.GlassEndZ) - p.TopInset - 0.02f, Belt(p.GlassEndZ), p.GlassEndZ + 0.05f)
-            : new Vector3(p.HalfWidth(p.GlassEndZ) - p.TopInset - 0.02f, Belt(p.GlassEndZ), p.GlassEndZ + 0.02f);
-        // The C pillar lies along the glass's edge: wide across, thin through.
-        var cWidth = S.Rear == RearStyle.Wagon ? 0.09f : 0.16f;
-        side.Beam(Body, cFoot - new Vector3(cWidth * 0.5f - 0.03f, 0f, 0f), cTop - new Vector3(cWidth * 0.5f - 0.03f, 0f, 0f), cWidth, 0.045f);
+        var pillar = CPillar;
+        side.Beam(Body, pillar.Foot, pillar.Top, pillar.Width, pillar.Depth);
         var trimEnd = S.Rear == RearStyle.Notch ? p.GlassEndZ + 0.1f : S.RoofRearZ;
         side.Beam(Chrome, new Vector3(p.HalfWidth(S.CowlZ) - p.TopInset + 0.003f, beltCowl + 0.005f, S.CowlZ - 0.05f),
             new Vector3(p.HalfWidth(trimEnd) - p.TopInset + 0.003f, Belt(trimEnd) + 0.005f, trimEnd), 0.012f, 0.018f);

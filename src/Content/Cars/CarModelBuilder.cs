@@ -300,7 +300,9 @@ public static class CarModelBuilder
             return new CarPartSlot(part, [o]);
         }
 
-        private CarPartMesh Mesh(string key, Func<CarMeshFactory, CarPartMesh> build) => cache.Get(details, key, build);
+        // Painted surfaces map onto the one livery picture of the car as they are built, once per cached mesh.
+        private CarPartMesh Mesh(string key, Func<CarMeshFactory, CarPartMesh> build) =>
+            cache.Get(details, key, f => LiveryMapping.Apply(build(f), details.Shape));
 
         private SceneObject Child(SceneObject under, string name, Vector3 at)
         {

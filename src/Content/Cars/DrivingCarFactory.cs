@@ -106,6 +106,8 @@ public static class DrivingCarFactory
 
         if (player)
         {
+            // The chase camera rides higher behind a tall car.
+            root.AddComponent<CarCameraConfig>().CarCameraHeight = details.Shape.RoofHeight + 0.85f;
             var paint = root.AddComponent<StoredPaintLoader>();
             paint.CarNumber = details.Index;
             paint.Body = model.BodyMaterial;

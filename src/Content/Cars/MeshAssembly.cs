@@ -128,6 +128,6 @@ public sealed class MeshAssembly
             }
             mesh.SetSubMeshes(subMeshes);
         }
-        return new CarPartMesh(mesh, roles);
+        return new CarPartMesh(mesh, roles) { Origin = origin };
     }
 }

@@ -41,6 +41,8 @@ public static class GarageLogicBuilder
         tuning.NotMoneySound = GarageSounds.Refuse;
         tuning.FitSound = GarageSounds.Fit.ToArray();
         tuning.CameraScript = camera.Rig;
+        // After both have started: the hidden panels learn the car on display.
+        root.AddComponent<StartHandOff>().Showroom = showroom;
 
         var menu = scene.CreateObject("Garage Menu").AddComponent<CarMenuManager>();
         // One brake-light material for every car: the menu manager dims it for the whole garage.

@@ -77,11 +77,11 @@ public static class GaragePanelsBuilder
         return new GaragePanels(windows, switcher, performance, stance, livery, spawn, repair, options);
     }
 
-    /// <summary>A window to the right of the car card where a panel builds its card.</summary>
+    /// <summary>A window to the right of the car card, under the car's name, where a panel builds its card.</summary>
     private static SceneObject Window(SceneObject canvas, string name)
     {
         var window = canvas.Scene.CreateObject(name, canvas);
-        window.AddComponent<RectTransform>().Place(Anchor.TopLeft, new Vector2(600f, 130f), new Vector2(CardWidth, 720f));
+        window.AddComponent<RectTransform>().Place(Anchor.TopLeft, new Vector2(600f, 210f), new Vector2(CardWidth, 720f));
         window.SetActive(false);
         return window;
     }

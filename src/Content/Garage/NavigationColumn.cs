@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kerbside.Content.Menu;
+using Kerbside.Content.ProvingGround;
 using Kerbside.Content.UI;
 using Kerbside.Core;
 using Kerbside.Game.Services;
@@ -26,7 +27,7 @@ public static class NavigationColumn
         ArgumentNullException.ThrowIfNull(canvas);
         var engine = canvas.Engine;
         var sounds = logic.Sounds;
-        var column = Widgets.Panel(showroom.Root, "Navigation", Anchor.TopRight, new Vector2(-40f, 130f), new Vector2(360f, 880f)).SceneObject;
+        var column = Widgets.Panel(showroom.Root, "Navigation", Anchor.TopRight, new Vector2(-40f, 130f), new Vector2(360f, 944f)).SceneObject;
         var y = 20f;
         Button Nav(string name, string caption, params Action[] run)
         {
@@ -44,6 +45,7 @@ public static class NavigationColumn
         var panels = PanelButtons.Select(p => Nav(p.Name, p.Caption)).ToList();
         var settings = Nav("SettingsButton", "Settings");
         y += 12f;
+        Drive(Nav, loader, "TestDriveButton", ProvingGroundScene.Name, "Test drive", "Test drive (coming soon)");
         Drive(Nav, loader, "DriveCityButton", CityScene, "Drive: city", "City (coming soon)");
         Drive(Nav, loader, "DriveOnlineButton", OnlineScene, "Drive online", "Online (coming soon)");
         var restart = canvas.Scene.CreateObject("Title Loader").AddComponent<RestartScene>();

@@ -30,14 +30,17 @@ public static class ShowroomScreen
         var volume = radio.SceneObject.AddComponent<MusicPlayerChangeVolume>();
         volume.VolumeSlider = radio;
         radio.OnValueChanged.AddListener(volume.ChangeVolume);
-        var radioValue = Widgets.Label(bar.Middle, "RadioVolumeValue", "", Anchor.Centre, new Vector2(115f, 0f), new Vector2(60f, 40f), theme.SmallSize, TextAnchor.MiddleLeft, theme.TextDim, wrap: false);
+        var radioValue = Widgets.Label(bar.Middle, "RadioVolumeValue", "", Anchor.Centre, new Vector2(128f, 0f), new Vector2(60f, 40f), theme.SmallSize, TextAnchor.MiddleLeft, theme.TextDim, wrap: false);
         var shown = radio.SceneObject.AddComponent<SliderValueText>();
         (shown.Slider, shown.Text, shown.Format) = (radio, radioValue, Widgets.Percent);
-        var next = Widgets.Button(bar.Middle, "RadioNextButton", "Next song", Anchor.Centre, new Vector2(240f, 0f), new Vector2(160f, 50f), fontSize: theme.SmallSize);
+        var next = Widgets.Button(bar.Middle, "RadioNextButton", "Next song", Anchor.Centre, new Vector2(260f, 0f), new Vector2(160f, 50f), fontSize: theme.SmallSize);
         next.OnClick.AddListener(next.SceneObject.AddComponent<MusicPlayerNextSong>().NextSong);
 
         // The car's name, flat over the stand (it reads from any side the car turns).
         showroom.CarName = Widgets.Label(ui, "CarNameText", "", Anchor.Top, new Vector2(0f, 112f), new Vector2(900f, 80f), 56, TextAnchor.MiddleCenter, theme.Text, wrap: false);
+        var figures = Widgets.Label(showroom.CarName.SceneObject, "CarFiguresText", "", Anchor.Bottom, new Vector2(0f, 44f), new Vector2(900f, 40f), theme.BodySize, TextAnchor.MiddleCenter, theme.TextDim, wrap: false);
+        var figuresLine = figures.SceneObject.AddComponent<CarFiguresLine>();
+        (figuresLine.Showroom, figuresLine.Line) = (showroom, figures);
         logic.Menu.Car3DGui = [showroom.CarName.SceneObject];
 
         // The car card: state, price, figures, buy or drive.

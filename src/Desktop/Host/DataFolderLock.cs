@@ -29,9 +29,9 @@ public sealed class DataFolderLock : IDisposable
         {
             return ReadOnlyFolder(path);
         }
-        catch (IOException e) when (File.Exists(path))
+        catch (IOException) when (File.Exists(path))
         {
-            throw AlreadyRunning(path, e);
+            throw AlreadyRunning(path);
         }
         catch (IOException)
         {
@@ -54,14 +54,14 @@ public sealed class DataFolderLock : IDisposable
         {
             return new DataFolderLock(null);
         }
-        catch (IOException e)
+        catch (IOException)
         {
-            throw AlreadyRunning(path, e);
+            throw AlreadyRunning(path);
         }
     }
 
-    private static HostStartException AlreadyRunning(string path, IOException e) => new(
-        $"Kerbside is already running with the data folder {Path.GetDirectoryName(path)} (its lock {path} is held: {e.Message}); " +
+    private static HostStartException AlreadyRunning(string path) => new(
+        $"the game is already running with the data folder {Path.GetDirectoryName(path)} (it holds {path}); " +
         "close that copy first or pass another --data-dir",
         DesktopApp.AlreadyRunning);
 }

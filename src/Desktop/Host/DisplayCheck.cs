@@ -21,7 +21,7 @@ public static partial class DisplayCheck
         var display = environment("DISPLAY");
         if (string.IsNullOrWhiteSpace(display))
         {
-            var wayland = string.IsNullOrWhiteSpace(environment("WAYLAND_DISPLAY")) ? "" : " (a Wayland session needs XWayland)";
+            var wayland = string.IsNullOrWhiteSpace(environment("WAYLAND_DISPLAY")) ? "" : "; a Wayland session needs XWayland";
             return Fail($"no X display is set (DISPLAY is empty{wayland})");
         }
         try

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Kerbside.Desktop.Rendering;
 
 /// <summary>
@@ -25,8 +27,8 @@ internal sealed class DrawQueue<TMesh> where TMesh : struct
     /// <summary>The instances in draw order, valid after <see cref="Build"/>.</summary>
     public ReadOnlySpan<InstanceData> Instances => _sorted.AsSpan(0, _stagedCount);
 
-    /// <summary>The draws, valid after <see cref="Build"/>.</summary>
-    public IReadOnlyList<DrawGroup<TMesh>> Groups => _groups;
+    /// <summary>The draws, valid after <see cref="Build"/> (a span: a foreach over a list interface would box its enumerator).</summary>
+    public ReadOnlySpan<DrawGroup<TMesh>> Groups => CollectionsMarshal.AsSpan(_groups);
 
     public void Clear()
     {

@@ -10,6 +10,7 @@ namespace Kerbside.Desktop.Rendering;
 internal readonly record struct MaterialState(
     int Surface,
     bool Additive,
+    bool Decal,
     Texture? MainTexture,
     Vector3 Emission,
     float Glossiness,

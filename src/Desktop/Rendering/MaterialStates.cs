@@ -68,6 +68,7 @@ internal sealed class MaterialStates
         return new MaterialState(
             surface,
             name is ShaderNames.ParticlesAdditive or ShaderNames.ProjectorLight,
+            material.GetFloat("_MainTexDecal") > 0.5f,
             material.MainTexture,
             material.TryGetColor("_EmissionColor", out var e) ? new Vector3(e.R, e.G, e.B) : Vector3.Zero,
             material.TryGetFloat("_Glossiness", out var g) ? g : 0.5f,

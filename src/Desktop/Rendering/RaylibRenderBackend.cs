@@ -628,6 +628,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             Stats.StateChanges++;
             var state = _states[key.State];
             s.Set("surface", state.Surface);
+            s.Set("decal", state.Decal ? 1 : 0);
             s.Set("baseColor", Vector4.One);
             s.Set("emission", state.Emission);
             s.Set("glossiness", state.Glossiness);

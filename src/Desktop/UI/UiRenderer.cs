@@ -93,6 +93,13 @@ public sealed class UiRenderer : IUiBackend
         var filled = image.FilledScreenRect;
         if (filled.Width <= 0f || filled.Height <= 0f)
             return;
+        // A turned element (a gauge's needle) turns about its pivot; positive angles turn it anticlockwise on screen.
+        var turn = image.Transform.LocalEulerAngles.Z;
+        if (image.Type == ImageType.Simple && MathF.Abs(MathF.IEEERemainder(turn, 360f)) > 0.01f)
+        {
+            DrawTurned(image, rect, texture, tint, turn);
+            return;
+        }
         if (texture is not { } tex)
         {
             Raylib.DrawRectangleRec(ToRaylib(filled), tint);
@@ -105,6 +112,17 @@ public sealed class UiRenderer : IUiBackend
         var n1 = rect.Normalize(filled.Max);
         var source = new Rectangle(n0.X * tex.Width, (1f - n1.Y) * tex.Height, (n1.X - n0.X) * tex.Width, -(n1.Y - n0.Y) * tex.Height);
         Raylib.DrawTexturePro(tex, source, ToRaylib(filled), Vector2.Zero, 0f, tint);
+    }
+
+    private static void DrawTurned(UiImage image, Rect rect, Raylib_cs.Texture2D? texture, Raylib_cs.Color tint, float degrees)
+    {
+        var pivot = image.RectTransform.Pivot;
+        var origin = new Vector2(rect.Width * pivot.X, rect.Height * pivot.Y);
+        var destination = new Rectangle(rect.X + origin.X, rect.Y + origin.Y, rect.Width, rect.Height);
+        if (texture is { } tex)
+            Raylib.DrawTexturePro(tex, new Rectangle(0f, tex.Height, tex.Width, -tex.Height), destination, origin, -degrees, tint);
+        else
+            Raylib.DrawRectanglePro(destination, origin, -degrees, tint);
     }
 
     /// <summary>A pie clockwise from the top, as a fan of triangles clipped to the rectangle.</summary>

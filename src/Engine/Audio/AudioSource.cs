@@ -36,7 +36,7 @@ public sealed partial class AudioSource : Component
                 StopMain(notify: true);
             _clip = value;
             _time = 0;
-            Notify(o => o.Changed(this, AudioSourceChange.Clip));
+            NotifyChanged(AudioSourceChange.Clip);
         }
     }
 
@@ -48,8 +48,11 @@ public sealed partial class AudioSource : Component
         {
             if (float.IsNaN(value))
                 return;
-            _volume = Math.Clamp(value, 0f, 1f);
-            Notify(o => o.Changed(this, AudioSourceChange.Volume));
+            var volume = Math.Clamp(value, 0f, 1f);
+            if (volume == _volume)
+                return;
+            _volume = volume;
+            NotifyChanged(AudioSourceChange.Volume);
         }
     }
 
@@ -61,8 +64,11 @@ public sealed partial class AudioSource : Component
         {
             if (float.IsNaN(value))
                 return;
-            _pitch = Math.Clamp(value, 0f, 3f);
-            Notify(o => o.Changed(this, AudioSourceChange.Pitch));
+            var pitch = Math.Clamp(value, 0f, 3f);
+            if (pitch == _pitch)
+                return;
+            _pitch = pitch;
+            NotifyChanged(AudioSourceChange.Pitch);
         }
     }
 
@@ -74,8 +80,11 @@ public sealed partial class AudioSource : Component
         {
             if (float.IsNaN(value))
                 return;
-            _pan = Math.Clamp(value, -1f, 1f);
-            Notify(o => o.Changed(this, AudioSourceChange.Pan));
+            var pan = Math.Clamp(value, -1f, 1f);
+            if (pan == _pan)
+                return;
+            _pan = pan;
+            NotifyChanged(AudioSourceChange.Pan);
         }
     }
 
@@ -85,7 +94,7 @@ public sealed partial class AudioSource : Component
         set
         {
             _loop = value;
-            Notify(o => o.Changed(this, AudioSourceChange.Loop));
+            NotifyChanged(AudioSourceChange.Loop);
         }
     }
 
@@ -102,7 +111,7 @@ public sealed partial class AudioSource : Component
         set
         {
             _mute = value;
-            Notify(o => o.Changed(this, AudioSourceChange.Volume));
+            NotifyChanged(AudioSourceChange.Volume);
         }
     }
 
@@ -113,7 +122,7 @@ public sealed partial class AudioSource : Component
         set
         {
             _outputGroup = value;
-            Notify(o => o.Changed(this, AudioSourceChange.Volume));
+            NotifyChanged(AudioSourceChange.Volume);
         }
     }
 
@@ -262,6 +271,12 @@ public sealed partial class AudioSource : Component
         _time = 0;
         if (notify)
             Notify(o => o.Stopped(this));
+    }
+
+    private void NotifyChanged(AudioSourceChange change)
+    {
+        if (_registered)
+            Engine.Audio.NotifyChanged(this, change);
     }
 
     private void Notify(Action<IAudioOutput> call)

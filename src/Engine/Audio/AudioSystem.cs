@@ -93,6 +93,25 @@ public sealed class AudioSystem : IDisposable
             Notify(o => o.Removed(source));
     }
 
+    /// <summary>Tells the output a source's setting changed, without a closure: sources change volume and pitch every frame.</summary>
+    internal void NotifyChanged(AudioSource source, AudioSourceChange change)
+    {
+        var output = _output;
+        if (output is null)
+            return;
+        try
+        {
+            output.Changed(source, change);
+        }
+        catch (Exception e)
+        {
+            if (_outputFailed)
+                return;
+            _outputFailed = true;
+            _engine.Log.Exception(e, "Audio output");
+        }
+    }
+
     /// <summary>Passes a message to the output; a failing device is logged (once) and the game goes on.</summary>
     internal void Notify(Action<IAudioOutput> call)
     {

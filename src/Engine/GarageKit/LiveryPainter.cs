@@ -15,7 +15,10 @@ public sealed class LiveryPainter : CarPanel
 {
     private static readonly string[] Names = ["None", "Stripes", "Flames", "Two-tone", "Number", "Chequered", "Camo"];
 
-    private readonly Dictionary<Material, Texture?> _stockTextures = new();
+    private readonly Dictionary<Material, (Texture? Texture, float Decal)> _stockTextures = new();
+
+    /// <summary>The body material's switch that makes "_MainTex" a decal over the paint.</summary>
+    public const string DecalProperty = "_MainTexDecal";
     private Texture2D?[]? _liveries;
     private int _livery;
     private SceneObject? _root;
@@ -26,8 +29,8 @@ public sealed class LiveryPainter : CarPanel
     /// <summary>The body material of each garage car, indexed by car; a missing or null entry shows nothing.</summary>
     public List<Material?> BodyMaterials = new();
 
-    /// <summary>Width and height of each livery picture, pixels (read when the pictures are first drawn).</summary>
-    public int TextureSize = 256;
+    /// <summary>Height of each livery picture, pixels; the picture is twice as wide (read when the pictures are first drawn).</summary>
+    public int TextureSize = 512;
 
     /// <summary>The number on the racing-number livery, 0 to 99 (read when the pictures are first drawn).</summary>
     public int RacingNumber = 27;
@@ -94,6 +97,9 @@ public sealed class LiveryPainter : CarPanel
             var livery = i;
             var at = new Vector2(PanelCard.Margin + i % 4 * (size + gap), 90f + i / 4 * (size + 28f));
             var frame = Widgets.Panel(card, "LiveryOption" + i, Anchor.TopLeft, at, new Vector2(size, size), Widgets.Theme.Inset);
+            // The picture lies over a plain paint colour, as it lies over the car's paint.
+            var paint = Widgets.Fill(frame.SceneObject, "LiveryOption" + i + "Paint", new Color(0.62f, 0.64f, 0.68f), 5f);
+            paint.RaycastTarget = false;
             var picture = Widgets.Panel(frame.SceneObject, "LiveryOption" + i + "Picture", Anchor.TopLeft, Vector2.Zero, new Vector2(size, size), Color.White);
             picture.RectTransform.Stretch(5f);
             picture.Texture = Liveries[i];
@@ -121,8 +127,11 @@ public sealed class LiveryPainter : CarPanel
         {
             // The body's own picture, if it had one, comes back when the livery is taken off.
             if (!_stockTextures.ContainsKey(body))
-                _stockTextures[body] = body.GetTexture("_MainTex");
-            body.SetTexture("_MainTex", _livery == 0 ? _stockTextures[body] : Liveries[_livery]);
+                _stockTextures[body] = (body.GetTexture("_MainTex"), body.GetFloat(DecalProperty));
+            var (stock, stockDecal) = _stockTextures[body];
+            body.SetTexture("_MainTex", _livery == 0 ? stock : Liveries[_livery]);
+            // A livery lies over the paint; the stock picture, if any, keeps its own way.
+            body.SetFloat(DecalProperty, _livery == 0 ? stockDecal : 1f);
         }
         if (_root is null || _root.IsDestroyed)
             return;

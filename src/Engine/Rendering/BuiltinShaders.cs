@@ -9,6 +9,8 @@ public static class BuiltinShaders
     [
         ShaderProperty.ColorValue("_Color", Color.White),
         ShaderProperty.Texture("_MainTex"),
+        // 1: "_MainTex" is a decal over the colour (its alpha says where), not a tint multiplied with it.
+        ShaderProperty.Float("_MainTexDecal", 0f),
         ShaderProperty.ColorValue("_EmissionColor", Color.Black),
         ShaderProperty.Float("_Glossiness", 0.5f),
         ShaderProperty.Float("_Metallic", 0f),

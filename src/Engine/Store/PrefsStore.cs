@@ -260,6 +260,7 @@ public sealed partial class PrefsStore : IDisposable
     private string Explain(Exception error) => error switch
     {
         StoreNotWritableException => error.Message,
+        Microsoft.Data.Sqlite.SqliteException { SqliteErrorCode: SQLitePCL.raw.SQLITE_FULL } => $"the disk that holds the save {FilePath} is full",
         _ => $"the save {FilePath} cannot be used ({error.Message})",
     };
 

@@ -45,6 +45,8 @@ public sealed class AIContoller : Component
 
     /// <summary>The roads the traffic drives on (level design).</summary>
     public RoadNetwork? Network;
+    /// <summary>The AI drivers' waypoints along the roads, for traffic cars that drive real cars (level design).</summary>
+    public TrafficWays? Ways;
     /// <summary>Metres: the nearest a new car appears to the player.</summary>
     public float MinimumSpawnDistance = 70f;
     /// <summary>Metres: the farthest a new car appears from the player.</summary>
@@ -60,6 +62,12 @@ public sealed class AIContoller : Component
     private SceneObject? _playerCar;
     private Rigidbody? _playerBody;
     private int _nextTemplate;
+
+    /// <summary>Milliseconds the last physics step's traffic work took (spawning, moving on, the simulation, steering the drivers).</summary>
+    public double StepMilliseconds { get; private set; }
+
+    /// <summary>Milliseconds of traffic work since the manager woke, all steps together.</summary>
+    public double TotalMilliseconds { get; private set; }
 
     /// <summary>The simulation the cars live in; null until the first physics step with a network.</summary>
     public TrafficSimulation? Simulation => _simulation;
@@ -87,13 +95,17 @@ public sealed class AIContoller : Component
     /// <summary>Every physics step: spawns and recycles at the update rate, then moves the traffic on.</summary>
     protected override void FixedUpdate()
     {
-        if (Network is null)
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        StepTraffic();
+        StepMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        TotalMilliseconds += StepMilliseconds;
+    }
+
+    private void StepTraffic()
+    {
+        EnsureSimulation();
+        if (_simulation is not { } simulation)
             return;
-        if (_simulation is null)
-        {
-            _simulation = new TrafficSimulation(Network, Engine.Random);
-            _planner = new SpawnPlanner(Network, Engine.Random);
-        }
         var step = Engine.Time.DeltaTime;
         dt += step;
         if (updateRate > 0f && dt >= 1f / updateRate)
@@ -106,9 +118,14 @@ public sealed class AIContoller : Component
         }
         currentVehicles = _cars.Count;
         RefreshObstacles();
-        _simulation.Step(step);
         foreach (var car in _cars)
+            car.ReportPosition(simulation);
+        simulation.Step(step);
+        foreach (var car in _cars)
+        {
             car.FollowAgent();
+            car.SteerDriver(Ways);
+        }
     }
 
     /// <summary>Whether the player's camera could see a point (in front, inside its view and its drawing distance).</summary>
@@ -120,6 +137,28 @@ public sealed class AIContoller : Component
         return v.Z > 0f && v.Z < camera.EffectiveFarClip && v.X > -0.2f && v.X < 1.2f && v.Y > -0.2f && v.Y < 1.2f;
     }
 
+    /// <summary>
+    /// Puts a traffic car of a template on a lane, metres along it, now (level design places cars this way; the manager's
+    /// own spawning keeps the count up). Returns the car, or null before the network is set.
+    /// </summary>
+    public TrafficCar? SpawnAt(TemplateObject template, Lane lane, float distance, float speed = 0f)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        ArgumentNullException.ThrowIfNull(lane);
+        if (Network is null)
+            return null;
+        EnsureSimulation();
+        distance = Math.Clamp(distance, 0f, lane.Length);
+        var heading = lane.Path.DirectionAt(distance);
+        var o = Engine.Instantiate(template, lane.Path.PointAt(distance), MathX.LookRotation(heading, Vector3.UnitY), SceneObject.Transform.Parent?.SceneObject);
+        var car = o.GetComponent<TrafficCar>() ?? o.AddComponent<TrafficCar>();
+        car.Manager = this;
+        car.Agent = _simulation!.Add(lane, distance, speed, car.Length, car.Width);
+        _cars.Add(car);
+        currentVehicles = _cars.Count;
+        return car;
+    }
+
     /// <summary>Drops a car that was destroyed from the traffic.</summary>
     internal void Forget(TrafficCar car)
     {
@@ -128,6 +167,14 @@ public sealed class AIContoller : Component
         if (car.Agent is { } agent)
             _simulation?.Remove(agent);
         currentVehicles = _cars.Count;
+    }
+
+    private void EnsureSimulation()
+    {
+        if (_simulation is not null || Network is null)
+            return;
+        _simulation = new TrafficSimulation(Network, Engine.Random);
+        _planner = new SpawnPlanner(Network, Engine.Random);
     }
 
     private Vector3 Centre => player?.Position ?? _playerCar?.Transform.Position ?? Vector3.Zero;
@@ -141,15 +188,8 @@ public sealed class AIContoller : Component
             return;
         if (_planner.Find(Centre, MinimumSpawnDistance, SpawnReach, IsSeen, _simulation.Agents) is not { } spot)
             return;
-        var template = vehicleTemplates[_nextTemplate++ % vehicleTemplates.Length];
-        if (template is null)
-            return;
-        var heading = spot.Lane.Path.DirectionAt(spot.Distance);
-        var o = Engine.Instantiate(template, spot.Lane.Path.PointAt(spot.Distance), MathX.LookRotation(heading, Vector3.UnitY), SceneObject.Transform.Parent?.SceneObject);
-        var car = o.GetComponent<TrafficCar>() ?? o.AddComponent<TrafficCar>();
-        car.Manager = this;
-        car.Agent = _simulation.Add(spot.Lane, spot.Distance, spot.Lane.SpeedLimit * 0.6f, car.Length, car.Width);
-        _cars.Add(car);
+        if (vehicleTemplates[_nextTemplate++ % vehicleTemplates.Length] is { } template)
+            SpawnAt(template, spot.Lane, spot.Distance, spot.Lane.SpeedLimit * 0.6f);
     }
 
     /// <summary>Moves far, unseen cars and stuck, unseen cars to a new place near the player (one per check).</summary>
@@ -174,11 +214,13 @@ public sealed class AIContoller : Component
                     body.Position = agent.Position;
                     body.Rotation = MathX.LookRotation(agent.Heading, Vector3.UnitY);
                     body.Velocity = Vector3.Zero;
+                    body.AngularVelocity = Vector3.Zero;
                 }
                 else
                 {
                     car.Transform.Position = agent.Position;
                 }
+                car.Reroute();
                 return;
             }
         }

@@ -35,6 +35,9 @@ public sealed class Lane
 
     public float Length => Path.Length;
 
+    /// <summary>The lane next to the centre line running the other way along the same stretch.</summary>
+    public Lane Opposite { get; internal set; } = null!;
+
     /// <summary>The junction whose stop line the lane ends at.</summary>
     public Approach Approach { get; internal set; } = null!;
 

@@ -43,6 +43,14 @@ internal sealed class RoadNetworkBuilder
             BuildLanes(chain, junctions, lanes);
         ThrowIfProblems();
 
+        foreach (var chain in chains)
+        {
+            foreach (var lane in chain.Forward)
+                lane.Opposite = chain.Backward[0];
+            foreach (var lane in chain.Backward)
+                lane.Opposite = chain.Forward[0];
+        }
+
         var connections = new List<LaneConnection>();
         foreach (var (node, junction) in junctions)
             Connect(junction, _rules[node], chains, connections);

@@ -76,6 +76,59 @@ public sealed partial class TrafficSimulation
 
     public bool Remove(TrafficAgent agent) => _agents.Remove(agent);
 
+    /// <summary>Metres a driven car may stray from its way before it is put on whichever lane it is nearest.</summary>
+    public const float StrayDistance = 6f;
+
+    /// <summary>
+    /// Takes where a driven car really is and how fast it goes (metres per second along its heading): its place along its
+    /// way, moving on into the junction and the lane beyond as it passes their ends. A car pushed far off its way is put
+    /// on the nearest lane running its way; false when there is none near (it is lost until it is moved).
+    /// </summary>
+    public bool Follow(TrafficAgent agent, Vector3 position, Vector3 heading, float speed)
+    {
+        agent.Position = position;
+        agent.Heading = Polyline.Flat(heading);
+        agent.Speed = Math.Max(0f, speed);
+        for (var guard = 0; guard < 4; guard++)
+        {
+            var path = agent.CurrentPath;
+            var (distance, offset) = path.Project(position);
+            if (MathF.Abs(offset) > StrayDistance)
+            {
+                if (Network.NearestLane(position, heading, StrayDistance) is not { } nearest)
+                    return false;
+                agent.Lane = nearest.Lane;
+                agent.Through = null;
+                agent.Committed = false;
+                agent.Distance = nearest.Distance;
+                agent.NextExit = ChooseExit(nearest.Lane);
+                return true;
+            }
+            if (agent.Through is { } through)
+            {
+                if (distance < through.Length - 0.5f)
+                {
+                    agent.Distance = distance;
+                    return true;
+                }
+                agent.Lane = through.To;
+                agent.Through = null;
+                agent.Committed = false;
+                agent.NextExit = ChooseExit(agent.Lane);
+                continue;
+            }
+            if (distance < agent.Lane.Length - 0.5f || agent.NextExit is null)
+            {
+                agent.Distance = distance;
+                return true;
+            }
+            // Past the stop line: in the junction now, on the way it chose.
+            agent.Through = agent.NextExit;
+            agent.Committed = true;
+        }
+        return true;
+    }
+
     /// <summary>One step of dt seconds: every car decides, then every car moves.</summary>
     public void Step(float dt)
     {
@@ -171,7 +224,8 @@ public sealed partial class TrafficSimulation
 
         agent.TargetSpeed = Math.Max(0f, v + acceleration * dt);
         agent.Hold = acceleration < -0.5f || agent.TargetSpeed < StandingSpeed ? hold : HoldReason.None;
-        if (agent.TargetSpeed < StandingSpeed)
+        // A driven car stands when the real car does, whatever the simulation wanted of it (a car stuck on a kerb).
+        if ((agent.Driven ? agent.Speed : agent.TargetSpeed) < StandingSpeed)
         {
             agent.StoppedSeconds += dt;
             var atLine = agent.Through is null && agent.Lane.Length - agent.Distance - agent.Length * 0.5f < StopLineGap + 1f;
@@ -207,9 +261,10 @@ public sealed partial class TrafficSimulation
 
     private void Move(TrafficAgent agent, float dt)
     {
-        agent.Speed = agent.TargetSpeed;
+        // A driven car moves itself; Follow reads where it got to.
         if (agent.Driven)
             return;
+        agent.Speed = agent.TargetSpeed;
         agent.Distance += agent.Speed * dt;
         while (true)
         {

@@ -210,8 +210,10 @@ public sealed class AIDriver : Component
             if (k == 0)
                 desired = MathF.Min(desired, MathF.Max(target, limit));
         }
-        foreach (var zone in Engine.Vehicles.BrakeZones)
+        var zones = Engine.Vehicles.BrakeZones;
+        for (var z = 0; z < zones.Count; z++)
         {
+            var zone = zones[z];
             var to = Flat(zone.Transform.Position - position, normalise: false);
             var ahead = Vector3.Dot(to, forward);
             if (ahead <= 0f || to.Length() > zone.distance)
@@ -262,8 +264,10 @@ public sealed class AIDriver : Component
         var gap = float.PositiveInfinity;
         var leaderSpeed = 0f;
         var lane = 1.2f + ownHalf * 0.2f;
-        foreach (var other in Engine.Vehicles.Vehicles)
+        var vehicles = Engine.Vehicles.Vehicles;
+        for (var v = 0; v < vehicles.Count; v++)
         {
+            var other = vehicles[v];
             if (ReferenceEquals(other, car) || (!StopForPlayer && other.PlayerControlled))
                 continue;
             var rel = other.Transform.Position - position;

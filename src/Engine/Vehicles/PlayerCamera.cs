@@ -24,10 +24,10 @@ public sealed class PlayerCamera : Component
     public SceneObject? Target;
 
     /// <summary>Height of the chase camera above the car's base, metres.</summary>
-    public float TPSHeight = 1.9f;
+    public float TPSHeight = 2.2f;
 
     /// <summary>Distance of the chase camera behind the car, metres.</summary>
-    public float TPSDistance = 6.2f;
+    public float TPSDistance = 7f;
 
     /// <summary>How quickly the chase camera turns after the car, per second.</summary>
     public float TPSYawRate = 3.5f;

@@ -24,7 +24,7 @@ public sealed class TouchControls : Component
     public const float WheelReach = 180f;
     public const float StickReach = 110f;
 
-    private static readonly Color ControlColor = new(1f, 1f, 1f, 0.22f);
+    private static readonly Color ControlColor = new(1f, 1f, 1f, 0.16f);
     private static readonly Color PressedColor = new(1f, 1f, 1f, 0.5f);
     private static readonly Color MarkColor = new(0.25f, 0.6f, 1f, 0.9f);
 

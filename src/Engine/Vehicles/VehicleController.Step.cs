@@ -136,10 +136,11 @@ public sealed partial class VehicleController
         var brake = _input.Brake;
         if (_gearbox.Automatic && AutoReverse)
         {
-            var forward = ForwardSpeed;
-            if (_gearbox.Gear >= 0 && brake > 0.1f && throttle < 0.05f && forward < ReverseSwapSpeed)
+            // Only at a near standstill: a car sliding sideways has little speed along its nose but is not stopped.
+            var standing = Velocity.Length() < ReverseSwapSpeed;
+            if (_gearbox.Gear >= 0 && brake > 0.1f && throttle < 0.05f && standing)
                 _gearbox.Shift(-1);
-            else if (_gearbox.Gear < 0 && throttle > 0.1f && brake < 0.05f && forward > -ReverseSwapSpeed)
+            else if (_gearbox.Gear < 0 && throttle > 0.1f && brake < 0.05f && standing)
                 _gearbox.Shift(1);
             else if (_gearbox.Gear == 0 && throttle > 0.1f)
                 _gearbox.Shift(1);

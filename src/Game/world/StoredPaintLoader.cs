@@ -65,7 +65,7 @@ public sealed class StoredPaintLoader : Component
                 Stored(GarageKeys.GlassAlpha(car), designed.A)));
         }
         if (Plate is { } plate)
-            plate.Text = Engine.Store.GetString(GarageKeys.PlateText(car), GarageKeys.PlateTextDefault);
+            plate.Text = PlateText.Fit(Engine.Store.GetString(GarageKeys.PlateText(car), GarageKeys.PlateTextDefault));
     }
 
     /// <summary>The factory-paint rule: a stored value wins; a key never written keeps the car's own value.</summary>

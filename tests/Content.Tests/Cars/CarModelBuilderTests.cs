@@ -311,4 +311,39 @@ public sealed class CarModelBuilderTests(BuiltCars built) : IClassFixture<BuiltC
         Assert.Equal((car.Details.TorqueBar, car.Details.HorsePowerBar, car.Details.BrakeBar), (entry.Torque, entry.HorsePower, entry.BrakeTorque));
         Assert.Equal(car.Parts(BodyKitCategory.Wheels).Select(s => s.Objects[2]), car.PartObjects(BodyKitCategory.Wheels, WheelCorner.FrontLeft));
     }
+
+    [Theory]
+    [MemberData(nameof(CarIndices))]
+    public void RearPillars_CoverTheGlassesEdge_NoGlassComesThroughTheirFace(int index)
+    {
+        var car = built.Cars[index];
+        if (car.Details.Shape.Convertible)
+            return;
+        var (foot, top, width, depth) = built.Meshes.Factory(car.Details).CPillar;
+        Matrix4x4.Invert(car.Root.Transform.LocalToWorld, out var toCar);
+        var glass = car.Root.SelfAndDescendants()
+            .Select(o => (Object: o, Renderer: o.GetComponent<MeshRenderer>()))
+            .Where(x => x.Renderer is { Mesh: not null } && x.Renderer.SharedMaterials.Contains(car.GlassMaterial))
+            .SelectMany(x => x.Renderer!.Mesh!.Vertices.Select(v => Vector3.Transform(v, x.Object.Transform.LocalToWorld * toCar)))
+            .ToList();
+        Assert.NotEmpty(glass);
+        foreach (var mirror in (ReadOnlySpan<float>)[1f, -1f])
+        {
+            var (f, t) = (foot with { X = foot.X * mirror }, top with { X = top.X * mirror });
+            // The pillar's frame as the bar is built: along it, across it, and through it (nearest to up).
+            var along = Vector3.Normalize(t - f);
+            var across = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, along));
+            var through = Vector3.Cross(along, across);
+            var length = Vector3.Distance(f, t);
+            foreach (var v in glass)
+            {
+                var d = v - f;
+                var a = Vector3.Dot(d, along);
+                if (a < 0.02f || a > length - 0.02f || MathF.Abs(Vector3.Dot(d, across)) > width * 0.5f - 0.005f)
+                    continue;
+                Assert.True(Vector3.Dot(d, through) < depth * 0.5f,
+                    $"glass at {v} comes {Vector3.Dot(d, through) - depth * 0.5f:0.000} m through the {(mirror > 0 ? "left" : "right")} pillar's face");
+            }
+        }
+    }
 }

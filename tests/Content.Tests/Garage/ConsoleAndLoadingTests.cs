@@ -54,46 +54,36 @@ public sealed class ConsoleAndLoadingTests
     }
 
     [Fact]
-    public void DriveButtons_AreDisabled_UntilTheDrivingScenesExist()
+    public void DriveButtons_OpenOnlyTheDrivingScenesThatExist()
     {
         using var h = GameHarness.Create();
         h.Open(GarageScene.Name);
-        Assert.False(h.Find("DriveCityButton").GetComponent<Button>()!.Interactable);
-        Assert.False(h.Find("DriveOnlineButton").GetComponent<Button>()!.Interactable);
+        Assert.True(h.Find("DriveCityButton").GetComponent<Button>()!.Interactable);
+        Assert.Equal(h.Engine.Scenes.IndexOf("CityOnline") >= 0, h.Find("DriveOnlineButton").GetComponent<Button>()!.Interactable);
     }
 
     [Fact]
     public void DriveCity_ShowsTheLoadingScreenForNineAndAHalfSeconds_ThenLoadsWithProgress()
     {
-        var built = 0;
-        using var h = GameHarness.Create(extra: engine => engine.Scenes.Register("City", StandIn));
-        IEnumerable<float> StandIn(Kerbside.Scenes.Scene scene)
-        {
-            for (var i = 1; i <= 4; i++)
-            {
-                scene.CreateObject("City Block " + i);
-                built++;
-                yield return i / 4f;
-            }
-        }
+        using var h = GameHarness.Create();
         h.Open(GarageScene.Name);
         h.Click("DriveCityButton");
         Assert.True(h.IsShown("LoadingScreenUI"));
         h.RunSeconds(9.3f);
-        Assert.Equal(0, built);
         Assert.Equal(GarageScene.Name, h.Engine.Scenes.Active.Name);
 
         var bar = h.Find("LoadingBar").GetComponent<Image>()!;
         var fills = new List<float>();
-        for (var frame = 0; frame < 60 && h.Engine.Scenes.Active.Name != "City"; frame++)
+        for (var frame = 0; frame < 400 && h.Engine.Scenes.Active.Name != "City"; frame++)
         {
             h.RunFrames(1);
             if (h.Engine.Scenes.Active.Name == GarageScene.Name)
                 fills.Add(bar.FillAmount);
         }
         Assert.Equal("City", h.Engine.Scenes.Active.Name);
-        Assert.Equal(4, built);
-        Assert.Contains(fills, f => f > 0f && f < 1f);
+        // The city builds over many frames, and the bar shows it filling.
+        Assert.True(fills.Count(f => f > 0f && f < 1f) > 10, $"the bar moved {fills.Count(f => f > 0f && f < 1f)} times");
+        Assert.Equal(fills.Order(), fills);
         h.AssertNoErrors();
     }
 }

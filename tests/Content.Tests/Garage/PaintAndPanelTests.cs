@@ -168,4 +168,21 @@ public sealed class PaintAndPanelTests
         h.Click("PaintShopBackButton");
         Assert.False(glow.ActiveSelf);
     }
+
+    [Fact]
+    public void TheDrivenCarsStoredLook_ShowsOnOpeningTheGarage_BeforeAnyBrowsing()
+    {
+        using var h = GameHarness.Create();
+        h.Engine.Store.SetInt("6Livery", 2);
+        h.Engine.Store.SetFloat("6RedMat", 1f);
+        h.Engine.Store.SetFloat("6Camber", -5f);
+        h.OpenGarageOwning(6);
+
+        // The panels' windows are closed: they still put the look on the car.
+        var livery = h.Object("LiveryPanel").GetComponent<LiveryPainter>()!;
+        var body = livery.BodyMaterials[6]!;
+        Assert.Same(livery.Liveries[2], body.GetTexture("_MainTex"));
+        Assert.Equal(1f, body.GetColor("_Color").R);
+        Assert.Equal(-5f, h.Object("StancePanel").GetComponent<StanceShop>()!.Camber);
+    }
 }

@@ -19,6 +19,15 @@ public sealed class ComponentWiringRuleTests
     private static readonly Dictionary<(Type Component, string Field), string> LeftEmpty = new()
     {
         [(typeof(LoadingScreen), nameof(LoadingScreen.async))] = "set only while a scene loads",
+        [(typeof(Kerbside.Game.World.respawn), nameof(Kerbside.Game.World.respawn.player))] = "the car last put back, set at play",
+        [(typeof(Kerbside.Game.World.TimeRespawn), nameof(Kerbside.Game.World.TimeRespawn.player))] = "the car last put back, set at play",
+        [(typeof(Kerbside.Game.World.RandomColor), nameof(Kerbside.Game.World.RandomColor.shader))] = "no behaviour reads it",
+        [(typeof(Kerbside.Game.World.RandomColor), nameof(Kerbside.Game.World.RandomColor.texture))] = "no behaviour reads it",
+        [(typeof(Kerbside.Game.World.RandomColor), nameof(Kerbside.Game.World.RandomColor.CarRender))] = "taken at start; a part hidden by the random kit starts only when shown",
+        [(typeof(Kerbside.Game.World.RandomColor), nameof(Kerbside.Game.World.RandomColor.CarMaterial))] = "taken at start; a part hidden by the random kit starts only when shown",
+        [(typeof(Kerbside.Game.World.RandomNeonColor), nameof(Kerbside.Game.World.RandomNeonColor.projector))] = "taken at start, when the underglow is first lit",
+        [(typeof(Kerbside.Game.World.RandomNeonColor), nameof(Kerbside.Game.World.RandomNeonColor.NeonMat))] = "made at start, when the underglow is first lit",
+        [(typeof(Kerbside.Game.World.LoadNeon), nameof(Kerbside.Game.World.LoadNeon.NeonMat))] = "fetched only when a pulse speed is stored",
     };
 
     private static readonly Assembly[] GameAssemblies = [typeof(CarSelector).Assembly, typeof(GameContent).Assembly];

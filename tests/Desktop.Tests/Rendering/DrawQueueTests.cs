@@ -22,7 +22,7 @@ public class DrawQueueTests
         queue.Build();
 
         Assert.Equal(new[] { (lamp, 0, 3), (car, 3, 3), (car with { Projectors = 1 }, 6, 1) },
-            queue.Groups.Select(g => (g.Key, g.First, g.Count)));
+            queue.Groups.ToArray().Select(g => (g.Key, g.First, g.Count)));
         // Instances follow the draws, in the order they were added within a draw.
         Assert.Equal(new[] { 10f, 11f, 12f, 1f, 2f, 4f, 3f }, queue.Instances.ToArray().Select(i => i.Model.M41));
     }
@@ -37,7 +37,7 @@ public class DrawQueueTests
 
         queue.Build();
 
-        Assert.Equal(new[] { (1, 5u), (1, 6u), (2, 4u), (2, 5u) }, queue.Groups.Select(g => (g.Key.State, g.Key.Mesh)));
+        Assert.Equal(new[] { (1, 5u), (1, 6u), (2, 4u), (2, 5u) }, queue.Groups.ToArray().Select(g => (g.Key.State, g.Key.Mesh)));
     }
 
     [Fact]
@@ -48,13 +48,13 @@ public class DrawQueueTests
         for (var i = 0; i < 3000; i++)
             queue.Add(key with { Mesh = (uint)(i % 600) }, i % 600, At(i));
         queue.Build();
-        Assert.Equal(600, queue.Groups.Count);
-        Assert.Equal(3000, queue.Groups.Sum(g => g.Count));
+        Assert.Equal(600, queue.Groups.Length);
+        Assert.Equal(3000, queue.Groups.ToArray().Sum(g => g.Count));
 
         queue.Clear();
         queue.Add(key, 1, At(5f));
         queue.Build();
-        Assert.Equal((0, 1), Assert.Single(queue.Groups.Select(g => (g.First, g.Count))));
+        Assert.Equal((0, 1), Assert.Single(queue.Groups.ToArray().Select(g => (g.First, g.Count))));
         Assert.Equal(5f, Assert.Single(queue.Instances.ToArray()).Model.M41);
     }
 }

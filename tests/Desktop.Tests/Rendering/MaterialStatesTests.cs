@@ -51,4 +51,17 @@ public class MaterialStatesTests
         Assert.Equal(new Vector4(0.2f, 0.4f, 0.6f, 0.3f), MaterialStates.ColorOf(glass, transparent: true));
         Assert.Equal(new Vector4(0.5f, 1f, 1f, 1f), MaterialStates.ColorOf(smoke, transparent: true));
     }
+
+    [Fact]
+    public void ADecalTexture_IsItsOwnState_SoItIsDrawnOverThePaintNotMultipliedWithIt()
+    {
+        var states = new MaterialStates();
+        var picture = new Texture2D(2, 2);
+        var tinted = new Material { MainTexture = picture };
+        var decal = new Material(tinted);
+        decal.SetFloat("_MainTexDecal", 1f);
+
+        Assert.False(states[states.IdOf(tinted)].Decal);
+        Assert.True(states[states.IdOf(decal)].Decal);
+    }
 }

@@ -114,8 +114,8 @@ public sealed class SmokeRunnerTests : IDisposable
         Assert.True(code == 0, _report + string.Join("\n", _engine.Log.Lines));
         foreach (var name in _engine.Scenes.Names)
             Assert.True(File.Exists(Path.Combine(_output, SmokeRunner.FileNameFor(name) + ".png")), name);
-        // The title screen and the garage are toured, every area shot.
-        foreach (var name in new[] { "Menu", "TuningScene" })
+        // The title screen, the garage and the city are toured, every area shot.
+        foreach (var name in new[] { "Menu", "TuningScene", "City" })
         {
             var tour = _engine.Resources.Load<SmokeTour>(SmokeTour.ResourcePathFor(name));
             Assert.NotNull(tour);

@@ -89,4 +89,19 @@ public sealed class DrivingTests : IDisposable
         Assert.InRange(car.Transform.Position.Z, 3f, 5f);
         Assert.True(car.Wheels.All(w => w.IsGrounded));
     }
+
+    [Fact]
+    public void BrakeWhileSlidingSideways_BrakesInsteadOfEngagingReverse()
+    {
+        var car = ParkedCar();
+        car.Input = new VehicleInput(1f, 0f, 0f);
+        _scene.RunSeconds(4f);
+        // Sideways at speed: little speed along the nose, but far from standing.
+        car.Body!.Velocity = car.Transform.Right * 18f;
+        car.Input = new VehicleInput(0f, 1f, 0f);
+        _scene.RunSteps(3);
+
+        Assert.True(car.Gear >= 1, $"gear {car.GearLabel} while sliding at {car.Speed:0} km/h");
+        Assert.Equal(1f, car.BrakeInput);
+    }
 }

@@ -89,6 +89,7 @@ internal static class LitShaderSource
         uniform vec4 waves;
 
         uniform vec4 baseColor;
+        uniform int decal;
         uniform vec3 emission;
         uniform float glossiness;
         uniform float metallic;
@@ -245,7 +246,8 @@ internal static class LitShaderSource
         void main()
         {
             vec4 texel = texture(texture0, fragTexCoord);
-            vec4 base = texel * baseColor * fragColor;
+            // A decal (a livery) lies over the colour where it is opaque; otherwise the texture tints the colour.
+            vec4 base = decal == 1 ? vec4(mix(fragColor.rgb, texel.rgb, texel.a), fragColor.a) * baseColor : texel * baseColor * fragColor;
             if (surface == 2)
             {
                 finalColor = water(vec4(texel.rgb * fragTint.rgb, 1.0));
@@ -313,7 +315,9 @@ internal static class LitShaderSource
                 specular += sunColor * pow(max(dot(n, h), 0.0), shininess) * specNorm * ndl * sh * gloss;
             }
 
-            addLamps(n, v, shininess, specNorm, gloss, light, specular);
+            // On a wet road lamps smear into long glints rather than pin points: a broader lobe for them.
+            float lampShininess = mix(shininess, 48.0, wet);
+            addLamps(n, v, lampShininess, (lampShininess + 8.0) / 25.13, max(gloss, wet), light, specular);
 
             vec3 color = diffuseColor * light + specColor * specular;
 

@@ -1,0 +1,91 @@
+using Kerbside.Core;
+using Kerbside.Game.Services;
+using Kerbside.Game.World;
+using Kerbside.Input;
+
+namespace Kerbside.Content.City;
+
+/// <summary>
+/// The driving scene's screens and their keys: Escape (or the gamepad's Start) opens the pause menu, or closes whatever
+/// is open on top of the driving (the big map too, which the HUD opens on its key); F1 the help of the keys and the
+/// gamepad. One screen is open at a time.
+/// </summary>
+public sealed class CityMenus : Component
+{
+    public SceneObject? PauseMenu;
+    /// <summary>Pages opened from the pause menu (options, repairs, settings); Escape goes back from them to the menu.</summary>
+    public SceneObject?[] SubPages = [];
+    public SceneObject? Help;
+    /// <summary>The HUD, which shows the big map on its key.</summary>
+    public GameUI? Map;
+    /// <summary>The HUD shown while driving; hidden behind the menu and the big map.</summary>
+    public SceneObject? Hud;
+    /// <summary>Loads the garage behind the loading screen.</summary>
+    public LoadingScreen? Loader;
+    public string GarageScene = "TuningScene";
+
+    public bool IsPaused => PauseMenu is { ActiveSelf: true } || AnySubPage;
+
+    private bool AnySubPage => SubPages.Any(p => p is { ActiveSelf: true });
+
+    /// <summary>Every frame: the keys.</summary>
+    protected override void Update()
+    {
+        var input = Engine.Input;
+        if (input.GetKeyDown(Key.Escape) || (input.GamepadConnected && input.GetButtonDown(GamepadButton.Start)))
+            Back();
+        else if (input.GetKeyDown(Key.F1))
+            ToggleHelp();
+    }
+
+    /// <summary>Escape: a page goes back to the menu, the menu, map or help closes, and with nothing open the menu opens.</summary>
+    public void Back()
+    {
+        if (AnySubPage)
+        {
+            Show(PauseMenu);
+            return;
+        }
+        if (Map is { BigMapShown: true } map)
+        {
+            map.ToggleBigMap();
+            return;
+        }
+        if (IsPaused || Help is { ActiveSelf: true })
+            Resume();
+        else
+            Show(PauseMenu);
+    }
+
+    public void Resume() => Show(null);
+
+    public void OpenPage(int page)
+    {
+        if ((uint)page < (uint)SubPages.Length)
+            Show(SubPages[page]);
+    }
+
+    public void ToggleHelp() => Show(Help is { ActiveSelf: true } ? null : Help);
+
+    /// <summary>Back to the garage through the loading screen.</summary>
+    public void BackToGarage()
+    {
+        Show(null);
+        if (Loader is not null)
+            Loader.StartRoutine(Loader.LoadScene(GarageScene));
+    }
+
+    /// <summary>Ends the game.</summary>
+    public void QuitGame() => Engine.Device.Quit();
+
+    private void Show(SceneObject? screen)
+    {
+        PauseMenu?.SetActive(screen == PauseMenu && screen is not null);
+        foreach (var page in SubPages)
+            page?.SetActive(page == screen);
+        Help?.SetActive(screen == Help && screen is not null);
+        if (screen is not null && Map is { BigMapShown: true } map)
+            map.ToggleBigMap();
+        Hud?.SetActive(screen is null || screen == Help);
+    }
+}
