@@ -38,7 +38,8 @@ public sealed partial class Engine : IDisposable
         Random = new EngineRandom(options.Seed);
         Resources = new ResourceRegistry();
         Screen = new ScreenInfo { Width = options.ScreenWidth, Height = options.ScreenHeight };
-        Device = new DeviceServices(options.Clock ?? (headless ? new ManualClock() : new SystemClock()), dataDirectory, options.DeviceBackend);
+        var pictures = options.PicturesDirectory ?? (headless ? Path.Combine(dataDirectory, "Pictures") : PicturePaths.Resolve());
+        Device = new DeviceServices(options.Clock ?? (headless ? new ManualClock() : new SystemClock()), dataDirectory, pictures, options.DeviceBackend);
         Input = new FrameInput(options.Input ?? new ScriptedInput());
         Store = PrefsStore.Open(Path.Combine(dataDirectory, "prefs.db"), Log.Warning, Log.Exception);
         StoreNotices.Attach(Store, Notices);
