@@ -1,3 +1,4 @@
+using Kerbside.Ads;
 using Kerbside.Animation;
 using Kerbside.Audio;
 using Kerbside.Device;
@@ -52,6 +53,7 @@ public sealed partial class Engine : IDisposable
         UI = new UiSystem(this);
         Vehicles = new VehiclePhysics(this);
         Net = new NetClient(this);
+        Ads = new AdService(this);
     }
 
     /// <summary>An engine with no window: fixed frame times from the caller, scripted input, a manual clock, silent audio that still keeps time.</summary>
@@ -103,6 +105,9 @@ public sealed partial class Engine : IDisposable
 
     /// <summary>The network client: views and remote calls; offline until a room transport attaches.</summary>
     public NetClient Net { get; }
+
+    /// <summary>The advertising service: the game's own promotions and the player's consent answer.</summary>
+    public AdService Ads { get; }
 
     /// <summary>True while Step runs.</summary>
     public bool InFrame { get; private set; }
