@@ -1,11 +1,9 @@
-using System.Diagnostics;
-
 namespace Kerbside.HostileRun;
 
 /// <summary>
-/// Clicks shorter than a frame on the garage's "Next song" button, with the game held to one processor core so that it
-/// draws only some ten frames a second: every click must count. The radio writes its song to the save, four songs round,
-/// so clicks are sent three at a time and counted by how far the song moved.
+/// Clicks shorter than a frame with the game held to one processor core, so that the garage draws only a few frames a
+/// second: every click must count. The settings' car-shadows "Off" writes one line to the game's log for each click
+/// that arrives, so the log file counts them.
 /// </summary>
 public static class MouseCases
 {
@@ -21,35 +19,37 @@ public static class MouseCases
             yield return new Outcome(Kind, "the game came up", true, false, false, false, Report.Short(game.Stderr));
             yield break;
         }
+        // Into the garage, then its settings window.
         x.Xdotool("mousemove", "190", "305", "click", "1");
-        Thread.Sleep(25000);
+        Thread.Sleep(30000);
+        x.Xdotool("mousemove", "1133", "501", "click", "1");
+        Thread.Sleep(5000);
+        x.Shoot(Path.Combine(Paths.Scratch("shots"), "mouse-settings.png"));
         foreach (var milliseconds in new[] { 20, 50 })
         {
-            var counted = 0;
-            for (var batch = 0; batch < 4; batch++)
+            var before = Clicks(folder);
+            for (var click = 0; click < 12; click++)
             {
-                var before = Song(folder);
-                for (var click = 0; click < 3; click++)
-                {
-                    x.Xdotool("mousemove", "773", "28", "mousedown", "1", "sleep", (milliseconds / 1000.0).ToString("0.000", System.Globalization.CultureInfo.InvariantCulture), "mouseup", "1");
-                    Thread.Sleep(1500);
-                }
-                Thread.Sleep(1500);
-                counted += ((Song(folder) - before) % 4 + 4) % 4;
+                var hold = (milliseconds / 1000.0).ToString("0.000", System.Globalization.CultureInfo.InvariantCulture);
+                x.Xdotool("mousemove", "685", "333", "mousedown", "1", "sleep", hold, "mouseup", "1");
+                // Far enough apart that no two land in one frame, even a slow one: those would be one click.
+                Thread.Sleep(3000);
             }
+            Thread.Sleep(2000);
+            var counted = Clicks(folder) - before;
             // A lost click counts as lost input.
             yield return new Outcome(Kind, $"12 presses of {milliseconds} ms", game.HasExited, false, counted != 12, false,
                 $"{counted} of 12 counted ({12 - counted} lost)");
         }
     }
 
-    /// <summary>The radio's garage song as committed, read beside the running game (WAL readers never block it).</summary>
-    private static int Song(string folder)
+    /// <summary>The car-shadows switch's log lines so far.</summary>
+    private static int Clicks(string folder)
     {
-        using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Saves.StoreFile(folder)};Mode=ReadOnly;Pooling=False");
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT value FROM prefs WHERE key = 'TuningIndex'";
-        return (int)((command.ExecuteScalar() as long?) ?? 0);
+        if (!File.Exists(Path.Combine(folder, "kerbside.log")))
+            return 0;
+        using var stream = new FileStream(Path.Combine(folder, "kerbside.log"), FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd().Split('\n').Count(line => line.EndsWith("[Info] Status0", StringComparison.Ordinal));
     }
 }

@@ -4,9 +4,9 @@ using Kerbside.Device;
 namespace Kerbside.Desktop.Host;
 
 /// <summary>
-/// Everything the host settles before the engine and the window exist: the smoke folder, the data folder and its lock,
-/// the log with its file and console echo (so that even the store's first words reach them), and whether a window can
-/// be opened at all. Every refusal is a <see cref="HostStartException"/> with one line for the player.
+/// Everything the host settles before the engine and the window exist: the smoke folder, whether a window can be opened
+/// at all, the data folder and its lock, and the log with its file and console echo (so that even the store's first
+/// words reach them). Every refusal is a <see cref="HostStartException"/> with one line for the player.
 /// Disposing releases the lock and closes the log file, then removes a temporary data folder.
 /// </summary>
 public sealed class HostSetup : IDisposable
@@ -47,6 +47,10 @@ public sealed class HostSetup : IDisposable
     {
         if (options.SmokeDirectory is { } smoke)
             CheckWritableFolder(smoke, "smoke output folder");
+        // Before the data folder is touched: a start that cannot open a window leaves the folder and its logs alone.
+        var display = checkDisplay();
+        if (display.Problem is { } problem)
+            throw new HostStartException(problem);
 
         // A smoke run or benchmark without --data-dir gets a fresh folder, so it neither reads nor touches the player's saves.
         var temporary = options.DataDirectory is null && IsAutomated(options);
@@ -73,10 +77,6 @@ public sealed class HostSetup : IDisposable
                 log.Warning($"No log file: {failure}.");
             if (!folderLock.Held)
                 log.Warning($"The data folder {dataDirectory} cannot be written, so it is not locked against a second copy of the game.");
-
-            var display = checkDisplay();
-            if (display.Problem is { } problem)
-                throw new HostStartException(problem);
             return new HostSetup(FitToScreen(options, display, log), dataDirectory, temporary, folderLock, log, logFile, display, stderr);
         }
         catch

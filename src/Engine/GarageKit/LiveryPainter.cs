@@ -18,7 +18,7 @@ public sealed class LiveryPainter : CarPanel
     private readonly Dictionary<Material, (Texture? Texture, float Decal)> _stockTextures = new();
 
     /// <summary>The body material's switch that makes "_MainTex" a decal over the paint.</summary>
-    public const string DecalProperty = "_MainTexDecal";
+    public const string DecalProperty = LiveryPictures.DecalProperty;
     private Texture2D?[]? _liveries;
     private int _livery;
     private SceneObject? _root;
@@ -129,9 +129,8 @@ public sealed class LiveryPainter : CarPanel
             if (!_stockTextures.ContainsKey(body))
                 _stockTextures[body] = (body.GetTexture("_MainTex"), body.GetFloat(DecalProperty));
             var (stock, stockDecal) = _stockTextures[body];
-            body.SetTexture("_MainTex", _livery == 0 ? stock : Liveries[_livery]);
             // A livery lies over the paint; the stock picture, if any, keeps its own way.
-            body.SetFloat(DecalProperty, _livery == 0 ? stockDecal : 1f);
+            LiveryPictures.PutOn(body, _livery == 0 ? null : Liveries[_livery], stock, stockDecal);
         }
         if (_root is null || _root.IsDestroyed)
             return;
@@ -145,15 +144,6 @@ public sealed class LiveryPainter : CarPanel
     private Texture2D?[] Draw()
     {
         var size = Math.Clamp(TextureSize, 16, 2048);
-        return
-        [
-            null,
-            LiveryArt.Stripes(size),
-            LiveryArt.Flames(size),
-            LiveryArt.TwoTone(size),
-            LiveryArt.RacingNumber(size, RacingNumber),
-            LiveryArt.Chequered(size),
-            LiveryArt.Camo(size, CamoSeed),
-        ];
+        return [.. Enumerable.Range(0, LiveryCount).Select(i => LiveryPictures.Draw(i, size, RacingNumber, CamoSeed))];
     }
 }

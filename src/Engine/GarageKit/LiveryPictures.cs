@@ -11,7 +11,7 @@ public static class LiveryPictures
     /// <summary>How many choices there are, "none" included.</summary>
     public const int Count = 7;
 
-    /// <summary>The picture of a livery; null for none or an index outside the choices.</summary>
+    /// <summary>The picture of a livery, <paramref name="size"/> pixels high and twice as wide; null for none or an index outside the choices.</summary>
     public static Texture2D? Draw(int livery, int size = 256, int racingNumber = 27, int camoSeed = 7)
     {
         size = Math.Clamp(size, 16, 2048);
@@ -26,4 +26,18 @@ public static class LiveryPictures
             _ => null,
         };
     }
+
+    /// <summary>
+    /// Puts a livery's picture on a body material as a decal over its paint, or, for none (or a picture given as null),
+    /// takes any livery off: the material's own picture and its decal switch go back to the given stock ones.
+    /// </summary>
+    public static void PutOn(Material body, Texture? picture, Texture? stockPicture = null, float stockDecal = 0f)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        body.SetTexture("_MainTex", picture ?? stockPicture);
+        body.SetFloat(DecalProperty, picture is null ? stockDecal : 1f);
+    }
+
+    /// <summary>The body material's switch that makes "_MainTex" a decal over the paint rather than a tint of it.</summary>
+    public const string DecalProperty = "_MainTexDecal";
 }

@@ -91,6 +91,8 @@ public sealed class DrivingCarFactoryTests : IDisposable
         var paint = renderers.Select(r => r.SharedMaterials[0]).First(m => m.Name == details.KitName + " Paint");
         Assert.Equal(new Color(0.9f, 0.1f, 0.2f), paint.GetColor("_Color"));
         Assert.NotNull(paint.GetTexture("_MainTex"));
+        // The livery lies over the paint, as it does in the garage.
+        Assert.Equal(1f, paint.GetFloat(LiveryPictures.DecalProperty));
         var rims = renderers.SelectMany(r => r.SharedMaterials).First(m => m.Name == details.KitName + " Rims");
         Assert.Equal(details.RimColor, rims.GetColor("_Color"));
         Assert.Equal("KERB 77", root.GetComponentInChildren<TextMesh>()!.Text);

@@ -16,6 +16,30 @@ public sealed class ConsoleAndLoadingTests
     }
 
     [Fact]
+    public void TheConsoleAndTheDeveloperMenu_CoverNoShowroomControl_AndTheMenuStaysWithTheShowroom()
+    {
+        using var h = GameHarness.Create();
+        h.OpenGarageOwning();
+        Chord(h);
+        Assert.True(h.IsShown("CheatConsole"));
+        Assert.True(h.IsShown("DeveloperMenu"));
+        // Every control of the showroom still takes the pointer at its centre with both open.
+        foreach (var control in h.Engine.FindObjectsOfType<Selectable>().Where(c => c.IsInteractable && c.RectTransform.RootCanvas?.Name == "GarageCanvas"))
+        {
+            var centre = control.RectTransform.ScreenRect.Center;
+            Assert.True(h.Engine.UI.PointerTargetAt(centre) == control.SceneObject, $"{control.Name} is covered by {h.Engine.UI.Raycast(centre)?.Name}");
+        }
+
+        Chord(h);
+        h.Click("BodyShopButton");
+        h.Click("SkipToBodyButton");
+        Assert.False(h.IsShown("DeveloperMenu"));
+        h.Click("BodyShopBackButton");
+        h.Click("SkipFromBodyButton");
+        Assert.True(h.IsShown("DeveloperMenu"));
+    }
+
+    [Fact]
     public void Chord_OpensTheConsoleAndTheDeveloperMenu_AddMoneyCode_ReachesTheShowroom()
     {
         using var h = GameHarness.Create();
@@ -32,7 +56,7 @@ public sealed class ConsoleAndLoadingTests
         Assert.False(h.IsShown("CheatConsole"));
         // With no balance stored yet the code adds its 5000 to the start balance the showroom shows.
         Assert.Equal(55000, h.Engine.Store.GetInt("Money"));
-        h.Click("NextCarButton");
+        // The top bar shows it at once, without a refresh of the showroom.
         Assert.Equal("55000 $", h.TextOf("MoneyText"));
         h.AssertNoErrors();
     }
