@@ -3,6 +3,7 @@ using Kerbside.Content.City;
 using Kerbside.Content.Garage;
 using Kerbside.Content.Menu;
 using Kerbside.Content.ProvingGround;
+using Kerbside.Content.UI;
 using Kerbside.Core;
 
 namespace Kerbside.Content;
@@ -20,6 +21,7 @@ public static class GameContent
     {
         ArgumentNullException.ThrowIfNull(engine);
         RegisterResources(engine);
+        engine.Ads.Promotions = HousePromotions.All;
         engine.Scenes.Register(MenuScene.Name, MenuScene.Build);
         engine.Scenes.Register(GarageScene.Name, GarageScene.Build);
         engine.Scenes.Register(ProvingGroundScene.Name, ProvingGroundScene.Build);

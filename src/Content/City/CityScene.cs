@@ -53,6 +53,9 @@ public static class CityScene
         screens.BackOnRoadButton.OnClick.AddListener(backOnRoad.PutBack);
         screens.BackOnRoadButton.OnClick.AddListener(screens.Menus.Resume);
         screens.Menus.Map = HudLogic(scene, hud, map, screens);
+        DroneSetup.Build(scene, hud);
+        TrailerDepot.Build(scene, world, hud);
+        CityServices.Build(scene, hud, screens);
         scene.CreateObject("Music Section").AddComponent<MusicPlayerChangeSection>().Section = "Race";
         yield return 0.97f;
 

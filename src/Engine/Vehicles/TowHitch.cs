@@ -20,6 +20,7 @@ public sealed class TowHitch : Component
     private const float RefusalSeconds = 2.5f;
 
     private TrailerController? _towing;
+    private PlayerCamera? _pulledBack;
     private string _refusal = "";
     private double _refusalUntil;
 
@@ -44,6 +45,10 @@ public sealed class TowHitch : Component
 
     /// <summary>Metres from a coupler within which the hint asks the driver to back up to it.</summary>
     public float HintReach = 6f;
+
+    /// <summary>Metres the chase camera moves back and up while towing, so the trailer does not hide the car.</summary>
+    public float CameraBackOff = 5f;
+    public float CameraLift = 1.4f;
 
     /// <summary>The hint line; its object is shown only while it has something to say.</summary>
     public Text? HintText;
@@ -79,6 +84,7 @@ public sealed class TowHitch : Component
         {
             towed.Uncouple();
             _towing = null;
+            FollowTow();
             return true;
         }
         var (trailer, distance) = Nearest(car);
@@ -93,6 +99,7 @@ public sealed class TowHitch : Component
             return false;
         _towing = trailer;
         _refusal = "";
+        FollowTow();
         return true;
     }
 
@@ -102,11 +109,37 @@ public sealed class TowHitch : Component
         var input = Engine.Input;
         if (CurrentCar is not null && (input.GetKeyDown(CoupleKey) || (input.GamepadConnected && input.GetButtonDown(CoupleButton))))
             ToggleHitch();
+        // A trailer let go elsewhere (delivered, its car gone) gives the camera back too.
+        FollowTow();
         ShowHint(Hint());
     }
 
-    /// <summary>Called when disabled: the hint goes.</summary>
-    protected override void OnDisable() => ShowHint("");
+    /// <summary>Called when disabled: the hint goes and the camera comes back in.</summary>
+    protected override void OnDisable()
+    {
+        ShowHint("");
+        PullCamera(null);
+    }
+
+    /// <summary>The chase camera stands back while a trailer is in tow, and comes back in when it is not.</summary>
+    private void FollowTow() => PullCamera(Towing is not null ? Engine.Vehicles.ActivePlayerCamera : null);
+
+    private void PullCamera(PlayerCamera? camera)
+    {
+        if (ReferenceEquals(camera, _pulledBack))
+            return;
+        if (_pulledBack is { IsDestroyed: false } old)
+        {
+            old.TPSDistance -= CameraBackOff;
+            old.TPSHeight -= CameraLift;
+        }
+        _pulledBack = camera;
+        if (camera is not null)
+        {
+            camera.TPSDistance += CameraBackOff;
+            camera.TPSHeight += CameraLift;
+        }
+    }
 
     private string Hint()
     {

@@ -28,6 +28,10 @@ public sealed class ComponentWiringRuleTests
         [(typeof(Kerbside.Game.World.RandomNeonColor), nameof(Kerbside.Game.World.RandomNeonColor.projector))] = "taken at start, when the underglow is first lit",
         [(typeof(Kerbside.Game.World.RandomNeonColor), nameof(Kerbside.Game.World.RandomNeonColor.NeonMat))] = "made at start, when the underglow is first lit",
         [(typeof(Kerbside.Game.World.LoadNeon), nameof(Kerbside.Game.World.LoadNeon.NeonMat))] = "fetched only when a pulse speed is stored",
+        [(typeof(Kerbside.Game.World.DroneDistanceLimit), nameof(Kerbside.Game.World.DroneDistanceLimit.droneScript))] = "taken when the drone is launched",
+        [(typeof(Kerbside.Game.World.TargetTrailerPoint), nameof(Kerbside.Game.World.TargetTrailerPoint.player))] = "the trailer last delivered, set at play",
+        [(typeof(GlitchCameraShader), nameof(GlitchCameraShader.material))] = "made while the glitch is switched on",
+        [(typeof(ADS), nameof(ADS.PersonalizedADSPanel))] = "the consent question is asked on the title screen, where every run starts; the other scenes' ads have no panel",
     };
 
     private static readonly Assembly[] GameAssemblies = [typeof(CarSelector).Assembly, typeof(GameContent).Assembly];

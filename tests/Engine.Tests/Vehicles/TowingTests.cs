@@ -116,6 +116,26 @@ public sealed class TowingTests : IDisposable
         Assert.True(_car.Transform.Position.Z - trailer.Transform.Position.Z > 10f);
     }
 
+    [Fact]
+    public void WhileTowing_TheChaseCameraStandsBackAndUp_AndComesBackInAfter()
+    {
+        var camera = _scene.Engine.CreateObject("Main Camera").AddComponent<PlayerCamera>();
+        var (distance, height) = (camera.TPSDistance, camera.TPSHeight);
+        var trailer = Trailer();
+        _scene.RunSeconds(1f);
+
+        Assert.True(_hitch.ToggleHitch());
+        _scene.RunSteps(1);
+        Assert.Equal(distance + _hitch.CameraBackOff, camera.TPSDistance, 0.001f);
+        Assert.Equal(height + _hitch.CameraLift, camera.TPSHeight, 0.001f);
+
+        // Let go some other way than the key (a delivery point does that).
+        trailer.Uncouple();
+        _scene.RunSteps(1);
+        Assert.Equal(distance, camera.TPSDistance, 0.001f);
+        Assert.Equal(height, camera.TPSHeight, 0.001f);
+    }
+
     [Theory]
     [InlineData(2.5f, 0f, "No trailer at the hitch: back up to one")]
     [InlineData(0.3f, 70f, "Line up with the trailer to hitch it")]

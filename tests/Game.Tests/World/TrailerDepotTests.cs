@@ -182,6 +182,33 @@ public sealed class TrailerDepotTests : IDisposable
     }
 
     [Fact]
+    public void ASecondTrailerDelivered_IsSetDownBesideTheFirst_NotInsideIt()
+    {
+        var e = _h.Engine;
+        var target = WorldObjects.Zone(e, "Delivery", new Vector3(80f, 1f, 16f), new Vector3(6f, 2f, 4f)).AddComponent<TargetTrailerPoint>();
+        target.respawnPoint = WorldObjects.Marker(e, "ReturnPoint", new Vector3(-60f, 0.1f, -60f));
+        _spawner.MaxTrailers = 5;
+        var delivered = new List<SceneObject>();
+        for (var i = 0; i < 3; i++)
+        {
+            _h.InvokeButton("Spawn1Button");
+            var trailer = _spawner.Trailers[^1];
+            MoveTo(trailer, new Vector3(80f, 0f, 16f));
+            _h.RunFrames(3);
+            Assert.Same(trailer, target.player);
+            delivered.Add(trailer);
+        }
+        _h.RunSeconds(1f);
+
+        var spots = delivered.Select(t => t.Transform.Position).ToList();
+        Assert.Equal(-60f, spots[0].X, 0.2f);
+        foreach (var (a, b) in new[] { (0, 1), (0, 2), (1, 2) })
+            Assert.True(Vector3.Distance(spots[a], spots[b]) > 3f, $"trailers {a} and {b} stand {Vector3.Distance(spots[a], spots[b])} m apart");
+        Assert.All(spots, p => Assert.Equal(-60f, p.Z, 0.2f));
+        Assert.All(delivered, t => Assert.True(t.GetComponent<Rigidbody>()!.Velocity.Length() < 0.2f));
+    }
+
+    [Fact]
     public void AnythingDrivingIntoTheTowZone_MakesItsTrailerAppear()
     {
         var e = _h.Engine;
