@@ -27,12 +27,14 @@ public class VehicleStepBenchmark
         CheapCars,
         /// <summary>One catalogue car as the player drives it: the garage's whole model riding on the full car.</summary>
         CatalogueCar,
+        /// <summary>The 21 full cars each towing a trailer on its ball: a trailer's cost is this less FullCars, over 21.</summary>
+        TowingCars,
     }
 
     private const int Count = 21;
     private Engine _engine = null!;
 
-    [Params(Scene.GroundOnly, Scene.BareBodies, Scene.PlayerAndTraffic, Scene.FullCars, Scene.CheapCars, Scene.CatalogueCar)]
+    [Params(Scene.GroundOnly, Scene.BareBodies, Scene.PlayerAndTraffic, Scene.FullCars, Scene.CheapCars, Scene.CatalogueCar, Scene.TowingCars)]
     public Scene Case { get; set; }
 
     [GlobalSetup]
@@ -57,6 +59,9 @@ public class VehicleStepBenchmark
             else
                 Car(at, i, cheap: Case == Scene.CheapCars || (Case == Scene.PlayerAndTraffic && i > 0), ai: Case == Scene.PlayerAndTraffic && i > 0);
         }
+        if (Case == Scene.TowingCars)
+            foreach (var car in _engine.Vehicles.Vehicles.ToList())
+                Tow(car);
         for (var i = 0; i < 150; i++)
             StepOnce();
     }
@@ -66,6 +71,29 @@ public class VehicleStepBenchmark
 
     [Benchmark]
     public void StepOnce() => _engine.Step(0.02f);
+
+    /// <summary>A 700 kg single-axle trailer behind the car, hitched to a ball just off its tail.</summary>
+    private void Tow(VehicleController car)
+    {
+        var root = _engine.CreateObject("Trailer");
+        root.Layer = 11;
+        root.Transform.Position = car.Transform.Position + new Vector3(0f, 0f, -5.2f);
+        root.AddComponent<Rigidbody>();
+        var bed = _engine.CreateObject("Bed", root);
+        bed.Layer = 11;
+        bed.Transform.LocalPosition = new Vector3(0f, 0.75f, 0f);
+        bed.AddComponent<BoxCollider>().Size = new Vector3(1.7f, 0.5f, 3.2f);
+        var trailer = root.AddComponent<TrailerController>();
+        trailer.MassKg = 700f;
+        trailer.Coupler = new Vector3(0f, 0.45f, 2.8f);
+        foreach (var x in new[] { 0.95f, -0.95f })
+        {
+            var corner = _engine.CreateObject("Wheel", root);
+            corner.Transform.LocalPosition = new Vector3(x, trailer.TyreRadius, -0.2f);
+            corner.AddComponent<VehicleWheel>();
+        }
+        trailer.Couple(car, car.Transform.TransformPoint(new Vector3(0f, 0.45f, -2.28f)));
+    }
 
     /// <summary>A body the size and weight of a car, kept sliding so the solver works on it every step.</summary>
     private void BareBody(Vector3 at, int i)

@@ -135,11 +135,13 @@ public static class DroneSetup
         Widgets.Label(panel, "DroneTitle", "Drone", Anchor.TopLeft, new Vector2(20f, 12f), new Vector2(200f, 40f), theme.HeadingSize);
         Widgets.Label(panel, "DroneKeys", "F land · V view · WASD fly · Space up · Shift down · Q E turn", Anchor.TopLeft, new Vector2(20f, 100f),
             new Vector2(390f, 40f), theme.SmallSize - 4, TextAnchor.MiddleLeft, theme.TextDim);
+        // The empty slots first, so the lit bars draw over them.
+        for (var i = 0; i < 5; i++)
+            Widgets.Panel(panel, $"Bar{i + 1}Slot", Anchor.TopLeft, new Vector2(250f + i * 30f, 70f - i * 10f), new Vector2(22f, 20f + i * 10f), theme.Track).RaycastTarget = false;
         var bars = Widgets.Group(panel, "SignalBars");
         var bar = new SceneObject[5];
         for (var i = 0; i < 5; i++)
         {
-            Widgets.Panel(panel, $"Bar{i + 1}Slot", Anchor.TopLeft, new Vector2(250f + i * 30f, 70f - i * 10f), new Vector2(22f, 20f + i * 10f), theme.Track).RaycastTarget = false;
             var lit = Widgets.Panel(bars, $"Bar{i + 1}", Anchor.TopLeft, new Vector2(250f + i * 30f, 70f - i * 10f), new Vector2(22f, 20f + i * 10f), theme.Good);
             lit.RaycastTarget = false;
             bar[i] = lit.SceneObject;

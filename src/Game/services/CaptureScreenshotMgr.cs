@@ -34,6 +34,9 @@ public sealed class CaptureScreenshotMgr : Component
     /// <summary>The key that takes a screenshot, as the button does.</summary>
     public Key CaptureKey = Key.F12;
 
+    /// <summary>Captures taken whose files are still being written.</summary>
+    public int Pending { get; private set; }
+
     /// <summary>Where the screenshots go: the "Kerbside" folder of the player's pictures folder.</summary>
     public string Folder => Path.Combine(Engine.Device.PicturesPath, FolderName);
 
@@ -41,6 +44,7 @@ public sealed class CaptureScreenshotMgr : Component
     public void CaptureScreenshot()
     {
         _name = "Screenshot_" + GetCurTime() + ".png";
+        Pending++;
         StartRoutine(CutImage(_name));
     }
 
@@ -111,6 +115,7 @@ public sealed class CaptureScreenshotMgr : Component
 
     private void Report(string? path, string? failure)
     {
+        Pending = Math.Max(0, Pending - 1);
         if (path is not null)
         {
             Engine.Log.Info($"Screenshot saved to {path}");

@@ -34,27 +34,16 @@ public sealed class ScreenshotTests : IDisposable
 
     private string Folder => Path.Combine(_h.Engine.Device.PicturesPath, "Kerbside");
 
-    /// <summary>Runs frames until the address text changes (the file is written away from the frame).</summary>
-    private void RunUntilReported(string before)
+    /// <summary>Runs frames until every capture taken has been written (the files are written away from the frame).</summary>
+    private void RunUntilSaved()
     {
         var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (_address.Value == before && DateTime.UtcNow < deadline)
+        while (_mgr.Pending > 0 && DateTime.UtcNow < deadline)
         {
             _h.RunFrames(1);
             Thread.Sleep(1);
         }
-        Assert.NotEqual(before, _address.Value);
-    }
-
-    private void RunUntilFiles(int count)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while ((!Directory.Exists(Folder) || Directory.GetFiles(Folder).Length < count || _address.Value == "") && DateTime.UtcNow < deadline)
-        {
-            _h.RunFrames(1);
-            Thread.Sleep(1);
-        }
-        _h.RunFrames(2);
+        Assert.Equal(0, _mgr.Pending);
     }
 
     [Theory]
@@ -75,7 +64,7 @@ public sealed class ScreenshotTests : IDisposable
     {
         _h.Clock.Now = new DateTime(2024, 3, 5, 9, 7, 2);
         _h.TapKey(Key.F12);
-        RunUntilReported("");
+        RunUntilSaved();
 
         var path = Path.Combine(Folder, "Screenshot_202435972.png");
         Assert.Equal("Screenshot_202435972.png", _mgr._name);
@@ -93,7 +82,7 @@ public sealed class ScreenshotTests : IDisposable
         _h.Clock.Now = new DateTime(2024, 3, 5, 9, 7, 2);
         _mgr.CaptureScreenshot();
         _mgr.CaptureScreenshot();
-        RunUntilFiles(2);
+        RunUntilSaved();
 
         Assert.Equal(["Screenshot_202435972-2.png", "Screenshot_202435972.png"], Directory.GetFiles(Folder).Select(Path.GetFileName).Order());
         Assert.EndsWith(".png", _address.Value);
@@ -104,7 +93,7 @@ public sealed class ScreenshotTests : IDisposable
     {
         _h.Clock.Now = new DateTime(2024, 1, 11, 1, 5, 9);
         _mgr.CaptureScreenshot();
-        RunUntilFiles(1);
+        RunUntilSaved();
         var first = Path.Combine(Folder, "Screenshot_2024111159.png");
         var firstBytes = File.ReadAllBytes(first);
         File.SetLastWriteTimeUtc(first, new DateTime(2024, 1, 11, 0, 0, 0, DateTimeKind.Utc));
@@ -112,13 +101,30 @@ public sealed class ScreenshotTests : IDisposable
         _h.Engine.Find("Main Camera")!.GetComponent<Camera>()!.ClearColor = new Color(0.1f, 0.1f, 0.8f, 1f);
         _h.Clock.Now = new DateTime(2024, 11, 1, 1, 5, 9);
         _mgr.CaptureScreenshot();
-        RunUntilFiles(2);
+        RunUntilSaved();
 
         Assert.Equal(firstBytes, File.ReadAllBytes(first));
         Assert.Equal(new DateTime(2024, 1, 11, 0, 0, 0, DateTimeKind.Utc), File.GetLastWriteTimeUtc(first));
         var second = Path.Combine(Folder, "Screenshot_2024111159-2.png");
         Assert.NotEqual(firstBytes, File.ReadAllBytes(second));
         Assert.Equal("image save address" + second, _address.Value);
+    }
+
+    [Fact]
+    public void ACaptureStartedWhileAnotherIsBeingSaved_KeepsItsOwnNameAndPicture()
+    {
+        _h.Clock.Now = new DateTime(2024, 3, 5, 9, 7, 2);
+        _mgr.CaptureScreenshot();
+        _h.RunFrames(1);
+        Assert.Equal(1, _mgr.Pending);
+        _h.Engine.Find("Main Camera")!.GetComponent<Camera>()!.ClearColor = new Color(0.1f, 0.8f, 0.1f, 1f);
+        _h.Clock.Now = new DateTime(2024, 3, 5, 9, 7, 3);
+        _mgr.CaptureScreenshot();
+        RunUntilSaved();
+
+        var first = File.ReadAllBytes(Path.Combine(Folder, "Screenshot_202435972.png"));
+        var second = File.ReadAllBytes(Path.Combine(Folder, "Screenshot_202435973.png"));
+        Assert.NotEqual(first, second);
     }
 
     [Fact]
@@ -129,7 +135,7 @@ public sealed class ScreenshotTests : IDisposable
         File.WriteAllText(_h.Engine.Device.PicturesPath, "a file where the pictures folder should be");
 
         _mgr.CaptureScreenshot();
-        RunUntilReported("");
+        RunUntilSaved();
 
         Assert.StartsWith("Screenshot not saved: ", _address.Value);
     }
