@@ -2,6 +2,7 @@ using Kerbside.Audio;
 using Kerbside.Content.City;
 using Kerbside.Content.Garage;
 using Kerbside.Content.Menu;
+using Kerbside.Content.Online;
 using Kerbside.Content.ProvingGround;
 using Kerbside.Content.UI;
 using Kerbside.Core;
@@ -26,6 +27,7 @@ public static class GameContent
         engine.Scenes.Register(GarageScene.Name, GarageScene.Build);
         engine.Scenes.Register(ProvingGroundScene.Name, ProvingGroundScene.Build);
         engine.Scenes.Register(CityScene.Name, CityScene.Build);
+        engine.Scenes.Register(CityOnlineScene.Name, CityOnlineScene.Build);
     }
 
     private static void RegisterResources(Engine engine)
@@ -33,10 +35,12 @@ public static class GameContent
         // Mixers keep their levels for the run, so every engine has its own.
         engine.Resources.Register(SfxMixerPath, new AudioMixer("SFX", "volumeSFX"));
         engine.Resources.Register(CarMixerPath, new AudioMixer("Car", "volume"));
+        NetCarTemplates.Register(engine);
         // The window's smoke run walks these scenes' areas and shoots each.
         engine.Resources.Register(SmokeTour.ResourcePathFor(MenuScene.Name), MenuTour.Build());
         engine.Resources.Register(SmokeTour.ResourcePathFor(GarageScene.Name), GarageTour.Build());
         engine.Resources.Register(SmokeTour.ResourcePathFor(ProvingGroundScene.Name), ProvingGroundTour.Build());
         engine.Resources.Register(SmokeTour.ResourcePathFor(CityScene.Name), CityTour.Build());
+        engine.Resources.Register(SmokeTour.ResourcePathFor(CityOnlineScene.Name), OnlineTour.Build());
     }
 }

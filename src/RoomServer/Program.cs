@@ -1,4 +1,16 @@
-// The room server arrives with the online rooms; until then it says so and exits with an error,
-// so nobody mistakes it for a running server.
-Console.Error.WriteLine("Kerbside room server: online rooms are not available in this version yet.");
-return 1;
+using System.Runtime.InteropServices;
+using Kerbside.RoomServer;
+
+using var stop = new CancellationTokenSource();
+Console.CancelKeyPress += (_, e) =>
+{
+    // Stop gracefully instead of being killed, so every client hears the server go.
+    e.Cancel = true;
+    stop.Cancel();
+};
+using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>
+{
+    context.Cancel = true;
+    stop.Cancel();
+});
+return RoomServerApp.Run(args, Console.Out, Console.Error, stop.Token);

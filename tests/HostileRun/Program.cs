@@ -5,11 +5,11 @@ using Kerbside.HostileRun;
 
 // The game attacked as a hostile or unlucky player would, on the build in src/Desktop/bin/Release: bad command lines,
 // key codes that are no characters, damaged and foreign saves, saves that cannot be written, two copies on one folder,
-// no usable display, kill -9 in the middle of commits, clicks shorter than a frame. Prints every case and a table.
+// no usable display, kill -9 in the middle of commits, quit signals, clicks shorter than a frame. Prints every case and a table.
 //
 //   dotnet build -c Release && dotnet run --project tests/HostileRun -c Release [-- kind ...]
 //
-// Kinds: cli keys store unwritable copies display kill mouse (all when none is named). Needs Xvfb, xdotool and
+// Kinds: cli keys store unwritable copies display kill signals mouse (all when none is named). Needs Xvfb, xdotool and
 // ImageMagick; the read-only and full-disk cases use chattr and mount when run as root. Takes some 15 minutes.
 var kinds = new (string Name, Func<IEnumerable<Outcome>> Run)[]
 {
@@ -20,6 +20,7 @@ var kinds = new (string Name, Func<IEnumerable<Outcome>> Run)[]
     ("copies", TwoCopiesCases.Run),
     ("display", DisplayCases.Run),
     ("kill", () => KillCases.Run(probeKills: 40, gameKills: 10)),
+    ("signals", SignalCases.Run),
     ("mouse", MouseCases.Run),
 };
 if (!File.Exists(Paths.Game))

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kerbside.Core;
+using Kerbside.Game.Util;
 using Kerbside.Rendering;
 using Kerbside.Scenes;
 using Kerbside.UI;
@@ -33,8 +34,9 @@ public static class CityHudBuilder
         // The HUD turns it clockwise on screen, a negative turn about the view axis.
         needle.Transform.LocalEulerAngles = new Vector3(0f, 0f, -NeedleRest);
         Widgets.Picture(tach, "Hub", Anchor.Centre, Vector2.Zero, new Vector2(34f, 34f), null, new Color(0.15f, 0.15f, 0.17f));
-        var speed = Widgets.Label(tach, "SpeedText", "0 km/h", Anchor.Centre, new Vector2(0f, 70f), new Vector2(240f, 60f), 44, TextAnchor.MiddleCenter);
-        var gear = Widgets.Label(tach, "GearText", "N", Anchor.Centre, new Vector2(62f, -40f), new Vector2(60f, 50f), 40, TextAnchor.MiddleCenter, Widgets.Theme.Accent);
+        var speed = Widgets.Label(tach, "SpeedText", "0 km/h", Anchor.Centre, new Vector2(0f, 58f), new Vector2(240f, 56f), 42, TextAnchor.MiddleCenter);
+        // The gear sits in the dial's gap at the bottom, where the needle never goes.
+        var gear = Widgets.Label(tach, "GearText", "N", Anchor.Centre, new Vector2(0f, 108f), new Vector2(80f, 40f), 34, TextAnchor.MiddleCenter, Widgets.Theme.Accent);
         // Lit by enabling its image near the red line.
         var shift = Widgets.Picture(tach, "ShiftLight", Anchor.Top, new Vector2(0f, 40f), new Vector2(90f, 16f), null, Widgets.Theme.Bad);
         shift.Enabled = false;
@@ -45,8 +47,12 @@ public static class CityHudBuilder
         var engine = Warning(info.SceneObject, "CheckEngineWarning", "Check engine", new Vector2(18f, 82f), Widgets.Theme.Bad);
 
         var player = Widgets.Group(root, "PlayerControl");
-        Widgets.Label(player, "KeyHints", "Esc menu · Tab map · F1 keys · Backspace back on the road", Anchor.TopLeft, new Vector2(30f, 24f),
-            new Vector2(900f, 30f), Widgets.Theme.SmallSize, TextAnchor.MiddleLeft, Widgets.Theme.TextDim);
+        var hints = Widgets.Panel(player, "KeyHintsBar", Anchor.TopLeft, new Vector2(24f, 18f), new Vector2(640f, 40f), new Color(0.06f, 0.07f, 0.09f, 0.6f));
+        hints.RaycastTarget = false;
+        Widgets.Label(hints.SceneObject, "KeyHints", "Esc menu · Tab map · F1 keys · Backspace back on the road", Anchor.Left, new Vector2(14f, 0f),
+            new Vector2(620f, 30f), Widgets.Theme.SmallSize, TextAnchor.MiddleLeft, Widgets.Theme.Text);
+
+        Welcome(root);
 
         var countdown = Widgets.Panel(root, "RespawnCountdown", Anchor.Top, new Vector2(0f, 120f), new Vector2(520f, 150f));
         Widgets.Label(countdown.SceneObject, "CountdownTitle", "Back on the road in", Anchor.Top, new Vector2(0f, 12f), new Vector2(480f, 36f), Widgets.Theme.BodySize, TextAnchor.MiddleCenter, Widgets.Theme.TextDim);
@@ -54,6 +60,24 @@ public static class CityHudBuilder
         countdown.SceneObject.SetActive(false);
 
         return new CityHud(canvas, tach, needle, shift, speed, gear, odometer, oil, engine, countdown.SceneObject, countdownText, vehicle, player);
+    }
+
+    /// <summary>
+    /// A welcome card, switched on when the drive starts; its button lets it go a second later (a delayed switch), so the
+    /// player sees the press take.
+    /// </summary>
+    private static void Welcome(SceneObject root)
+    {
+        var card = Widgets.Panel(root, "WelcomeCard", Anchor.Top, new Vector2(0f, 70f), new Vector2(760f, 130f)).SceneObject;
+        Widgets.Label(card, "WelcomeTitle", "Welcome to Kerbside", Anchor.TopLeft, new Vector2(24f, 14f), new Vector2(700f, 44f), Widgets.Theme.HeadingSize);
+        Widgets.Label(card, "WelcomeHint", "W A S D or the arrows to drive · F1 for every key · Esc for the menu", Anchor.TopLeft, new Vector2(24f, 62f),
+            new Vector2(520f, 56f), Widgets.Theme.SmallSize, TextAnchor.UpperLeft, Widgets.Theme.TextDim);
+        card.SetActive(false);
+        var switches = root.Scene.CreateObject("Welcome Switches", root);
+        switches.AddComponent<Start_Activator>().ActiveThis = card;
+        var later = switches.AddComponent<TimeDeactivator>();
+        later.Objects = [card];
+        Widgets.Button(card, "WelcomeOk", "Got it", Anchor.BottomRight, new Vector2(-20f, -18f), new Vector2(160f, 52f), onClick: later.Deactive);
     }
 
     private static SceneObject Warning(SceneObject parent, string name, string text, Vector2 at, Color color)

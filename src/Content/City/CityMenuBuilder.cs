@@ -17,7 +17,8 @@ namespace Kerbside.Content.City;
 /// </summary>
 public static class CityMenuBuilder
 {
-    public static CityScreens Build(Scene scene, CityHud hud, CityMap map, SceneObject[] postCameras)
+    /// <param name="restartScene">The scene the Restart control loads again.</param>
+    public static CityScreens Build(Scene scene, CityHud hud, CityMap map, SceneObject[] postCameras, string restartScene = CityScene.Name)
     {
         var engine = scene.Engine;
         var mini = Widgets.Panel(hud.Canvas.SceneObject, "MiniMap", Anchor.TopRight, new Vector2(-30f, 30f), new Vector2(330f, 330f), Widgets.Theme.Panel);
@@ -57,7 +58,7 @@ public static class CityMenuBuilder
         menus.Help = HelpPanel(canvas);
 
         var restart = scene.CreateObject("Restart").AddComponent<RestartScene>();
-        restart.Scene = CityScene.Name;
+        restart.Scene = restartScene;
         Item("ResumeButton", "Resume", menus.Resume);
         Item("OptionsButton", "Driving options", () => menus.OpenPage(0));
         var repairButton = Item("RepairsButton", "Repair the car", () => menus.OpenPage(1));
@@ -116,13 +117,19 @@ public static class CityMenuBuilder
         menu.BlurPanel = blur;
 
         Widgets.Label(controller, "ControllerLabel", "On-screen controls", Anchor.TopLeft, new Vector2(30f, 170f), new Vector2(500f, 40f));
+        SceneObject Switch(string name, string caption, float at, Action pick) =>
+            Widgets.Panel(Widgets.Button(controller, name, caption, Anchor.TopLeft, new Vector2(at, 215f), new Vector2(260f, 58f), onClick: pick).SceneObject,
+                name + "Selected", Anchor.Bottom, new Vector2(0f, -4f), new Vector2(220f, 5f), Widgets.Theme.Accent).SceneObject;
+        menu.OnScreenControlsOnIndicator = Switch("OnScreenControlsOnButton", "Show", 30f, menu.OnScreenControlsOn);
+        menu.OnScreenControlsOffIndicator = Switch("OnScreenControlsOffButton", "Hide", 310f, menu.OnScreenControlsOff);
+        Widgets.Label(controller, "ControllerTypeLabel", "Kind", Anchor.TopLeft, new Vector2(30f, 300f), new Vector2(500f, 40f));
         x = 30f;
         foreach (var (name, caption, index) in new[] { ("ButtonsControl", "Buttons", 0), ("TiltControl", "Tilt", 1), ("WheelControl", "Wheel", 2), ("JoystickControl", "Joystick", 3) })
         {
-            Widgets.Button(controller, name, caption, Anchor.TopLeft, new Vector2(x, 215f), new Vector2(195f, 58f), onClick: () => menu.SetMobileController(index));
+            Widgets.Button(controller, name, caption, Anchor.TopLeft, new Vector2(x, 345f), new Vector2(195f, 58f), onClick: () => menu.SetMobileController(index));
             x += 210f;
         }
-        Widgets.Label(controller, "ControllerHint", "Keyboard and gamepad always work; see Keys and gamepad in the menu.", Anchor.TopLeft, new Vector2(30f, 300f),
+        Widgets.Label(controller, "ControllerHint", "Keyboard and gamepad always work; see Keys and gamepad in the menu.", Anchor.TopLeft, new Vector2(30f, 430f),
             new Vector2(840f, 60f), Widgets.Theme.SmallSize, TextAnchor.UpperLeft, Widgets.Theme.TextDim);
         Widgets.Label(weather, "WeatherLabel", "Clear skies over Kerbside.", Anchor.TopLeft, new Vector2(30f, 170f), new Vector2(840f, 40f));
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kerbside.Content.Props;
 using Kerbside.Core;
 using Kerbside.Physics;
 using Kerbside.Rendering;
@@ -73,20 +74,12 @@ public sealed class CityParts
         return o;
     }
 
-    /// <summary>An object under the parent drawing a mesh with one material.</summary>
+    /// <summary>An object under the parent drawing a mesh with one material, optionally scaled.</summary>
     public static MeshRenderer Render(SceneObject parent, string name, Mesh mesh, Material material, Vector3 position, Vector3? euler = null, bool shadows = true, Vector3? scale = null)
     {
-        var o = parent.Scene.CreateObject(name, parent);
-        o.Transform.LocalPosition = position;
-        if (euler is { } e)
-            o.Transform.LocalEulerAngles = e;
+        var renderer = SceneParts.Mesh(parent.Scene, parent, name, mesh, material, position, euler, shadows);
         if (scale is { } s)
-            o.Transform.LocalScale = s;
-        var renderer = o.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.SharedMaterial = material;
-        if (!shadows)
-            renderer.ShadowCasting = ShadowCastingMode.Off;
+            renderer.Transform.LocalScale = s;
         return renderer;
     }
 

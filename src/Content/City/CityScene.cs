@@ -23,6 +23,7 @@ public static class CityScene
 
     public static IEnumerable<float> Build(Scene scene)
     {
+        scene.CreateObject("Stored Quality").AddComponent<StoredQuality>();
         var builder = new CityWorldBuilder(scene, CityLevel.Town);
         foreach (var share in builder.Steps())
             yield return share * 0.88f;
@@ -35,10 +36,30 @@ public static class CityScene
         spawner.SpawnPoints = world.SpawnPoints.ToArray();
         spawner.FixPoints = world.FixPoints.ToArray();
         spawner.ObjSelected = PlayerCars.Templates();
+        yield return 0.93f;
+
+        var (hud, map, screens) = DrivingScreens(scene, world, camera, Name);
+        RepairButtons(screens, world, spawner);
+        screens.Menus.Map = HudLogic(scene, hud, map, screens);
+        UI.NoticeBoard.Build(scene);
+        DroneSetup.Build(scene, hud);
+        TrailerDepot.Build(scene, world, hud);
+        CityServices.Build(scene, hud, screens);
+        yield return 0.97f;
+
+        StartTraffic(world, camera, screens);
+        yield return 1f;
+    }
+
+    /// <summary>
+    /// What every scene driving in the town shows: the HUD with its on-screen controls and countdown, the map, the
+    /// menus (restart reloading the given scene) with the back-on-the-road control, and the driving playlist.
+    /// </summary>
+    internal static (CityHud Hud, CityMap Map, CityScreens Screens) DrivingScreens(Scene scene, CityWorld world, Camera camera, string restartScene)
+    {
         var backOnRoad = scene.CreateObject("Back On Road").AddComponent<PutBackOnRoad>();
         backOnRoad.RoadPoints = world.Traffic.RoadNodes.Transform.Children.Select(t => (SceneObject?)t.SceneObject).ToArray();
         backOnRoad.Shortcut = Key.Backspace;
-        yield return 0.93f;
 
         var hud = CityHudBuilder.Build(scene);
         TouchControls.Build(hud.VehicleControl);
@@ -48,30 +69,28 @@ public static class CityScene
             zone.startText = hud.CountdownText;
         }
         var map = MinimapBuilder.Build(scene, world);
-        var screens = CityMenuBuilder.Build(scene, hud, map, [camera.SceneObject]);
-        RepairButtons(screens, world, spawner);
+        var screens = CityMenuBuilder.Build(scene, hud, map, [camera.SceneObject], restartScene);
         screens.BackOnRoadButton.OnClick.AddListener(backOnRoad.PutBack);
         screens.BackOnRoadButton.OnClick.AddListener(screens.Menus.Resume);
-        screens.Menus.Map = HudLogic(scene, hud, map, screens);
-        DroneSetup.Build(scene, hud);
-        TrailerDepot.Build(scene, world, hud);
-        CityServices.Build(scene, hud, screens);
         scene.CreateObject("Music Section").AddComponent<MusicPlayerChangeSection>().Section = "Race";
-        yield return 0.97f;
+        return (hud, map, screens);
+    }
 
+    /// <summary>The scene's last step: the traffic around the player's camera, and the map once the manager has registered.</summary>
+    internal static void StartTraffic(CityWorld world, Camera camera, CityScreens screens)
+    {
         var traffic = world.Traffic.Manager;
         traffic.playerCamera = camera;
         traffic.maxVehicles = TrafficCars;
         traffic.SceneObject.SetActive(true);
-        screens.Menus.Map.SceneObject.SetActive(true);
-        yield return 1f;
+        screens.Menus.Map?.SceneObject.SetActive(true);
     }
 
     /// <summary>
     /// The HUD component: instruments, warnings and the map for the player's car. It is created after the traffic manager
     /// wakes (in the scene's last step), so the manager has registered with its camera when the HUD first runs.
     /// </summary>
-    private static GameUI HudLogic(Scene scene, CityHud hud, CityMap map, CityScreens screens)
+    internal static GameUI HudLogic(Scene scene, CityHud hud, CityMap map, CityScreens screens)
     {
         var o = scene.CreateObject("Game UI");
         o.SetActive(false);
@@ -98,7 +117,7 @@ public static class CityScene
     }
 
     /// <summary>The chase camera over the player's car (north of the first spawn point until the car is there), drawing everything but the map.</summary>
-    private static Camera PlayerCameraRig(Scene scene, CityWorld world)
+    internal static Camera PlayerCameraRig(Scene scene, CityWorld world)
     {
         var o = scene.CreateObject("Main Camera");
         o.Tag = "MainCamera";

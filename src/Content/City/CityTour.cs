@@ -3,9 +3,9 @@ using Kerbside.Input;
 namespace Kerbside.Content.City;
 
 /// <summary>
-/// The city's smoke tour, by day: from the first spawn point the car drives east along Market Avenue through the
-/// downtown junctions, stops, and the tour opens the big map, the pause menu and its repairs (a fresh car at a
-/// workshop), and the help. Each view is shot.
+/// The city's smoke tour, by day: past the welcome card, the car drives ahead from the stored spawn point (on fresh
+/// saves Market Avenue, through the downtown junctions), stops, and the tour opens the big map, the pause menu and its
+/// repairs (a fresh car at a workshop), and the help. Each view is shot.
 /// </summary>
 public static class CityTour
 {
@@ -16,6 +16,7 @@ public static class CityTour
     {
         var tour = new SmokeTour();
         tour.Wait(1f, shot: "start")
+            .Click("WelcomeOk")
             .Do("hold the throttle", engine => Held(engine, Key.W, true), DriveSeconds * 0.5f, shot: "avenue")
             .Wait(DriveSeconds * 0.5f, shot: "downtown")
             .Do("let go and brake", engine =>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kerbside.Animation;
 using Kerbside.Core;
+using Kerbside.Physics;
 using Kerbside.Game.World;
 using Kerbside.Rendering;
 
@@ -40,6 +41,9 @@ public static class ZoneBuilder
                     var r = o.AddComponent<TimeRespawn>();
                     r.respawnPoint = points[zone.RespawnAt!];
                     countdowns.Add(r);
+                    // A countdown zone on the land is a mud pit: its mud, and rocks round it with a way in on each side.
+                    if (zone.Min.Y >= -2f && zone.Max.Y > 0f)
+                        MudPit(root, zone, parts);
                     break;
                 }
                 case ZoneKind.CarWash:
@@ -59,6 +63,28 @@ public static class ZoneBuilder
             }
         }
         return new CityZones(root, instant, countdowns, marks);
+    }
+
+    private static void MudPit(SceneObject parent, ZonePlan zone, CityParts parts)
+    {
+        var m = parts.Materials;
+        var o = CityParts.Place(parent.Scene, parent, zone.Name + " Mud", Vector3.Zero);
+        var outline = CityMeshes.RoundedOutline(new Vector2(zone.Min.X, zone.Min.Z), new Vector2(zone.Max.X, zone.Max.Z), 18f);
+        var b = new MeshBuilder(outline.Count * 3, outline.Count * 3);
+        CityMeshes.Flat(b, outline, 0.03f, 4f);
+        CityParts.Render(o, "Mud", b.ToMesh(zone.Name + " Mud"), m.Mud, Vector3.Zero, shadows: false);
+        var rock = MeshGenerator.Sphere(1.3f, 8, 6);
+        var random = new Random(zone.Name.Length * 31 + (int)zone.Min.X);
+        for (var i = 0; i < outline.Count; i += 2)
+        {
+            // Leave gaps in the middle of each side so cars can drive in and out.
+            if (i % (outline.Count / 4) is > 0 and < 4)
+                continue;
+            var p = outline[i];
+            var scale = new Vector3(0.8f + (float)random.NextDouble() * 0.9f, 0.5f + (float)random.NextDouble() * 0.5f, 0.8f + (float)random.NextDouble() * 0.9f);
+            var r = CityParts.Render(o, "Rock", rock, m.Concrete, new Vector3(p.X, 0.3f, p.Y), new Vector3(0f, random.Next(360), 0f), scale: scale);
+            r.SceneObject.AddComponent<SphereCollider>().Radius = 1.1f;
+        }
     }
 
     private static SceneObject Volume(SceneObject parent, string name, Vector3 centre, Vector3 size)

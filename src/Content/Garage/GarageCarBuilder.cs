@@ -83,7 +83,7 @@ public static class GarageCarBuilder
     }
 
     /// <summary>A two-state selector on a hinge: state 1 opens it, state 2 closes it.</summary>
-    private static anim Selector(CarOpening hinge)
+    internal static anim Selector(CarOpening hinge)
     {
         var controller = new AnimatorController(hinge.Pivot.Name);
         controller.AddBool("anim1").AddBool("anim2");

@@ -32,7 +32,7 @@ public static class NavigationColumn
         Button Nav(string name, string caption, params Action[] run)
         {
             var b = Widgets.Button(column, name, caption, Anchor.Top, new Vector2(0f, y), new Vector2(320f, 56f), onClick: [() => sounds.MakeSound(0), .. run]);
-            y += 64f;
+            y += 62f;
             return b;
         }
         // Why the shops rest while the car on display is not bought.
@@ -45,9 +45,22 @@ public static class NavigationColumn
         var panels = PanelButtons.Select(p => Nav(p.Name, p.Caption)).ToList();
         var settings = Nav("SettingsButton", "Settings");
         y += 12f;
-        Drive(Nav, loader, "TestDriveButton", ProvingGroundScene.Name, "Test drive", "Test drive (coming soon)");
-        Drive(Nav, loader, "DriveCityButton", CityScene, "Drive: city", "City (coming soon)");
-        Drive(Nav, loader, "DriveOnlineButton", OnlineScene, "Drive online", "Online (coming soon)");
+        var handOff = column.AddComponent<TestDriveHandOff>();
+        handOff.Showroom = logic.Showroom;
+        Drive(Nav, loader, "TestDriveButton", ProvingGroundScene.Name, "Test drive", "Test drive (coming soon)", handOff.HandOff);
+        // Why the city and online rest while the driven car is not bought.
+        var driveHint = Widgets.Label(column, "DriveLockedHint", DriveButtonsGate.HintText, Anchor.Top, new Vector2(0f, y - 4f), new Vector2(340f, 26f),
+            Widgets.Theme.SmallSize, TextAnchor.MiddleCenter, Widgets.Theme.Accent, wrap: false).SceneObject;
+        y += 24f;
+        var gate = column.AddComponent<DriveButtonsGate>();
+        gate.Showroom = logic.Showroom;
+        gate.Hint = driveHint;
+        foreach (var (name, scene, caption, comingSoon) in new[] { ("DriveCityButton", CityScene, "Drive: city", "City (coming soon)"), ("DriveOnlineButton", OnlineScene, "Drive online", "Online (coming soon)") })
+        {
+            var drive = Drive(Nav, loader, name, scene, caption, comingSoon);
+            if (drive.Interactable)
+                gate.DriveButtons.Add(drive);
+        }
         var restart = canvas.Scene.CreateObject("Title Loader").AddComponent<RestartScene>();
         restart.Scene = MenuScene.Name;
         Nav("TitleButton", "Title screen", restart.restart);
@@ -59,10 +72,14 @@ public static class NavigationColumn
         return new NavigationUi(bodyShop, paintShop, service, panels, window, hint);
     }
 
-    private static void Drive(Func<string, string, Action[], Button> nav, LoadingScreen loader, string name, string scene, string caption, string comingSoon)
+    /// <summary>A button that loads a driving scene; it rests, saying so, while the scene is not registered.</summary>
+    private static Button Drive(Func<string, string, Action[], Button> nav, LoadingScreen loader, string name, string scene, string caption, string comingSoon,
+        Action? first = null)
     {
         var registered = loader.Engine.Scenes.IndexOf(scene) >= 0;
-        var button = nav(name, registered ? caption : comingSoon, registered ? [() => loader.StartRoutine(loader.LoadScene(scene))] : []);
+        Action load = () => loader.StartRoutine(loader.LoadScene(scene));
+        var button = nav(name, registered ? caption : comingSoon, !registered ? [] : first is null ? [load] : [first, load]);
         button.Interactable = registered;
+        return button;
     }
 }

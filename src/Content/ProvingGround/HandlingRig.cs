@@ -80,6 +80,21 @@ public sealed class HandlingRig : IDisposable
         return car.Speed;
     }
 
+    /// <summary>Flat out down a straight with the wheel let go: the most body slip met (degrees) and how far the car strayed sideways (metres).</summary>
+    public (float MaxSlipDegrees, float Sideways) StraightRun(float seconds = 25f)
+    {
+        var car = Spawn(new Vector3(-60f, 0f, -9000f));
+        var slip = 0f;
+        var sideways = 0f;
+        for (var t = 0f; t < seconds; t += Step)
+        {
+            Run(Step, new VehicleInput(1f, 0f, 0f));
+            slip = MathF.Max(slip, MathF.Abs(car.BodySlipDegrees));
+            sideways = MathF.Max(sideways, MathF.Abs(car.Transform.Position.X + 60f));
+        }
+        return (slip, sideways);
+    }
+
     /// <summary>Full braking from 100 km/h to a stop, metres.</summary>
     public float BrakingDistance()
     {

@@ -4,6 +4,7 @@ using Kerbside.Content.Props;
 using Kerbside.Core;
 using Kerbside.Game.Garage;
 using Kerbside.Game.Services;
+using Kerbside.Game.Settings;
 using Kerbside.Physics;
 using Kerbside.Rendering;
 using Kerbside.Scenes;
@@ -38,6 +39,7 @@ public static class ProvingGroundScene
     public static IEnumerable<float> Build(Scene scene)
     {
         var engine = scene.Engine;
+        scene.CreateObject("Stored Quality").AddComponent<StoredQuality>();
         Lighting(scene);
         Camera(scene);
         yield return 0.1f;
@@ -66,6 +68,7 @@ public static class ProvingGroundScene
         var start = scene.CreateObject("Test Drive").AddComponent<TestDriveStart>();
         start.StartPoint = startPoint;
         Hud(scene, engine, start);
+        UI.NoticeBoard.Build(scene);
         yield return 1f;
     }
 
@@ -269,12 +272,6 @@ public static class ProvingGroundScene
         var back = Widgets.Button(canvas, "BackToGarageButton", "Garage", Anchor.TopLeft, new Vector2(30f, 24f), new Vector2(200f, 64f), onClick: loader.restart);
         back.SceneObject.AddComponent<QuitToGarageKey>().Loader = loader;
         TouchControls.Build(canvas);
-        engine.Vehicles.ShowInfo("Test drive: " + CarName(engine), 4f);
-    }
-
-    private static string CarName(Engine engine)
-    {
-        var index = engine.Store.GetInt(StoreKeys.CarSelected);
-        return index >= 0 && index < Cars.CarCatalogue.Count ? Cars.CarCatalogue.Get(index).Name : Cars.CarCatalogue.Get(0).Name;
+        engine.Vehicles.ShowInfo("Test drive: " + Cars.CarCatalogue.Get(TestDriveStart.TestedCar(engine.Store)).Name, 4f);
     }
 }

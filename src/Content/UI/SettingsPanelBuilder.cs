@@ -103,6 +103,9 @@ public static class SettingsPanelBuilder
         options.DamageOnIndicator = Choice(p, "DamageOnButton", "On", 2, 0, options.CarDamageOn);
         options.DamageOffIndicator = Choice(p, "DamageOffButton", "Off", 2, 1, options.CarDamageOff);
         Pair(options.DamageOnIndicator, options.DamageOffIndicator);
+        Row(p, "On-screen controls", 3);
+        options.OnScreenControlsOnIndicator = Choice(p, "OnScreenControlsOnButton", "On", 3, 0, options.OnScreenControlsOn);
+        options.OnScreenControlsOffIndicator = Choice(p, "OnScreenControlsOffButton", "Off", 3, 1, options.OnScreenControlsOff);
 
         // Privacy policy, and the answer to the ads' consent question.
         Widgets.Label(pages[3], "PrivacyPolicyText", PrivacyPolicy, Anchor.TopLeft, new Vector2(0f, 0f), new Vector2(1020f, 330f), Widgets.Theme.BodySize, TextAnchor.UpperLeft, Widgets.Theme.TextDim);

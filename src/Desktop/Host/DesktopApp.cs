@@ -34,8 +34,10 @@ public static class DesktopApp
         }
         try
         {
+            // Before anything is opened, so a signal at any point from here on still closes it all in order.
+            using var quit = QuitSignal.Listen();
             using var setup = HostSetup.Prepare(options, stderr, checkDisplay);
-            using var session = GameSession.Start(setup, content, stdout);
+            using var session = GameSession.Start(setup, content, stdout, quit);
             if (setup.Options.SmokeDirectory is { } smoke)
                 return session.RunSmoke(smoke);
             if (setup.Options.Bench)

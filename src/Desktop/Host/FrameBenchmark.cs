@@ -48,8 +48,11 @@ internal sealed class FrameBenchmark
         foreach (var level in new[] { startLevel, QualitySettings.Low }.Distinct())
         {
             quality.SetQualityLevel(level);
-            var empty = Measure(EmptySceneName);
-            var scene = Measure(_scene);
+            if (Measure(EmptySceneName) is not { } empty || Measure(_scene) is not { } scene)
+            {
+                _report.WriteLine("bench: stopped before the end (the window was closed or the game was told to quit)");
+                return 1;
+            }
             var stats = _renderer.Stats;
             _report.WriteLine($"bench: quality {quality.Name}: empty frame median {empty.Median:0.000} ms (p90 {empty.P90:0.000}), {_scene} median {scene.Median:0.000} ms (p90 {scene.P90:0.000}; {stats.MeshDraws} mesh draws, {stats.ShadowDraws} shadow draws, {stats.Particles} particles, {stats.PostPasses} post passes)");
             _report.WriteLine($"bench: quality {quality.Name}: {_scene} / empty = {scene.Median / Math.Max(empty.Median, 1e-6):0.00}");
@@ -60,11 +63,16 @@ internal sealed class FrameBenchmark
         return _engine.Log.ErrorCount == 0 ? 0 : 1;
     }
 
-    private (double Median, double P90, string Stages, double Outside, double BytesPerFrame, string Allocations) Measure(string scene)
+    /// <summary>The scene's frame times and allocations; null when the window closed under the run.</summary>
+    private (double Median, double P90, string Stages, double Outside, double BytesPerFrame, string Allocations)? Measure(string scene)
     {
         _engine.Scenes.Load(scene);
         for (var i = 0; i < WarmupFrames; i++)
+        {
             _frames.RunFrame(1f / 60f, capture: false);
+            if (_frames.Closed)
+                return null;
+        }
         var times = new double[MeasuredFrames];
         var watch = new Stopwatch();
         _engine.Timings.Reset();
@@ -74,6 +82,8 @@ internal sealed class FrameBenchmark
             watch.Restart();
             _frames.RunFrame(1f / 60f, capture: false);
             times[i] = watch.Elapsed.TotalMilliseconds;
+            if (_frames.Closed)
+                return null;
         }
         var bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)MeasuredFrames;
         var stages = _engine.Timings.FormatMeans();

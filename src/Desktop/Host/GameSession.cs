@@ -12,9 +12,6 @@ namespace Kerbside.Desktop.Host;
 /// <summary>A running game in a window: the engine with the Raylib backends plugged in, and its frame loop.</summary>
 public sealed class GameSession : IDisposable
 {
-    /// <summary>Resource path under which the --server address is kept for the online scenes.</summary>
-    public const string ServerAddressResource = "Host/ServerAddress";
-
     private readonly HostOptions _options;
     private readonly HostContent _content;
     private readonly TextWriter _stdout;
@@ -23,11 +20,13 @@ public sealed class GameSession : IDisposable
     private readonly RaylibRenderBackend _renderer;
     private readonly RaylibAudioOutput _audio;
     private readonly WindowFrame _frames;
+    private readonly QuitSignal _quit;
     private bool _disposed;
 
-    private GameSession(HostOptions options, HostContent content, TextWriter stdout, GameWindow window, Engine engine, FontLibrary fonts,
+    private GameSession(HostOptions options, HostContent content, TextWriter stdout, QuitSignal quit, GameWindow window, Engine engine, FontLibrary fonts,
         RaylibRenderBackend renderer, RaylibAudioOutput audio)
     {
+        _quit = quit;
         _options = options;
         _content = content;
         _stdout = stdout;
@@ -36,16 +35,17 @@ public sealed class GameSession : IDisposable
         _fonts = fonts;
         _renderer = renderer;
         _audio = audio;
-        _frames = new WindowFrame(engine, window, allowShortcuts: !IsAutomated);
+        _frames = new WindowFrame(engine, window, allowShortcuts: !IsAutomated, quit);
     }
 
     public Engine Engine { get; }
 
     private bool IsAutomated => HostSetup.IsAutomated(_options);
 
-    /// <summary>Opens the window and starts the engine on what <paramref name="setup"/> settled.</summary>
-    public static GameSession Start(HostSetup setup, HostContent content, TextWriter stdout)
+    /// <summary>Opens the window and starts the engine on what <paramref name="setup"/> settled; <paramref name="quit"/> ends its frame loops as closing the window does.</summary>
+    public static GameSession Start(HostSetup setup, HostContent content, TextWriter stdout, QuitSignal quit)
     {
+        ArgumentNullException.ThrowIfNull(quit);
         var options = setup.Options;
         var automated = HostSetup.IsAutomated(options);
         var log = setup.Log;
@@ -70,8 +70,9 @@ public sealed class GameSession : IDisposable
                 ScreenWidth = window.Width,
                 ScreenHeight = window.Height,
             });
+            // The online scenes join that server; without one the game starts its own on loopback.
             if (options.ServerHost is { } host)
-                engine.Resources.Register(ServerAddressResource, $"{host}:{options.ServerPort}");
+                engine.Net.Settings.Server = new Kerbside.Net.NetServerAddress(host, options.ServerPort);
 
             var fonts = new FontLibrary(fontData, engine.Log.Warning);
             var renderer = new RaylibRenderBackend(engine, fonts, window.Multisampled);
@@ -83,7 +84,7 @@ public sealed class GameSession : IDisposable
             engine.Audio.Output = audio;
 
             content.Register(engine);
-            var session = new GameSession(options, content, stdout, window, engine, fonts, renderer, audio);
+            var session = new GameSession(options, content, stdout, quit, window, engine, fonts, renderer, audio);
             session.LoadFirstScene();
             return session;
         }
@@ -112,7 +113,7 @@ public sealed class GameSession : IDisposable
         }
     }
 
-    /// <summary>The game: frames until the window closes or the game asks to quit.</summary>
+    /// <summary>The game: frames until the window closes, the game asks to quit or a quit signal comes.</summary>
     public int Play()
     {
         var pacer = new FramePacer();
@@ -122,6 +123,8 @@ public sealed class GameSession : IDisposable
             pacer.Apply(Engine.Time);
             _frames.RunFrame(clock.Next(Engine.Time.MaximumDeltaTime), capture: false);
         }
+        if (_quit.Signal is { } signal)
+            Engine.Log.Info($"{signal} received: the game ends and keeps its progress.");
         return 0;
     }
 
@@ -136,7 +139,9 @@ public sealed class GameSession : IDisposable
     {
         new FramePacer { Enabled = false }.Apply(Engine.Time);
         var result = new FrameBenchmark(Engine, _frames, _renderer, _content.BenchScene, _stdout).Run();
-        _content.MoreBenchmarks?.Invoke(new HostBench(Engine, _frames, _renderer.Stats, _stdout));
+        // A run stopped by a signal or a closed window ends here rather than going on to the content's measures.
+        if (!_frames.Closed)
+            _content.MoreBenchmarks?.Invoke(new HostBench(Engine, _frames, _renderer.Stats, _stdout));
         return result != 0 || Engine.Log.ErrorCount > 0 ? 1 : 0;
     }
 

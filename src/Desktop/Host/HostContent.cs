@@ -10,6 +10,6 @@ namespace Kerbside.Desktop.Host;
 /// </summary>
 public sealed record HostContent(Action<Engine> Register, string BenchScene, Action<HostBench>? MoreBenchmarks = null)
 {
-    /// <summary>The game: the title screen first, then the garage, which --bench times.</summary>
-    public static HostContent Game { get; } = new(GameContent.Register, GarageScene.Name);
+    /// <summary>The game: the title screen first, then the garage, which --bench times, and then the city against the garage.</summary>
+    public static HostContent Game { get; } = new(GameContent.Register, GarageScene.Name, bench => new Bench.CityWindowBenchmark(bench).Run());
 }

@@ -85,24 +85,19 @@ public sealed class UiRenderer : IUiBackend
         var rect = image.ScreenRect;
         var tint = color.ToRaylib();
         var texture = image.Texture is null ? null : _backend?.Textures.Get(image.Texture);
+        // A turned element (a gauge's needle) is drawn turned about its pivot; its layout stays upright.
+        var turn = image.RectTransform;
         if (image.Type == ImageType.Filled && image.FillMethod == FillMethod.Radial360)
         {
-            DrawRadial(rect, image.FillAmount, texture, tint);
+            DrawRadial(rect, image.FillAmount, texture, tint, turn);
             return;
         }
         var filled = image.FilledScreenRect;
         if (filled.Width <= 0f || filled.Height <= 0f)
             return;
-        // A turned element (a gauge's needle) turns about its pivot; positive angles turn it anticlockwise on screen.
-        var turn = image.Transform.LocalEulerAngles.Z;
-        if (image.Type == ImageType.Simple && MathF.Abs(MathF.IEEERemainder(turn, 360f)) > 0.01f)
-        {
-            DrawTurned(image, rect, texture, tint, turn);
-            return;
-        }
         if (texture is not { } tex)
         {
-            Raylib.DrawRectangleRec(ToRaylib(filled), tint);
+            DrawPlain(filled, turn, tint);
             return;
         }
         // Engine textures and render targets keep row 0 at the bottom, so the source runs upwards (a negative
@@ -111,22 +106,33 @@ public sealed class UiRenderer : IUiBackend
         var n0 = rect.Normalize(filled.Min);
         var n1 = rect.Normalize(filled.Max);
         var source = new Rectangle(n0.X * tex.Width, (1f - n1.Y) * tex.Height, (n1.X - n0.X) * tex.Width, -(n1.Y - n0.Y) * tex.Height);
-        Raylib.DrawTexturePro(tex, source, ToRaylib(filled), Vector2.Zero, 0f, tint);
+        if (turn.IsTurned)
+            Raylib.DrawTexturePro(tex, source, Turned(filled, turn), Vector2.Zero, -turn.ScreenAngle, tint);
+        else
+            Raylib.DrawTexturePro(tex, source, ToRaylib(filled), Vector2.Zero, 0f, tint);
     }
 
-    private static void DrawTurned(UiImage image, Rect rect, Raylib_cs.Texture2D? texture, Raylib_cs.Color tint, float degrees)
+    /// <summary>A rectangle of one colour, laid out in the element, turned with it.</summary>
+    private static void DrawPlain(Rect laidOut, RectTransform turn, Raylib_cs.Color color)
     {
-        var pivot = image.RectTransform.Pivot;
-        var origin = new Vector2(rect.Width * pivot.X, rect.Height * pivot.Y);
-        var destination = new Rectangle(rect.X + origin.X, rect.Y + origin.Y, rect.Width, rect.Height);
-        if (texture is { } tex)
-            Raylib.DrawTexturePro(tex, new Rectangle(0f, tex.Height, tex.Width, -tex.Height), destination, origin, -degrees, tint);
+        if (turn.IsTurned)
+            Raylib.DrawRectanglePro(Turned(laidOut, turn), Vector2.Zero, -turn.ScreenAngle, color);
         else
-            Raylib.DrawRectanglePro(destination, origin, -degrees, tint);
+            Raylib.DrawRectangleRec(ToRaylib(laidOut), color);
+    }
+
+    /// <summary>
+    /// A laid-out rectangle as Raylib draws it turned: its top-left corner where the turns take it, its size, to be
+    /// turned about that corner by the element's angle (Raylib's angles run clockwise on screen).
+    /// </summary>
+    private static Rectangle Turned(Rect laidOut, RectTransform turn)
+    {
+        var corner = turn.ToScreen(laidOut.Min);
+        return new Rectangle(corner.X, corner.Y, laidOut.Width, laidOut.Height);
     }
 
     /// <summary>A pie clockwise from the top, as a fan of triangles clipped to the rectangle.</summary>
-    private static void DrawRadial(Rect rect, float amount, Raylib_cs.Texture2D? texture, Raylib_cs.Color tint)
+    private static void DrawRadial(Rect rect, float amount, Raylib_cs.Texture2D? texture, Raylib_cs.Color tint, RectTransform turn)
     {
         if (amount <= 0f)
             return;
@@ -141,9 +147,9 @@ public sealed class UiRenderer : IUiBackend
         {
             var next = EdgePoint(rect, amount * MathF.Tau * i / steps);
             Rlgl.CheckRenderBatchLimit(3);
-            RadialVertex(rect, center);
-            RadialVertex(rect, next);
-            RadialVertex(rect, previous);
+            RadialVertex(rect, center, turn);
+            RadialVertex(rect, next, turn);
+            RadialVertex(rect, previous, turn);
             previous = next;
         }
         Rlgl.End();
@@ -159,11 +165,12 @@ public sealed class UiRenderer : IUiBackend
         return rect.Center + dir * MathF.Min(tx, ty);
     }
 
-    private static void RadialVertex(Rect rect, Vector2 p)
+    private static void RadialVertex(Rect rect, Vector2 p, RectTransform turn)
     {
         var n = rect.Normalize(p);
+        var drawn = turn.ToScreen(p);
         Rlgl.TexCoord2f(n.X, 1f - n.Y);
-        Rlgl.Vertex2f(p.X, p.Y);
+        Rlgl.Vertex2f(drawn.X, drawn.Y);
     }
 
     private void DrawText(UiText text)
@@ -176,10 +183,12 @@ public sealed class UiRenderer : IUiBackend
         var size = text.ScreenFontSize;
         if (size < 1f)
             return;
-        DrawTextBlock(text.GetLines(), text.ScreenRect, size, text.Alignment, color.ToRaylib());
+        var turn = text.RectTransform;
+        DrawTextBlock(text.GetLines(), text.ScreenRect, size, text.Alignment, color.ToRaylib(), turn.IsTurned ? turn : null);
     }
 
-    private void DrawTextBlock(IReadOnlyList<string> lines, Rect area, float size, TextAnchor alignment, Raylib_cs.Color color)
+    /// <summary>Lines of text in an area, aligned; with <paramref name="turn"/>, turned with its element.</summary>
+    private void DrawTextBlock(IReadOnlyList<string> lines, Rect area, float size, TextAnchor alignment, Raylib_cs.Color color, RectTransform? turn = null)
     {
         var font = _fonts.Get(size);
         var lineHeight = size * LineSpacing;
@@ -204,6 +213,11 @@ public sealed class UiRenderer : IUiBackend
                 1 => area.Center.X - Raylib.MeasureTextEx(font, line, size, 0f).X / 2f,
                 _ => area.XMax - Raylib.MeasureTextEx(font, line, size, 0f).X,
             };
+            if (turn is not null)
+            {
+                Raylib.DrawTextPro(font, line, turn.ToScreen(new Vector2(left, top + i * lineHeight)), Vector2.Zero, -turn.ScreenAngle, size, 0f, color);
+                continue;
+            }
             // Whole pixels keep the glyphs sharp.
             var position = new Vector2(MathF.Round(left), MathF.Round(top + i * lineHeight));
             Raylib.DrawTextEx(font, line, position, size, 0f, color);
@@ -214,8 +228,9 @@ public sealed class UiRenderer : IUiBackend
     {
         if (!field.CaretVisible)
             return;
-        var color = field.TextComponent?.Color ?? EngineColor.Black;
-        Raylib.DrawRectangleRec(ToRaylib(field.CaretScreenRect), color.WithAlpha(1f).ToRaylib());
+        var color = (field.TextComponent?.Color ?? EngineColor.Black).WithAlpha(1f).ToRaylib();
+        // The caret sits in the text's rectangle (the field's own without a text), so it turns with that.
+        DrawPlain(field.CaretScreenRect, field.TextComponent?.RectTransform ?? field.RectTransform, color);
     }
 
     private void DrawGui(IReadOnlyList<GuiCommand> commands)

@@ -81,6 +81,9 @@ public abstract class Component
 
     internal ComponentCallbacks Callbacks { get; set; }
 
+    /// <summary>Place in the rendering system's live list of its kind (a renderer, light or camera is in one at most); -1 in none.</summary>
+    internal int RenderListIndex = -1;
+
     internal long Order { get; set; }
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();

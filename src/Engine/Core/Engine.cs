@@ -103,7 +103,7 @@ public sealed partial class Engine : IDisposable
     /// <summary>The vehicle package: driving settings, the cars, the player's vehicle and camera, the info label.</summary>
     public VehiclePhysics Vehicles { get; }
 
-    /// <summary>The network client: views and remote calls; offline until a room transport attaches.</summary>
+    /// <summary>The network client: connection, rooms, views, networked objects and remote calls; offline until it connects.</summary>
     public NetClient Net { get; }
 
     /// <summary>The advertising service: the game's own promotions and the player's consent answer.</summary>
@@ -134,6 +134,9 @@ public sealed partial class Engine : IDisposable
             Timings.Lap(FrameStage.Input);
             Scenes.ApplyPending();
             Timings.Lap(FrameStage.SceneLoad);
+            // The network's news: callbacks, created objects and remote calls, here and nowhere else in the frame.
+            Net.ReceiveIncoming();
+            Timings.Lap(FrameStage.Network);
 
             // 2. Start of what is live and has not started, in creation order.
             RunStarts();
@@ -170,6 +173,8 @@ public sealed partial class Engine : IDisposable
             CaptureIfRequested();
             RunDestroys();
             Timings.Lap(FrameStage.EndOfFrame);
+            Net.SendOutgoing();
+            Timings.Lap(FrameStage.Network);
             CommitStore();
             Timings.Lap(FrameStage.Store);
         }
@@ -201,6 +206,7 @@ public sealed partial class Engine : IDisposable
         if (_disposed)
             return;
         _disposed = true;
+        Net.Shutdown();
         // Quitting ends every object, as a scene unload would, so OnDestroy runs and its writes are saved.
         Unload(Scenes.Active);
         Unload(Scenes.Persistent);

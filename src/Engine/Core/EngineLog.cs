@@ -3,18 +3,23 @@ namespace Kerbside.Core;
 /// <summary>Plain text lines the engine and the game write; kept in memory so tests and the smoke run can read them.</summary>
 public sealed class EngineLog
 {
-    private readonly List<LogLine> _lines = new();
+    private readonly BoundedRing<LogLine> _lines = new(10_000);
 
     /// <summary>Called for every line as it is written (the desktop host echoes them to the console).</summary>
     public event Action<LogLine>? LineWritten;
 
+    /// <summary>The lines kept, oldest first.</summary>
     public IReadOnlyList<LogLine> Lines => _lines;
 
     /// <summary>Errors and caught exceptions written so far.</summary>
     public int ErrorCount { get; private set; }
 
-    /// <summary>Lines kept at most; the oldest go first so a long session does not grow without bound.</summary>
-    public int Capacity { get; set; } = 10_000;
+    /// <summary>Lines kept at most, 1 or more; the oldest go first so a long session does not grow without bound.</summary>
+    public int Capacity
+    {
+        get => _lines.Capacity;
+        set => _lines.Capacity = value;
+    }
 
     public void Info(string text) => Write(LogLevel.Info, text);
 
@@ -25,7 +30,13 @@ public sealed class EngineLog
     public void Exception(Exception exception, string where) =>
         Write(LogLevel.Error, $"{where}: {exception.GetType().Name}: {exception.Message}\n{exception.StackTrace}");
 
-    public bool Contains(string fragment) => _lines.Exists(l => l.Text.Contains(fragment, StringComparison.Ordinal));
+    public bool Contains(string fragment)
+    {
+        foreach (var line in _lines)
+            if (line.Text.Contains(fragment, StringComparison.Ordinal))
+                return true;
+        return false;
+    }
 
     public void Clear()
     {
@@ -36,8 +47,6 @@ public sealed class EngineLog
     private void Write(LogLevel level, string text)
     {
         var line = new LogLine(level, text);
-        if (_lines.Count >= Capacity)
-            _lines.RemoveAt(0);
         _lines.Add(line);
         if (level == LogLevel.Error)
             ErrorCount++;

@@ -9,6 +9,9 @@ public enum FrameStage
     /// <summary>A scene load asked for earlier: the old scene's end and the new one's build.</summary>
     SceneLoad,
 
+    /// <summary>The network: what arrived is delivered after the scene load, what the frame queued is sent at its end.</summary>
+    Network,
+
     /// <summary>Start of the components that have not started.</summary>
     Start,
 

@@ -1,91 +1,90 @@
-using System.Reflection;
 using Kerbside.Core;
 
 namespace Kerbside.Net;
 
 /// <summary>
-/// Finds and runs the handlers of a remote call on the components of one object. A call runs
-/// only methods marked [RemoteCallable] whose parameters match the arguments exactly; anything
-/// else is refused before any handler runs.
+/// Finds and runs the handlers of a remote call on the components of one object. A call runs only methods
+/// marked [RemoteCallable] whose parameters match the arguments exactly; anything else is refused before
+/// any handler runs. Each handler is a compiled delegate reading the unboxed arguments, found through a
+/// per-type table, so delivering a call allocates nothing.
 /// </summary>
 internal sealed class RemoteCallDispatcher
 {
-    private const BindingFlags InstanceMethods = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+    private const int MaxDepth = 8;
 
     // Per engine rather than static, so engines in one process share nothing.
-    private readonly Dictionary<(Type Type, string Method), MethodInfo[]> _byName = new();
+    private readonly Dictionary<Type, RemoteHandlerTable> _tables = new();
+    private readonly List<(Component Component, RemoteHandler Handler)>[] _matches = new List<(Component, RemoteHandler)>[MaxDepth];
+    private int _depth;
 
     /// <summary>Runs every matching handler on the object; returns null on success or the reason it was refused.</summary>
-    public string? Dispatch(SceneObject target, string method, object[] args)
+    public string? Dispatch(SceneObject target, string method, RemoteCallArgs args)
     {
-        if (RemoteCallTypes.CheckArguments(args) is { } badArgument)
-            return badArgument;
-
-        var handlers = new List<(Component Component, MethodInfo Method)>();
+        // A handler may send a call that runs here at once (offline), so each nesting level has its own list.
+        var matches = _depth < MaxDepth ? _matches[_depth] ??= new() : new();
+        matches.Clear();
         var namedButUnmarked = false;
         var namedButMismatched = false;
-        foreach (var component in target.GetComponents<Component>())
+        var components = target.ComponentList;
+        for (var i = 0; i < components.Count; i++)
         {
-            foreach (var m in MethodsNamed(component.GetType(), method))
+            var component = components[i];
+            if (component.IsDestroyed)
+                continue;
+            var table = TableFor(component.GetType());
+            if (!table.TryGet(method, out var handlers))
             {
-                if (m.GetCustomAttribute<RemoteCallableAttribute>() is null)
-                    namedButUnmarked = true;
-                else if (!ParametersMatch(m, args))
-                    namedButMismatched = true;
+                namedButUnmarked |= table.IsUnmarked(method);
+                continue;
+            }
+            foreach (var h in handlers)
+            {
+                if (h.Accepts(args))
+                    matches.Add((component, h));
                 else
-                    handlers.Add((component, m));
+                    namedButMismatched = true;
             }
         }
 
-        if (handlers.Count == 0)
+        if (matches.Count == 0)
         {
             if (namedButMismatched)
-                return $"no [RemoteCallable] '{method}' on '{target.Name}' takes ({Describe(args)})";
+                return $"no [RemoteCallable] '{method}' on '{target.Name}' takes ({args.Describe()})";
             if (namedButUnmarked)
                 return $"'{method}' on '{target.Name}' is not marked [RemoteCallable]";
             return $"no component on '{target.Name}' has a method '{method}'";
         }
 
-        foreach (var (component, m) in handlers)
+        _depth++;
+        try
         {
-            if (component.IsDestroyed)
-                continue;
-            try
+            for (var i = 0; i < matches.Count; i++)
             {
-                m.Invoke(component, args);
+                var (component, handler) = matches[i];
+                if (component.IsDestroyed)
+                    continue;
+                try
+                {
+                    handler.Invoke(component, args);
+                }
+                catch (Exception e)
+                {
+                    target.Engine.Log.Exception(e, $"Remote call '{method}' on {component}");
+                }
             }
-            catch (TargetInvocationException e) when (e.InnerException is not null)
-            {
-                target.Engine.Log.Exception(e.InnerException, $"Remote call '{method}' on {component}");
-            }
+        }
+        finally
+        {
+            _depth--;
+            matches.Clear();
         }
         return null;
     }
 
-    private MethodInfo[] MethodsNamed(Type type, string name)
+    private RemoteHandlerTable TableFor(Type type)
     {
-        if (_byName.TryGetValue((type, name), out var found))
-            return found;
-        var list = new List<MethodInfo>();
-        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
-            foreach (var m in t.GetMethods(InstanceMethods))
-                if (m.Name == name && !m.IsSpecialName && !list.Exists(x => x.GetBaseDefinition() == m.GetBaseDefinition()))
-                    list.Add(m);
-        found = list.ToArray();
-        _byName[(type, name)] = found;
-        return found;
+        if (!_tables.TryGetValue(type, out var table))
+            _tables[type] = table = RemoteHandlerTable.Build(type);
+        return table;
     }
-
-    private static bool ParametersMatch(MethodInfo m, object[] args)
-    {
-        var parameters = m.GetParameters();
-        if (parameters.Length != args.Length)
-            return false;
-        for (var i = 0; i < parameters.Length; i++)
-            if (parameters[i].ParameterType != args[i].GetType())
-                return false;
-        return true;
-    }
-
-    private static string Describe(object[] args) => string.Join(", ", args.Select(a => a.GetType().Name));
 }

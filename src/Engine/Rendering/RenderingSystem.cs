@@ -10,7 +10,7 @@ namespace Kerbside.Rendering;
 public sealed class RenderingSystem
 {
     private readonly Engine _engine;
-    private readonly RenderList<Camera> _cameras = new();
+    private readonly RenderList<Camera> _cameras = new(ordered: true);
     private readonly RenderList<MeshRenderer> _renderers = new();
     private readonly RenderList<InstancedMeshRenderer> _instanced = new();
     private readonly HashSet<Mesh> _preloadedMeshes = new(ReferenceEqualityComparer.Instance);
@@ -19,7 +19,7 @@ public sealed class RenderingSystem
     private readonly RenderList<Projector> _projectors = new();
     private readonly RenderList<ParticleSystem> _particleSystems = new();
     private readonly RenderList<TextMesh> _textMeshes = new();
-    private readonly RenderList<PostEffect> _postEffects = new();
+    private readonly RenderList<PostEffect> _postEffects = new(ordered: true);
     private bool _camerasUnsorted;
 
     internal RenderingSystem(Engine engine)
@@ -296,13 +296,13 @@ public sealed class RenderingSystem
 
     internal void Add(PostEffect effect)
     {
-        var items = _postEffects.Items;
-        if (items.Contains(effect))
+        if (_postEffects.Contains(effect))
             return;
+        var items = _postEffects.Items;
         var at = items.Count;
         while (at > 0 && items[at - 1].EffectOrder > effect.EffectOrder)
             at--;
-        items.Insert(at, effect);
+        _postEffects.Insert(at, effect);
     }
 
     internal void Remove(PostEffect effect) => _postEffects.Remove(effect);
@@ -323,23 +323,11 @@ public sealed class RenderingSystem
         }
     }
 
-    // Insertion sort: stable, allocation-free, and nearly free when the order already holds.
     private void SortCamerasIfNeeded()
     {
         if (!_camerasUnsorted)
             return;
         _camerasUnsorted = false;
-        var items = _cameras.Items;
-        for (var i = 1; i < items.Count; i++)
-        {
-            var current = items[i];
-            var j = i - 1;
-            while (j >= 0 && items[j].Depth > current.Depth)
-            {
-                items[j + 1] = items[j];
-                j--;
-            }
-            items[j + 1] = current;
-        }
+        _cameras.Sort(static (a, b) => a.Depth > b.Depth);
     }
 }

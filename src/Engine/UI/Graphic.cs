@@ -22,7 +22,7 @@ public abstract class Graphic : Component
 
     public RectTransform RectTransform => SceneObject.GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
 
-    /// <summary>The rectangle to draw into, window pixels, origin top-left.</summary>
+    /// <summary>The rectangle to draw into, window pixels, origin top-left, before any turn (see <see cref="RectTransform.ToScreen"/>).</summary>
     public Rect ScreenRect => RectTransform.ScreenRect;
 
     /// <summary>Window pixels per canvas unit for this graphic (multiply font sizes by it).</summary>
@@ -41,7 +41,7 @@ public abstract class Graphic : Component
         }
     }
 
-    /// <summary>Whether a hit at this window point counts, once the point is inside the rectangle (images may look at alpha).</summary>
+    /// <summary>Whether a hit at this window point counts, once the point is on the element as drawn (images may look at alpha).</summary>
     public virtual bool AcceptsHitAt(Vector2 screenPoint) => true;
 
     protected override void Awake() => _ = RectTransform;

@@ -51,7 +51,7 @@ public sealed class Image : Graphic
     {
         if (AlphaHitThreshold <= 0f)
             return true;
-        var n = ScreenRect.Normalize(screenPoint);
+        var n = ScreenRect.Normalize(RectTransform.FromScreen(screenPoint));
         // A render texture's pixels live in the backend, so it counts as opaque.
         var alpha = Color.A * ((Texture as Texture2D)?.Sample(n.X, 1f - n.Y).A ?? 1f);
         return alpha >= AlphaHitThreshold;

@@ -21,6 +21,9 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
     /// <summary>True when the point lies inside; the left and top edges count, the right and bottom ones do not.</summary>
     public bool Contains(Vector2 point) => point.X >= X && point.X < X + Width && point.Y >= Y && point.Y < Y + Height;
 
+    /// <summary>True when the two share some area; rectangles that only touch at an edge do not overlap.</summary>
+    public bool Overlaps(Rect other) => other.X < X + Width && X < other.X + other.Width && other.Y < Y + Height && Y < other.Y + other.Height;
+
     /// <summary>Where the point lies as fractions of the size: (0, 0) top left, (1, 1) bottom right.</summary>
     public Vector2 Normalize(Vector2 point) => new(
         Width == 0 ? 0f : (point.X - X) / Width,

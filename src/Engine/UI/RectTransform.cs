@@ -8,6 +8,9 @@ namespace Kerbside.UI;
 /// (0, 0) is the parent's top-left corner and (1, 1) its bottom-right, y growing downwards like the screen.
 /// Offsets are in canvas units (pixels of the 1920×1080 reference screen) from the anchor corners.
 /// A canvas object always covers the whole window, whatever its own anchors say.
+/// An element turned about the view axis (its transform's Z rotation, anticlockwise on screen for positive angles) is
+/// drawn and hit turned about its pivot, and its children turn with it; the layout itself stays unturned, so
+/// <see cref="ScreenRect"/> is the rectangle before the turns and <see cref="ToScreen"/> says where its points are drawn.
 /// </summary>
 public sealed class RectTransform : Component
 {
@@ -30,6 +33,15 @@ public sealed class RectTransform : Component
     private int _windowWidthSeen;
     private int _windowHeightSeen;
     private float _scaleSeen;
+
+    // The turns of this element and the elements above it, kept until this transform or one above it moved (its
+    // version) or the layout was worked out again (its stamp). The matrices map laid-out canvas points to drawn ones.
+    private Matrix3x2 _turnToCanvas = Matrix3x2.Identity;
+    private Matrix3x2 _turnFromCanvas = Matrix3x2.Identity;
+    private float _turnRadians;
+    private bool _turned;
+    private int _turnVersionSeen = -1;
+    private long _turnStampSeen = -1;
 
     /// <summary>Where the element's top-left corner is anchored in the parent, 0 to 1 on each axis.</summary>
     public Vector2 AnchorMin
@@ -141,6 +153,44 @@ public sealed class RectTransform : Component
         }
     }
 
+    /// <summary>True when this element or an element above it is turned, so it is not drawn as its plain <see cref="ScreenRect"/>.</summary>
+    public bool IsTurned
+    {
+        get
+        {
+            RefreshTurn();
+            return _turned;
+        }
+    }
+
+    /// <summary>How far the element is drawn turned about its pivot: its own turn and those of the elements above it, degrees anticlockwise on screen, above −180 and up to 180.</summary>
+    public float ScreenAngle
+    {
+        get
+        {
+            RefreshTurn();
+            var degrees = MathF.IEEERemainder(_turnRadians * MathX.Rad2Deg, 360f);
+            return degrees <= -180f ? degrees + 360f : degrees;
+        }
+    }
+
+    /// <summary>Where a point of the laid-out <see cref="ScreenRect"/> is drawn once the turns are applied, window pixels.</summary>
+    public Vector2 ToScreen(Vector2 laidOut)
+    {
+        RefreshTurn();
+        return _turned ? Turn(laidOut, _turnToCanvas) : laidOut;
+    }
+
+    /// <summary>The point of the laid-out <see cref="ScreenRect"/> that is drawn at a window point: where a hit lands on a turned element.</summary>
+    public Vector2 FromScreen(Vector2 screenPoint)
+    {
+        RefreshTurn();
+        return _turned ? Turn(screenPoint, _turnFromCanvas) : screenPoint;
+    }
+
+    /// <summary>True when the window point lies on the element as drawn, turned or not (see <see cref="Rect.Contains"/> for the edges).</summary>
+    public bool ContainsScreenPoint(Vector2 screenPoint) => ScreenRect.Contains(FromScreen(screenPoint));
+
     /// <summary>This element's rectangle inside a parent rectangle (both in the same units).</summary>
     public Rect Layout(Rect parent)
     {
@@ -183,6 +233,55 @@ public sealed class RectTransform : Component
         _rect = rect;
         _stamp = Engine.UI.NextLayoutStamp();
         _dirty = false;
+    }
+
+    /// <summary>Works the turns out again when this element, one above it or the layout changed since the last time.</summary>
+    private void RefreshTurn()
+    {
+        // The layout first: it finds the parent, and a parent laid out anew gives this element a new stamp.
+        _ = CanvasRect;
+        var version = Transform.Version;
+        if (version == _turnVersionSeen && _stamp == _turnStampSeen)
+            return;
+        (_turnVersionSeen, _turnStampSeen) = (version, _stamp);
+        if (_fillsWindow)
+        {
+            // A canvas covers the window upright, however its object is turned.
+            (_turnToCanvas, _turnFromCanvas, _turnRadians, _turned) = (Matrix3x2.Identity, Matrix3x2.Identity, 0f, false);
+            return;
+        }
+        var parent = _parentRect!;
+        parent.RefreshTurn();
+        var own = OwnTurn(Transform.LocalRotation);
+        var toCanvas = parent._turnToCanvas;
+        if (own != 0f)
+        {
+            // Screen y grows downwards, so a turn anticlockwise on screen is a negative angle in its coordinates.
+            var pivot = _rect.Position + _rect.Size * _pivot;
+            toCanvas = Matrix3x2.CreateRotation(-own, pivot) * toCanvas;
+        }
+        _turned = parent._turned || own != 0f;
+        _turnRadians = parent._turnRadians + own;
+        _turnToCanvas = toCanvas;
+        _turnFromCanvas = Matrix3x2.Invert(toCanvas, out var inverse) ? inverse : Matrix3x2.Identity;
+    }
+
+    /// <summary>The turn about the view axis, radians anticlockwise: the angle the rotation gives the element's x axis, seen along z.</summary>
+    private static float OwnTurn(Quaternion rotation)
+    {
+        if (rotation.IsIdentity)
+            return 0f;
+        var x = Vector3.Transform(Vector3.UnitX, rotation);
+        var angle = MathF.Atan2(x.Y, x.X);
+        // A turn too small to move a pixel of any element counts as none, so text keeps its whole-pixel placing.
+        return MathF.Abs(angle) < 1e-5f ? 0f : angle;
+    }
+
+    /// <summary>A window point through a turn worked out in canvas units.</summary>
+    private Vector2 Turn(Vector2 screenPoint, Matrix3x2 canvasTurn)
+    {
+        var scale = ScaleFactor;
+        return Vector2.Transform(screenPoint / scale, canvasTurn) * scale;
     }
 
     /// <summary>Finds the parent rectangle and the root canvas again after the tree changed somewhere.</summary>

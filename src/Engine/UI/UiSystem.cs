@@ -107,14 +107,14 @@ public sealed class UiSystem
         roots.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.CreationOrder.CompareTo(b.CreationOrder));
     }
 
-    /// <summary>The topmost active, enabled graphic at the window point that accepts the hit, or null.</summary>
+    /// <summary>The topmost active, enabled graphic at the window point that accepts the hit, or null; turned elements are hit where they are drawn.</summary>
     public Graphic? Raycast(Vector2 screenPoint)
     {
         RefreshDrawList();
         for (var i = _drawList.Count - 1; i >= 0; i--)
         {
             var g = _drawList[i];
-            if (g.RaycastTarget && g.ScreenRect.Contains(screenPoint) && g.AcceptsHitAt(screenPoint) && FiltersAccept(g.SceneObject, screenPoint))
+            if (g.RaycastTarget && g.RectTransform.ContainsScreenPoint(screenPoint) && g.AcceptsHitAt(screenPoint) && FiltersAccept(g.SceneObject, screenPoint))
                 return g;
         }
         return null;

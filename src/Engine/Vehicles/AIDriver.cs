@@ -333,10 +333,14 @@ public sealed class AIDriver : Component
         return Math.Clamp(angle / lockDegrees, -1f, 1f);
     }
 
-    /// <summary>The point the given distance along the path from the car: towards the next waypoint, then on along the legs.</summary>
+    /// <summary>
+    /// The point the given distance along the path from the car's place on it (the nearest point of the leg it is
+    /// on, so a car that has run wide is drawn back onto the leg rather than aimed straight at the far waypoint),
+    /// then on along the legs.
+    /// </summary>
     private Vector3 PointAhead(Vector3 position, float distance)
     {
-        var from = position;
+        var from = PlaceOnLeg(position);
         var left = distance;
         for (var k = 0; k < Waypoints.Count; k++)
         {
@@ -358,6 +362,26 @@ public sealed class AIDriver : Component
             from = at;
         }
         return from;
+    }
+
+    /// <summary>The nearest point to the car on the leg from the last waypoint passed to the next; the car itself before the first.</summary>
+    private Vector3 PlaceOnLeg(Vector3 position)
+    {
+        var count = Waypoints.Count;
+        if (NextWaypoint >= count || (NextWaypoint == 0 && !Loop))
+            return position;
+        var before = Waypoints[(NextWaypoint - 1 + count) % count];
+        var next = Waypoints[NextWaypoint];
+        if (before is not { IsDestroyed: false } || next is not { IsDestroyed: false })
+            return position;
+        var a = before.Transform.Position;
+        var leg = Flat(next.Transform.Position - a, normalise: false);
+        var lengthSquared = leg.LengthSquared();
+        if (lengthSquared < 0.01f)
+            return position;
+        var t = Math.Clamp(Vector3.Dot(Flat(position - a, normalise: false), leg) / lengthSquared, 0f, 1f);
+        var on = a + leg * t;
+        return new Vector3(on.X, position.Y, on.Z);
     }
 
     /// <summary>Acceleration wished for becomes throttle or brake; standing at a stop it holds the brake.</summary>

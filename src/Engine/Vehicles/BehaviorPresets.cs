@@ -20,17 +20,16 @@ public static class BehaviorPresets
     };
 
     /// <summary>
-    /// Rear tyres that slide easily and keep sliding, torque sent mostly to the rear, no traction control, and a
+    /// Rear tyres that keep sliding once they let go (the grip up to the slide is the road's, so the car runs
+    /// straight), torque sent mostly to the rear, no traction control, and a
     /// counter-steer assist with the stick asking for drift angle while sliding, so a drift holds and the car
     /// straightens by itself when let go.
     /// </summary>
     public static BehaviorPreset Drift { get; } = new()
     {
         Name = "Drift",
-        RearGripScale = 0.95f,
         FrontSlideShare = 0.8f,
         RearSlideShare = 0.68f,
-        RearPeakSlipDegrees = 9f,
         TractionControl = false,
         CounterSteerAssist = 0.9f,
         SlideSteerRemap = 0.7f,

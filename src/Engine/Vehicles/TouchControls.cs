@@ -8,8 +8,9 @@ namespace Kerbside.Vehicles;
 
 /// <summary>
 /// The on-screen driving controls of every <see cref="MobileController"/> type, usable with a mouse, on a canvas; the
-/// set shown follows the package's setting. Each frame the pressed controls become the package's
-/// <see cref="VehiclePhysics.TouchInput"/>, which the player's car adds to the keyboard and gamepad.
+/// set shown follows the package's setting, and none shows while <see cref="VehiclePhysics.OnScreenControls"/> is off.
+/// Each frame the pressed controls become the package's <see cref="VehiclePhysics.TouchInput"/>, which the player's car
+/// adds to the keyboard and gamepad.
 /// <list type="bullet">
 /// <item>Touch screen: steering arrows bottom left, brake and gas bottom right, the handbrake above them.</item>
 /// <item>Gyro: the pointer's sideways place tilts the "phone" (steers); the left button is gas, the right one the brake.</item>
@@ -103,10 +104,15 @@ public sealed class TouchControls : Component
         return c;
     }
 
-    /// <summary>Every frame: the chosen set is shown and the pointer on its controls becomes the touch input.</summary>
+    /// <summary>Every frame: the chosen set is shown (or none) and the pointer on its controls becomes the touch input.</summary>
     protected override void Update()
     {
         ShowSet();
+        if (!Engine.Vehicles.OnScreenControls)
+        {
+            LetGo();
+            return;
+        }
         var input = Engine.Input;
         var held = input.GetMouseButton(MouseButton.Left);
         var pointer = input.MousePosition;
@@ -131,7 +137,9 @@ public sealed class TouchControls : Component
     }
 
     /// <summary>Called when disabled: the controls let go of the car.</summary>
-    protected override void OnDisable()
+    protected override void OnDisable() => LetGo();
+
+    private void LetGo()
     {
         Output = default;
         _captured = null;
@@ -214,7 +222,7 @@ public sealed class TouchControls : Component
 
     private void ShowSet()
     {
-        var chosen = Engine.Vehicles.Controller;
+        MobileController? chosen = Engine.Vehicles.OnScreenControls ? Engine.Vehicles.Controller : null;
         TouchScreenSet?.SetActive(chosen == MobileController.TouchScreen);
         GyroSet?.SetActive(chosen == MobileController.Gyro);
         SteeringWheelSet?.SetActive(chosen == MobileController.SteeringWheel);

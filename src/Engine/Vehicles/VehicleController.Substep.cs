@@ -48,15 +48,19 @@ public sealed partial class VehicleController
         foreach (var sim in _sims)
             grounded |= MeasureSuspension(sim, body, position, rotation, up);
         IsGrounded = grounded;
-        foreach (var sim in _sims)
-            ApplySuspension(sim, body, dt);
+        for (var n = 0; n < _sims.Length; n++)
+            ApplySuspension(_sims[(substep & 1) == 0 ? n : _sims.Length - 1 - n], body, dt);
 
         var driveTorque = EngineTorqueAtWheels(dt);
         if (Behavior.StabilityAssist > 0f)
             UpdateStabilityAssist(body, up, forward);
         var skid = 0f;
-        foreach (var sim in _sims)
+        // Each tyre is solved against the body as the ones before left it; running the wheels in the other order
+        // every other sub-step keeps that from favouring one side.
+        var count = _sims.Length;
+        for (var n = 0; n < count; n++)
         {
+            var sim = _sims[(substep & 1) == 0 ? n : count - 1 - n];
             var torque = sim.Driven ? driveTorque * sim.DriveShare + LimitedSlip(sim) : 0f;
             if (CheapModel)
                 CheapTyre(sim, body, dt, torque, up, forward, gravityStep);
@@ -257,12 +261,7 @@ public sealed partial class VehicleController
             return;
         }
 
-        var normal = sim.ContactNormal;
-        var steer = sim.Front ? SteerAngle * Core.MathX.Deg2Rad : 0f;
-        // The wheel's heading, turned right by the steering (a turn about up by −angle).
-        var heading = steer == 0f ? forward : Vector3.Transform(forward, Quaternion.CreateFromAxisAngle(up, -steer));
-        var along = Vector3.Normalize(heading - normal * Vector3.Dot(heading, normal));
-        var side = Vector3.Cross(normal, along);
+        var (normal, along, side) = ContactAxes(sim, up, forward);
         // Drive and braking push at the contact, so the weight shifts between the axles in full; cornering forces
         // act at the axle's roll centre, where the suspension links take part of the roll from the springs.
         var contact = sim.ContactPoint;
@@ -386,6 +385,19 @@ public sealed partial class VehicleController
     }
 
     /// <summary>
+    /// The tyre's axes at its contact: the road's normal, the wheel's heading along the road (turned right by the
+    /// steering, a turn about up by −angle) and its side.
+    /// </summary>
+    private (Vector3 Normal, Vector3 Along, Vector3 Side) ContactAxes(WheelSim sim, Vector3 up, Vector3 forward)
+    {
+        var normal = sim.ContactNormal;
+        var steer = sim.Front ? SteerAngle * Core.MathX.Deg2Rad : 0f;
+        var heading = steer == 0f ? forward : Vector3.Transform(forward, Quaternion.CreateFromAxisAngle(up, -steer));
+        var along = Vector3.Normalize(heading - normal * Vector3.Dot(heading, normal));
+        return (normal, along, Vector3.Cross(normal, along));
+    }
+
+    /// <summary>
     /// The cheap model for far traffic: the wheel rolls with the road, drive and brakes push at the contact, and the
     /// side force cancels sliding, all within the tyre's grip. One evaluation per physics step.
     /// </summary>
@@ -396,11 +408,7 @@ public sealed partial class VehicleController
             sim.Skid = 0f;
             return;
         }
-        var normal = sim.ContactNormal;
-        var steer = sim.Front ? SteerAngle * Core.MathX.Deg2Rad : 0f;
-        var heading = steer == 0f ? forward : Vector3.Transform(forward, Quaternion.CreateFromAxisAngle(up, -steer));
-        var along = Vector3.Normalize(heading - normal * Vector3.Dot(heading, normal));
-        var side = Vector3.Cross(normal, along);
+        var (normal, along, side) = ContactAxes(sim, up, forward);
         var point = sim.ContactPoint + normal * sim.RollCentre;
         var velocity = body.GetPointVelocity(point) + gravityStep;
         var vx = Vector3.Dot(velocity, along);

@@ -4,12 +4,18 @@ namespace Kerbside.Vehicles;
 
 /// <summary>
 /// The vehicle package of one engine: the settings for the run (behaviour preset, speed units, on-screen controller
-/// type), the cars and trailers in the scene, the player's vehicle and camera, the one-line info label, and the player's controls.
+/// type) and the stored on-screen controls switch, the cars and trailers in the scene, the player's vehicle and camera, the one-line info label, and the player's controls.
 /// Option menus set the settings; cars, cameras and the AI's brake zones register themselves while enabled. A car or
 /// camera that is destroyed stops being the player's at once.
 /// </summary>
 public sealed class VehiclePhysics
 {
+    /// <summary>
+    /// The saved store's key of the on-screen controls switch (int: 1 shows them, anything else hides them). The
+    /// package keeps it in the store, so every scene of every run shows the controls as the player last chose.
+    /// </summary>
+    public const string OnScreenControlsKey = "OnScreenControls";
+
     private static readonly string[] BehaviorNames = ["Simulator", "Racing", "Drift"];
     private readonly Engine _engine;
     private readonly EngineLog _log;
@@ -38,6 +44,12 @@ public sealed class VehiclePhysics
     public SpeedUnit Units { get; private set; } = SpeedUnit.Kmh;
 
     public MobileController Controller { get; private set; } = MobileController.TouchScreen;
+
+    /// <summary>
+    /// Whether the on-screen controls (of the <see cref="Controller"/> type) show in the driving scenes. Off unless the
+    /// player turned them on: on a desktop the keyboard and gamepad drive, and the controls would only cover the view.
+    /// </summary>
+    public bool OnScreenControls => _engine.Store.GetInt(OnScreenControlsKey) == 1;
 
     /// <summary>Raised after any setting changes, so a car in the scene can pick it up at once.</summary>
     public event Action? Changed;
@@ -104,6 +116,14 @@ public sealed class VehiclePhysics
     {
         Controller = controller;
         _log.Info($"Mobile controller set to {controller}");
+        Changed?.Invoke();
+    }
+
+    /// <summary>Shows or hides the on-screen controls from now on, in this run and the next ones.</summary>
+    public void SetOnScreenControls(bool show)
+    {
+        _engine.Store.SetInt(OnScreenControlsKey, show ? 1 : 0);
+        _log.Info(show ? "On-screen controls on" : "On-screen controls off");
         Changed?.Invoke();
     }
 

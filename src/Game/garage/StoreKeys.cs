@@ -45,6 +45,12 @@ public static class StoreKeys
     public const string SfxVolume = "SfxVolume";
     /// <summary>float: car sounds' volume, decibels.</summary>
     public const string CarVolume = "CarVolume";
+    /// <summary>text: the name other players see in online rooms; the network client reads it when it connects.</summary>
+    public const string PlayerName = Kerbside.Net.NetSettings.PlayerNameKey;
+    /// <summary>int toggle: the on-screen driving controls show in the driving scenes; the vehicle package keeps it.</summary>
+    public const string OnScreenControls = Kerbside.Vehicles.VehiclePhysics.OnScreenControlsKey;
+    /// <summary>int: index of the car the proving ground puts on its line, the garage's car on display (bought or not).</summary>
+    public const string TestDriveCar = "TestDriveCar";
 
     // Car-index suffixes: ForCar(index, suffix). The fitted part of each body-kit category is in BodyKitCategories.
     /// <summary>int: 1 when the car is bought.</summary>
@@ -90,7 +96,8 @@ public static class StoreKeys
     public static readonly IReadOnlyList<string> FixedKeys =
     [
         Money, CarSelected, SpawnSelected, FixSelected, GraphicSet, UnitsIndicator, CarShadowSet, CarDamageSet,
-        BlurSet, CarPhysicsGuiSet, PostSet, Bloom, TuningIndex, RaceIndex, MusicVolume, SfxVolume, CarVolume,
+        BlurSet, CarPhysicsGuiSet, PostSet, Bloom, TuningIndex, RaceIndex, MusicVolume, SfxVolume, CarVolume, PlayerName,
+        OnScreenControls, TestDriveCar,
     ];
 
     /// <summary>Every car-index suffix: the bought flag, the fitted part of each body-kit category, paint and upkeep.</summary>

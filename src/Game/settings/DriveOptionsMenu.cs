@@ -7,7 +7,8 @@ namespace Kerbside.Game.Settings;
 
 /// <summary>
 /// The options menu of a driving scene (gameplay, controller and weather pages). On its first
-/// frame it applies the stored driving behaviour, blur and post-processing to the scene.
+/// frame it applies the stored driving behaviour, blur and post-processing to the scene and shows whether the
+/// on-screen controls are on (the vehicle package keeps that switch itself).
 /// </summary>
 public sealed class DriveOptionsMenu : Component
 {
@@ -30,6 +31,10 @@ public sealed class DriveOptionsMenu : Component
     public int PostProcessorIndex;
     /// <summary>0 km/h, 1 mph.</summary>
     public int UnitIndex;
+    /// <summary>1 when the on-screen driving controls show, anything else off.</summary>
+    public int OnScreenControlsStatus;
+    public SceneObject? OnScreenControlsOnIndicator;
+    public SceneObject? OnScreenControlsOffIndicator;
 
     /// <summary>First frame: the stored behaviour goes to the vehicle package; blur and post-processing follow the store.</summary>
     protected override void Start()
@@ -51,6 +56,9 @@ public sealed class DriveOptionsMenu : Component
         foreach (var camera in PostProcessorCamera)
             if (camera?.GetComponent<PostProcessing>() is { } effect)
                 effect.Enabled = PostProcessorIndex == 1;
+
+        OnScreenControlsStatus = store.GetInt(StoreKeys.OnScreenControls);
+        DrivingChoices.ShowOnScreenControls(OnScreenControlsStatus == 1, OnScreenControlsOnIndicator, OnScreenControlsOffIndicator);
     }
 
     /// <summary>Only remembers the choice; InitBehavior() applies it.</summary>
@@ -73,7 +81,12 @@ public sealed class DriveOptionsMenu : Component
             UnitIndex = index;
     }
 
-    /// <summary>0 touch buttons, 1 tilt, 2 steering wheel, 3 joystick; anything else is ignored. Not stored.</summary>
+    /// <summary>The on-screen driving controls show at once and from now on (stored; the marks follow).</summary>
+    public void OnScreenControlsOn() => SetOnScreenControls(1);
+
+    public void OnScreenControlsOff() => SetOnScreenControls(0);
+
+    /// <summary>0 touch buttons, 1 tilt, 2 steering wheel, 3 joystick; anything else is ignored. Not stored. Shown only while the on-screen controls are on.</summary>
     public void SetMobileController(int index)
     {
         if (index is >= 0 and <= 3)
@@ -105,6 +118,12 @@ public sealed class DriveOptionsMenu : Component
         CarPhysicsGuiIndex = index;
         ShowBehavior(index);
         DrivingChoices.StoreBehavior(Engine, index);
+    }
+
+    private void SetOnScreenControls(int status)
+    {
+        OnScreenControlsStatus = status;
+        DrivingChoices.SetOnScreenControls(Engine, status == 1, OnScreenControlsOnIndicator, OnScreenControlsOffIndicator);
     }
 
     private void ShowBehavior(int index) => DrivingChoices.ShowBehavior(index, SimulatorIndicator, RacingIndicator, DriftIndicator);

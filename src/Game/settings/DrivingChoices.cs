@@ -26,6 +26,19 @@ internal static class DrivingChoices
         engine.Log.Info("Car PhysicsGui Changed to " + BehaviorLabels[index]);
     }
 
+    /// <summary>Shows or hides the on-screen controls (the package stores and logs it) and moves the pair of marks.</summary>
+    public static void SetOnScreenControls(Engine engine, bool show, SceneObject? onIndicator, SceneObject? offIndicator)
+    {
+        engine.Vehicles.SetOnScreenControls(show);
+        ShowOnScreenControls(show, onIndicator, offIndicator);
+    }
+
+    public static void ShowOnScreenControls(bool show, SceneObject? onIndicator, SceneObject? offIndicator)
+    {
+        onIndicator?.SetActive(show);
+        offIndicator?.SetActive(!show);
+    }
+
     /// <summary>The indicator of the chosen behaviour on, the other two off.</summary>
     public static void ShowBehavior(int index, SceneObject? simulator, SceneObject? racing, SceneObject? drift)
     {

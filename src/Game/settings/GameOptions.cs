@@ -58,6 +58,10 @@ public sealed class GameOptions : Component
     public Slider? SfxVolumeSlider;
     /// <summary>The car sounds' volume slider, decibels; shown as stored on the first frame.</summary>
     public Slider? CarVolumeSlider;
+    /// <summary>1 when the on-screen driving controls show, anything else off.</summary>
+    public int OnScreenControlsStatus;
+    public SceneObject? OnScreenControlsOnIndicator;
+    public SceneObject? OnScreenControlsOffIndicator;
 
     /// <summary>
     /// First frame: shows the stored settings and the quality level in force, and puts the stored volumes back. Units
@@ -101,6 +105,9 @@ public sealed class GameOptions : Component
         PostOn?.SetActive(PostProcessorIndex == 1);
         PostOff?.SetActive(PostProcessorIndex != 1);
         EnablePostProcessing(PostProcessorCamera, PostProcessorIndex == 1);
+
+        OnScreenControlsStatus = store.GetInt(StoreKeys.OnScreenControls);
+        DrivingChoices.ShowOnScreenControls(OnScreenControlsStatus == 1, OnScreenControlsOnIndicator, OnScreenControlsOffIndicator);
     }
 
     public void QualityUltraLow() => SetQuality(0);
@@ -163,6 +170,11 @@ public sealed class GameOptions : Component
     public void EnablePostProcessor() => SetPostProcessing(1);
 
     public void DisablePostProcessor() => SetPostProcessing(0);
+
+    /// <summary>The on-screen driving controls show from now on (stored; the marks follow).</summary>
+    public void OnScreenControlsOn() => SetOnScreenControls(1);
+
+    public void OnScreenControlsOff() => SetOnScreenControls(0);
 
     /// <summary>Writes the store to disk now.</summary>
     public void SaveSett() => Engine.Store.Save();
@@ -243,6 +255,12 @@ public sealed class GameOptions : Component
         PostOff?.SetActive(status != 1);
         EnablePostProcessing(PostProcessorCamera, status == 1);
         Engine.Store.SetInt(StoreKeys.PostSet, status);
+    }
+
+    private void SetOnScreenControls(int status)
+    {
+        OnScreenControlsStatus = status;
+        DrivingChoices.SetOnScreenControls(Engine, status == 1, OnScreenControlsOnIndicator, OnScreenControlsOffIndicator);
     }
 
     private static void SetAll(SceneObject[] objects, bool active)

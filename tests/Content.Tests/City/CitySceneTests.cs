@@ -46,6 +46,7 @@ public sealed class CitySceneTests
 
         h.Click("MphButton");
         Assert.Equal(SpeedUnit.Mph, h.Engine.Vehicles.Units);
+        Assert.EndsWith(" mph", h.Object("SpeedText").GetComponent<Kerbside.UI.Text>()!.Value);
         h.Click("DriftButton");
         Assert.Equal(2, h.Engine.Vehicles.BehaviorType);
         Assert.True(h.IsShown("DriftButtonSelected"));

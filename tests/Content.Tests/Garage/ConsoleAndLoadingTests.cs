@@ -81,7 +81,7 @@ public sealed class ConsoleAndLoadingTests
     public void DriveButtons_OpenOnlyTheDrivingScenesThatExist()
     {
         using var h = GameHarness.Create();
-        h.Open(GarageScene.Name);
+        h.OpenGarageOwning();
         Assert.True(h.Find("DriveCityButton").GetComponent<Button>()!.Interactable);
         Assert.Equal(h.Engine.Scenes.IndexOf("CityOnline") >= 0, h.Find("DriveOnlineButton").GetComponent<Button>()!.Interactable);
     }
@@ -90,7 +90,7 @@ public sealed class ConsoleAndLoadingTests
     public void DriveCity_ShowsTheLoadingScreenForNineAndAHalfSeconds_ThenLoadsWithProgress()
     {
         using var h = GameHarness.Create();
-        h.Open(GarageScene.Name);
+        h.OpenGarageOwning();
         h.Click("DriveCityButton");
         Assert.True(h.IsShown("LoadingScreenUI"));
         h.RunSeconds(9.3f);

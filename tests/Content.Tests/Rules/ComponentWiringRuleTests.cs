@@ -4,6 +4,7 @@ using Kerbside.Content;
 using Kerbside.Content.Garage;
 using Kerbside.ContentTests.Scenes;
 using Kerbside.Core;
+using Kerbside.Game.Net;
 using Kerbside.Game.Garage;
 using Kerbside.Game.Services;
 
@@ -19,6 +20,11 @@ public sealed class ComponentWiringRuleTests
     private static readonly Dictionary<(Type Component, string Field), string> LeftEmpty = new()
     {
         [(typeof(LoadingScreen), nameof(LoadingScreen.async))] = "set only while a scene loads",
+        [(typeof(PaintLoader_Photon), nameof(PaintLoader_Photon.BodyShader))] = "only the neon's shader has an effect; slots keep their own",
+        [(typeof(PaintLoader_Photon), nameof(PaintLoader_Photon.GlassShader))] = "only the neon's shader has an effect; slots keep their own",
+        [(typeof(PaintLoader_Photon), nameof(PaintLoader_Photon.WheelShader))] = "only the neon's shader has an effect; slots keep their own",
+        [(typeof(PaintLoader_Photon), nameof(PaintLoader_Photon.NeonTXT))] = "the projector light draws a plain pool without a texture",
+        [(typeof(PaintLoader_Photon), nameof(PaintLoader_Photon.NeonFallOff))] = "the projector light fades by itself",
         [(typeof(Kerbside.Game.World.respawn), nameof(Kerbside.Game.World.respawn.player))] = "the car last put back, set at play",
         [(typeof(Kerbside.Game.World.TimeRespawn), nameof(Kerbside.Game.World.TimeRespawn.player))] = "the car last put back, set at play",
         [(typeof(Kerbside.Game.World.RandomColor), nameof(Kerbside.Game.World.RandomColor.shader))] = "no behaviour reads it",
@@ -53,6 +59,22 @@ public sealed class ComponentWiringRuleTests
             foreach (var component in o.GetComponents<Component>().Where(c => GameAssemblies.Contains(c.GetType().Assembly)))
                 unset.AddRange(UnsetFields(component).Select(field => $"{o.Name}: {component.GetType().Name}.{field}"));
         Assert.True(unset.Count == 0, "Unset reference fields:\n" + string.Join("\n", unset.Distinct()));
+    }
+
+    public static TheoryData<string> NetworkedCars() => new(Kerbside.Content.Online.NetCarTemplates.Paths);
+
+    [Theory]
+    [MemberData(nameof(NetworkedCars))]
+    public void EveryNetworkedCar_SetsEveryReferenceFieldOfItsGameComponents(string path)
+    {
+        using var h = GameHarness.Create();
+        var car = h.Engine.Instantiate(h.Engine.Resources.Load<TemplateObject>(path)!);
+        h.RunFrames(1);
+        var unset = car.SelfAndDescendants()
+            .SelectMany(o => o.GetComponents<Component>().Where(c => GameAssemblies.Contains(c.GetType().Assembly))
+                .SelectMany(c => UnsetFields(c).Select(field => $"{o.Name}: {c.GetType().Name}.{field}")))
+            .Distinct().ToList();
+        Assert.True(unset.Count == 0, "Unset reference fields:\n" + string.Join("\n", unset));
     }
 
     [Fact]

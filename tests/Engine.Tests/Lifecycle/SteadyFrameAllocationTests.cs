@@ -37,6 +37,34 @@ public sealed class SteadyFrameAllocationTests
         Assert.True(bytes == 0, $"60 steady frames allocated {bytes} B; mean per frame since the start, by stage: {h.Engine.Timings.FormatMeanAllocations()}");
     }
 
+    [Fact]
+    public void AGaugeNeedleTurningEveryFrame_UnderThePointer_AllocatesNothing()
+    {
+        using var h = new Harness();
+        var canvas = h.Engine.UI.CreateCanvas("Canvas");
+        var dial = h.Engine.UI.CreateElement("Dial", canvas.SceneObject).Place(Vector2.Zero, new Vector2(400, 200), new Vector2(300, 300));
+        dial.SceneObject.AddComponent<Image>();
+        var needle = h.Engine.UI.CreateElement("Needle", dial.SceneObject).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 140), new Vector2(0.5f, 1f));
+        needle.SceneObject.AddComponent<Image>();
+        needle.SceneObject.AddComponent<Button>();
+        needle.SceneObject.AddComponent<NeedleSweep>();
+        h.Input.MousePosition = new Vector2(550, 300);
+        h.RunFrames(30);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        h.RunFrames(60);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(needle.IsTurned);
+        Assert.True(bytes == 0, $"60 frames of a turning needle allocated {bytes} B; mean per frame since the start, by stage: {h.Engine.Timings.FormatMeanAllocations()}");
+    }
+
+    private sealed class NeedleSweep : Kerbside.Core.Component
+    {
+        protected override void Update() =>
+            Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Sin(Engine.Time.Time) * 2f - 0.5f);
+    }
+
     private sealed class Spinner : Kerbside.Core.Component
     {
         protected override void Update() => Transform.Rotate(Vector3.UnitY, 1f);

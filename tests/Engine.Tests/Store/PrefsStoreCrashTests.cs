@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using Kerbside.Store;
+using Kerbside.Testing;
 
 namespace Kerbside.EngineTests.Store;
 
@@ -13,7 +13,7 @@ public sealed class PrefsStoreCrashTests : IDisposable
     [Fact]
     public async Task ProcessKilledAfterAFramesCommit_Reopen_HasEveryCommittedValueAndNoneOfTheRest()
     {
-        using (var probe = StartProbe(_folder.StoreFile, Frames))
+        using (var probe = ChildProbe.Start("StoreCrashProbe", "Kerbside.StoreCrashProbe", _folder.StoreFile, Frames.ToString(System.Globalization.CultureInfo.InvariantCulture)))
         {
             string? line;
             try
@@ -40,32 +40,5 @@ public sealed class PrefsStoreCrashTests : IDisposable
             Assert.Equal($"车牌 {frame}", store.GetString($"Plate_Text{frame}"));
         }
         Assert.False(store.HasKey("Uncommitted"));
-    }
-
-    private static Process StartProbe(string storeFile, int frames)
-    {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(ProbeAssembly());
-        start.ArgumentList.Add(storeFile);
-        start.ArgumentList.Add(frames.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        return Process.Start(start) ?? throw new InvalidOperationException("could not start the crash probe");
-    }
-
-    // The probe is built beside this project with the same configuration and framework:
-    // tests/Engine.Tests/bin/<config>/<tfm>/ -> tests/StoreCrashProbe/bin/<config>/<tfm>/.
-    private static string ProbeAssembly()
-    {
-        var testOutput = new DirectoryInfo(Path.TrimEndingDirectorySeparator(AppContext.BaseDirectory));
-        var configuration = testOutput.Parent!;
-        var testsFolder = configuration.Parent!.Parent!.Parent!;
-        var probe = Path.Combine(testsFolder.FullName, "StoreCrashProbe", "bin", configuration.Name, testOutput.Name,
-            "Kerbside.StoreCrashProbe.dll");
-        Assert.True(File.Exists(probe), $"crash probe not built at {probe}");
-        return probe;
     }
 }

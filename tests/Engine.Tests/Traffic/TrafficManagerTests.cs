@@ -95,4 +95,33 @@ public sealed class TrafficManagerTests : IDisposable
         _h.RunSeconds(2f);
         Assert.Equal(6, manager.currentVehicles);
     }
+
+    [Fact]
+    public void StuckCar_OutOfSight_IsMovedOn_ButNotOneWaitingAtARedLight()
+    {
+        var (manager, camera) = Build(max: 0);
+        _h.RunFrames(1);
+        // Looking away from the grid, so nothing is seen.
+        camera.Transform.LookAt(new Vector3(-600f, 2f, -600f));
+        var network = manager.Network!;
+        var blocked = network.Lanes.First(l => l.Approach.Junction.Control == JunctionControl.Priority && l.Length > 100f);
+        var red = RoadFixtures.LaneInto(network, "Row1", "C", Vector3.UnitX);
+        red.Approach.Mode = TrafficMode.Stop;
+        var stuck = manager.SpawnAt(BoxCar, blocked, 20f)!;
+        var waiting = manager.SpawnAt(BoxCar, red, red.Length - 5f)!;
+        // Something the traffic cannot pass stands in front of the first car for good.
+        manager.Simulation!.Obstacles.Clear();
+        var wall = _h.Engine.CreateObject("Player Wall");
+        wall.Tag = "Player";
+        wall.Transform.Position = blocked.Path.PointAt(32f);
+
+        _h.RunSeconds(manager.StuckSeconds - 2f);
+        Assert.Same(blocked, stuck.Agent!.Lane);
+        Assert.True(stuck.Agent.Distance < 32f && stuck.Agent.StoppedSeconds > manager.StuckSeconds - 8f, $"not held by the wall: {stuck.Agent}");
+
+        _h.RunSeconds(10f);
+        Assert.True(Vector3.Distance(stuck.Agent.Position, wall.Transform.Position) > 20f, $"still stuck: {stuck.Agent}");
+        Assert.Same(red, waiting.Agent!.Lane);
+        Assert.Equal(HoldReason.Light, waiting.Agent.Hold);
+    }
 }

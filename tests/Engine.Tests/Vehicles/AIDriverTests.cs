@@ -67,7 +67,7 @@ public sealed class AIDriverTests : IDisposable
 
         Assert.NotNull(took);
         Assert.Equal(1, ended);
-        Assert.InRange(worst, 0f, 4f);
+        Assert.InRange(worst, 0f, 3.5f);
         Assert.InRange(fastest, 55f, 80f);
         Assert.True(Vector3.Distance(car.Transform.Position, path[^1].Transform.Position) < 12f);
     }

@@ -6,7 +6,7 @@ using Kerbside.Vehicles;
 
 namespace Kerbside.EngineTests.Vehicles;
 
-/// <summary>The on-screen controls of each type, pressed with the mouse.</summary>
+/// <summary>The on-screen controls of each type, pressed with the mouse, once the player has turned them on.</summary>
 public sealed class TouchControlsTests : IDisposable
 {
     private readonly Harness _h = new(frameTime: 0.02f);
@@ -14,6 +14,7 @@ public sealed class TouchControlsTests : IDisposable
 
     public TouchControlsTests()
     {
+        _h.Engine.Vehicles.SetOnScreenControls(true);
         var canvas = _h.Engine.UI.CreateCanvas("Hud");
         _controls = TouchControls.Build(canvas.SceneObject);
         _h.RunFrames(1);
@@ -47,6 +48,52 @@ public sealed class TouchControlsTests : IDisposable
             Assert.Equal(type == MobileController.SteeringWheel, _controls.SteeringWheelSet!.ActiveSelf);
             Assert.Equal(type == MobileController.Joystick, _controls.JoystickSet!.ActiveSelf);
         }
+    }
+
+    [Fact]
+    public void SwitchedOff_NoSetShows_AndAHeldControlLetsGoOfTheCar_UntilSwitchedOnAgain()
+    {
+        Choose(MobileController.Joystick);
+        var pad = Centre(_controls.StickPad!);
+        PressAt(pad);
+        _h.Input.MousePosition = pad + new Vector2(0f, -TouchControls.StickReach * _controls.StickPad!.ScaleFactor);
+        _h.RunFrames(1);
+        Assert.Equal(1f, _h.Engine.Vehicles.TouchInput.Throttle, 2);
+
+        _h.Engine.Vehicles.SetOnScreenControls(false);
+        _h.RunFrames(1);
+        Assert.False(_controls.TouchScreenSet!.ActiveSelf || _controls.GyroSet!.ActiveSelf || _controls.SteeringWheelSet!.ActiveSelf || _controls.JoystickSet!.ActiveSelf);
+        Assert.Equal(default, _controls.Output);
+        Assert.Equal(default, _h.Engine.Vehicles.TouchInput);
+        // The gyro steers by the pointer alone: off, it must not.
+        Choose(MobileController.Gyro);
+        _h.Input.ReleaseMouse();
+        _h.Input.MousePosition = new Vector2(_h.Engine.Screen.Width * 0.9f, _h.Engine.Screen.Height * 0.5f);
+        _h.RunFrames(1);
+        Assert.Equal(default, _h.Engine.Vehicles.TouchInput);
+
+        _h.Engine.Vehicles.SetOnScreenControls(true);
+        _h.RunFrames(1);
+        Assert.True(_controls.GyroSet!.ActiveSelf);
+        Assert.True(_h.Engine.Vehicles.TouchInput.Steer > 0.5f);
+        Assert.Contains(_h.Log.Lines, l => l.Text == "On-screen controls off");
+    }
+
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    public void OnScreenControls_FollowTheStoredSwitch_OnlyOneMeansOn(int? stored, bool shown)
+    {
+        using var h = new Harness(frameTime: 0.02f);
+        if (stored is { } value)
+            h.Engine.Store.SetInt(VehiclePhysics.OnScreenControlsKey, value);
+        var controls = TouchControls.Build(h.Engine.UI.CreateCanvas("Hud").SceneObject);
+        h.RunFrames(1);
+
+        Assert.Equal(shown, h.Engine.Vehicles.OnScreenControls);
+        Assert.Equal(shown, controls.TouchScreenSet!.ActiveSelf);
     }
 
     [Theory]

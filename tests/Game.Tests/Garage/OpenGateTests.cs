@@ -24,8 +24,9 @@ public sealed class OpenGateTests : IDisposable
         var volume = gate.AddComponent<BoxCollider>();
         volume.Size = new Vector3(6f, 2f, 6f);
         volume.IsTrigger = true;
+        // A gate is a scene object: its view has a scene id, the same on every client.
         if (withView)
-            gate.AddComponent<NetView>();
+            gate.AddComponent<NetView>().ViewId = 7;
         var animator = GarageAnimators.WithSelectorParameters(gate);
         if (kind == "Open_Gate")
             gate.AddComponent<Open_Gate>().animator = animator;
@@ -101,8 +102,7 @@ public sealed class OpenGateTests : IDisposable
     {
         var gate = Gate("Open_Gate_Photon");
         var car = Car("Car");
-        var room = new RecordingTransport();
-        _h.Engine.Net.Attach(room);
+        var room = FakeRoom.Join(_h.Engine);
         _h.RunFrames(1);
 
         car.Transform.Position = new Vector3(0f, 1f, 0f);

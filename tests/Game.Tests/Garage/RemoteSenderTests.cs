@@ -55,9 +55,9 @@ public sealed class RemoteSenderTests : IDisposable
     {
         var o = _h.Engine.CreateObject(kind + "Car");
         var view = o.AddComponent<NetView>();
+        view.ViewId = 12;
         var component = Kinds[kind](o);
-        var room = new RecordingTransport();
-        _h.Engine.Net.Attach(room);
+        var room = FakeRoom.Join(_h.Engine);
 
         component.GetType().GetMethod(sender, Type.EmptyTypes)!.Invoke(component, null);
 

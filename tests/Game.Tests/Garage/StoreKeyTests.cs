@@ -77,7 +77,8 @@ public sealed class StoreKeyTests
             .Select(f => (string)f.GetRawConstantValue()!);
 
         Assert.All(constants, key => Assert.Contains(key, listed));
-        Assert.Equal(17, StoreKeys.FixedKeys.Distinct().Count());
+        // With the online player name, the on-screen controls switch and the test-drive car.
+        Assert.Equal(20, StoreKeys.FixedKeys.Distinct().Count());
         Assert.Equal(11, StoreKeys.CarNameInfixes.Distinct().Count());
     }
 

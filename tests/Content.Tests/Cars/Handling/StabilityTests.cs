@@ -2,23 +2,27 @@ using Kerbside.Content.ProvingGround;
 
 namespace Kerbside.ContentTests.Cars.Handling;
 
-/// <summary>Parked, on a slope, dropped and in a fast lane change, per preset; and the same run twice.</summary>
+/// <summary>Parked, on a slope, dropped, in a fast lane change and flat out on a straight, per preset; and the same run twice.</summary>
 public sealed class StabilityTests
 {
     [Theory]
     [MemberData(nameof(HandlingCases.CarsAndPresets), MemberType = typeof(HandlingCases))]
-    public void Slope_Drop_LaneChange_StayInTheirBands(int car, int preset)
+    public void Slope_Drop_LaneChange_Straight_StayInTheirBands(int car, int preset)
     {
         using var rig = new HandlingRig(car, preset);
 
         var slope = rig.SlopeCreep(15f, 10f);
         var settle = rig.SettleAfterDrop(1f);
         var (roll, upright) = rig.LaneChange(100f);
+        var (slip, sideways) = rig.StraightRun(25f);
 
         Assert.InRange(slope, 0f, 0.01f);
         Assert.NotNull(settle);
         Assert.InRange(settle.Value, 0f, 1.5f);
         Assert.True(upright, $"the lane change at 100 km/h unsettled it (roll up to {roll:0.0}°)");
+        // Flat out with the wheel let go, the car runs straight on every preset.
+        Assert.InRange(slip, 0f, 2f);
+        Assert.InRange(sideways, 0f, 2f);
     }
 
     [Theory]

@@ -1,0 +1,150 @@
+using Kerbside.Content;
+using Kerbside.Content.Online;
+using Kerbside.Core;
+using Kerbside.Game.Garage;
+using Kerbside.Game.Net;
+using Kerbside.Net;
+using Kerbside.Net.Server;
+using Kerbside.NetTests.Support;
+using Kerbside.Testing;
+using Kerbside.UI;
+
+namespace Kerbside.NetTests.Online;
+
+/// <summary>Two games that loaded "CityOnline" against a real server, one after the other, and met in a room.</summary>
+public sealed class TwoPlayersOnline : IDisposable
+{
+    public TwoPlayersOnline()
+    {
+        Server = new LoopbackServer(o => o.Templates = new TemplateAllowList(NetCarTemplates.Paths));
+        Players = new Players(Server, 2, e =>
+        {
+            GameContent.Register(e);
+            e.Store.SetInt(StoreKeys.CarSelected, 1);
+        });
+        Players[1].Engine.Store.SetInt(StoreKeys.CarSelected, 5);
+        Players[1].Engine.Store.SetInt(StoreKeys.SpawnSelected, 2);
+        // One after the other: two players joining random at the same moment would each make a room.
+        foreach (var g in Players.All)
+        {
+            g.Engine.Scenes.Load(CityOnlineScene.Name);
+            Players.WaitUntil(() => g.Engine.FindObjectOfType<MultiplayerLobby>()?.CurrentCar is not null, "the player in a room with a car");
+        }
+    }
+
+    public LoopbackServer Server { get; }
+
+    public Players Players { get; }
+
+    public void Dispose()
+    {
+        Players.Dispose();
+        Server.Dispose();
+    }
+}
+
+/// <summary>The online scene as players meet it: the two games play together (the tests share them, each leaving them as it found them).</summary>
+public sealed class CityOnlineTests(TwoPlayersOnline online) : IClassFixture<TwoPlayersOnline>
+{
+    private readonly Players _players = online.Players;
+
+    private static MultiplayerLobby Lobby(Harness g) => g.Engine.FindObjectOfType<MultiplayerLobby>()!;
+
+    private static SceneObject? CopyOf(Harness viewer, Harness owner) =>
+        Lobby(owner).CurrentCar is { } car ? viewer.Engine.Net.FindView(car.GetComponent<NetView>()!.ViewId)?.SceneObject : null;
+
+    [Fact]
+    public void Players_MeetInOneNewRoom_EachSeeingTheOthersStoredCarAtItsSpawnPoint()
+    {
+        var (a, b) = (_players[0], _players[1]);
+        _players.WaitUntil(() => CopyOf(a, b) is not null && CopyOf(b, a) is not null, "each car on the other screen");
+
+        Assert.Matches(@"^New Room \d{1,3}$", a.Engine.Net.RoomName);
+        Assert.Equal(a.Engine.Net.RoomName, b.Engine.Net.RoomName);
+        Assert.Equal("CorsaGT", CopyOf(b, a)!.Name);
+        Assert.Equal("PicoGTi", CopyOf(a, b)!.Name);
+        var spawn = Kerbside.Content.City.CityLevel.Town.SpawnPoints[2];
+        Assert.True(System.Numerics.Vector3.Distance(spawn.At + System.Numerics.Vector3.UnitY, CopyOf(a, b)!.Transform.Position) < 0.5f);
+        Assert.False(CopyOf(a, b)!.GetComponent<NetView>()!.IsMine);
+        Assert.True(a.Log.Contains("Connected to server") && a.Log.Contains("Entered to lobby"));
+    }
+
+    [Fact]
+    public void HudButtons_SwitchTheCarsLightsSirenAndNeon_OnTheOtherScreen()
+    {
+        var (a, b) = (_players[0], _players[1]);
+        _players.WaitUntil(() => CopyOf(b, a) is not null, "A's car on B");
+
+        a.ClickButton("LightsButton");
+        a.ClickButton("SirenButton");
+        a.ClickButton("NeonButton");
+        _players.WaitUntil(() => CopyOf(b, a)!.GetComponent<ActiveComponent>()!.Neon!.ActiveSelf, "the neon on B");
+
+        var switches = CopyOf(b, a)!.GetComponent<ActiveComponent>()!;
+        Assert.All(switches.Objects, lamp => Assert.True(lamp!.ActiveSelf));
+        Assert.True(switches.PoliceSiren!.ActiveSelf);
+
+        a.ClickButton("LightsButton");
+        _players.WaitUntil(() => !switches.Objects[0]!.ActiveSelf, "the lights off on B");
+    }
+
+    [Fact]
+    public void Chat_TypedByOnePlayer_ShowsInTheOthersChatBox()
+    {
+        var (a, b) = (_players[0], _players[1]);
+
+        b.TypeInto("ChatField", "see you at the gate");
+        _players.WaitUntil(() => a.Engine.FindObjectOfType<RoomChat>()!.Said.Contains("B: see you at the gate"), "the line in A's chat");
+
+        var bottom = a.Find($"ChatLine {ChatBoxBuilder.LineCount - 1}").GetComponent<Text>()!;
+        Assert.Equal("B: see you at the gate", bottom.Value);
+        Assert.Equal("", b.Engine.FindObjectOfType<RoomChat>()!.Input!.Text);
+    }
+
+    [Fact]
+    public void Respawn_RemovesTheOldCarEverywhere_AndCreatesTheNewOneAtTheChosenPoint()
+    {
+        var (a, b) = (_players[0], _players[1]);
+        _players.WaitUntil(() => CopyOf(b, a) is not null, "A's car on B");
+        var old = Lobby(a).CurrentCar!;
+        var oldId = old.GetComponent<NetView>()!.ViewId;
+        a.Engine.Store.SetInt(StoreKeys.SpawnSelected, 3);
+
+        a.ClickButton("RespawnButton");
+        _players.WaitUntil(() => b.Engine.Net.FindView(oldId) is null && CopyOf(b, a) is { } fresh && fresh.GetComponent<NetView>()!.ViewId != oldId,
+            "the old car gone and the new one on B");
+
+        var spawn = Kerbside.Content.City.CityLevel.Town.SpawnPoints[3];
+        Assert.True(System.Numerics.Vector3.Distance(spawn.At + System.Numerics.Vector3.UnitY, CopyOf(b, a)!.Transform.Position) < 0.5f);
+        Assert.True(old.IsDestroyed);
+    }
+
+    internal static MultiplayerLobby LobbyOf(Harness g) => Lobby(g);
+}
+
+/// <summary>The room browser moves a player out of the room, so it has a pair of games of its own.</summary>
+public sealed class RoomBrowserTests(TwoPlayersOnline online) : IClassFixture<TwoPlayersOnline>
+{
+    private readonly Players _players = online.Players;
+
+    private static MultiplayerLobby Lobby(Harness g) => CityOnlineTests.LobbyOf(g);
+
+    [Fact]
+    public void RoomBrowser_ListsTheRoomWithItsCount_AndMovesAPlayerToANewRoom()
+    {
+        var (a, b) = (_players[0], _players[1]);
+        var room = a.Engine.Net.RoomName!;
+
+        b.ClickButton("RoomsButton");
+        _players.WaitUntil(() => b.Engine.FindObjectOfType<RoomBrowser>()?.Shown.Any(r => r.Name == room && r.PlayerCount == 2) == true, "the room in B's browser");
+        Assert.Equal("2/4", b.Find("RoomRow 0").GetComponent<RoomListEntry>()!.maxPlayers!.Value);
+
+        b.TypeInto("NewRoomField", "Harbour meet");
+        b.ClickButton("CreateRoomButton");
+        _players.WaitUntil(() => b.Engine.Net.RoomName == "Harbour meet" && Lobby(b).CurrentCar is not null, "B in its new room with a car");
+        _players.WaitUntil(() => a.Engine.Net.Players.Count == 1, "A alone again");
+
+        Assert.Null(a.Engine.FindObjectsOfType<NetView>().FirstOrDefault(v => v.Owner != a.Engine.Net.LocalPlayer && v.IsNetworked && v.Owner != 0));
+        Assert.False(b.Engine.AllObjects.Single(o => o.Name == "RoomBrowser").ActiveSelf);
+    }
+}
