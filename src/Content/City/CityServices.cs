@@ -10,8 +10,8 @@ namespace Kerbside.Content.City;
 
 /// <summary>
 /// The driving scene's services: the screenshot button under the minimap (and F12) with the line that says where the
-/// picture went, the keys of the drone, the hitch and the screenshot under the HUD's key hints, a promotion to watch
-/// beside the pause menu, and an interstitial on the way back to the garage.
+/// picture went, the keys of the drone, the hitch and the screenshot under the HUD's key hints, and a promotion to
+/// watch beside the pause menu.
 /// </summary>
 public static class CityServices
 {
@@ -42,8 +42,6 @@ public static class CityServices
             Anchor.TopLeft, new Vector2(24f, 84f), new Vector2(452f, 110f), theme.SmallSize, TextAnchor.UpperLeft, theme.TextDim);
         var watch = Widgets.Button(offer, "WatchPromotionButton", "Watch", Anchor.BottomLeft, new Vector2(24f, -24f), new Vector2(452f, 64f),
             ButtonStyle.Primary, onClick: ads.ShowRewarded);
-        if (screens.Canvas.SelfAndDescendants().FirstOrDefault(o => o.Name == "GarageButton")?.GetComponent<Button>() is { } garage)
-            garage.OnClick.AddListener(ads.ShowInterstitial);
         return new Parts(screenshots, address, ads, watch);
     }
 }

@@ -8,7 +8,8 @@ namespace Kerbside.Content.City;
 /// <summary>
 /// The city tour's part for the haulage yard and the drone: the car is put on the yard's order square (the panel shows),
 /// a box trailer is ordered, the car is put with its ball under the trailer's hitch, hitched on T and driven off with it;
-/// then, stopped, the drone goes up on F, turns, climbs and flies out until its signal fades, and comes home on F.
+/// then, stopped, the drone goes up on F, turns, climbs and flies out until its signal fades, and comes home on F; last
+/// the trailer is let go again.
 /// </summary>
 public static class DroneAndTrailerTour
 {
@@ -48,7 +49,13 @@ public static class DroneAndTrailerTour
             .Wait(2.5f, shot: "drone-far")
             .Do("stop the drone", engine => CityTour.Held(engine, Key.W, false), 1f)
             .Tap(Key.F)
-            .Expect("DroneHud", shown: false);
+            .Expect("DroneHud", shown: false)
+            .Tap(Key.T)
+            .Do("expect the trailer let go", engine =>
+            {
+                if (engine.FindObjectsOfType<TrailerController>().Any(t => t.IsCoupled))
+                    throw new SmokeTourException("the trailer is still hitched");
+            }, seconds: 0f);
     }
 
     /// <summary>The player's car on a spot of the ground, facing +z (south), standing still.</summary>

@@ -136,6 +136,24 @@ public sealed class TowingTests : IDisposable
         Assert.Equal(height, camera.TPSHeight, 0.001f);
     }
 
+    [Fact]
+    public void ACarPutSomewhereElse_LeavesItsTrailerStandingWhereItWas()
+    {
+        var trailer = Trailer();
+        _scene.RunSeconds(1f);
+        Assert.True(_hitch.ToggleHitch());
+        _scene.RunSeconds(0.5f);
+        var at = trailer.Transform.Position;
+
+        _car.Body!.Position += new Vector3(300f, 0f, 0f);
+        _scene.RunSeconds(1f);
+
+        Assert.False(trailer.IsCoupled);
+        Assert.True(Vector3.Distance(at, trailer.Transform.Position) < 0.2f, $"the trailer moved from {at} to {trailer.Transform.Position}");
+        Assert.True(trailer.Body!.Velocity.Length() < 0.1f);
+        Assert.Equal(300f, _car.Transform.Position.X, 0.5f);
+    }
+
     [Theory]
     [InlineData(2.5f, 0f, "No trailer at the hitch: back up to one")]
     [InlineData(0.3f, 70f, "Line up with the trailer to hitch it")]
