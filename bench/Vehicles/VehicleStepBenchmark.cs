@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Kerbside.Content.Cars;
+using Kerbside.Content.City;
 using Kerbside.Core;
 using Kerbside.Physics;
 using Kerbside.Vehicles;
@@ -32,6 +33,7 @@ public class VehicleStepBenchmark
     }
 
     private const int Count = 21;
+    private readonly TrailerModels _trailers = new();
     private Engine _engine = null!;
 
     [Params(Scene.GroundOnly, Scene.BareBodies, Scene.PlayerAndTraffic, Scene.FullCars, Scene.CheapCars, Scene.CatalogueCar, Scene.TowingCars)]
@@ -72,26 +74,11 @@ public class VehicleStepBenchmark
     [Benchmark]
     public void StepOnce() => _engine.Step(0.02f);
 
-    /// <summary>A 700 kg single-axle trailer behind the car, hitched to a ball just off its tail.</summary>
+    /// <summary>The town's box trailer behind the car, hitched to a ball just off its tail.</summary>
     private void Tow(VehicleController car)
     {
-        var root = _engine.CreateObject("Trailer");
-        root.Layer = 11;
-        root.Transform.Position = car.Transform.Position + new Vector3(0f, 0f, -5.2f);
-        root.AddComponent<Rigidbody>();
-        var bed = _engine.CreateObject("Bed", root);
-        bed.Layer = 11;
-        bed.Transform.LocalPosition = new Vector3(0f, 0.75f, 0f);
-        bed.AddComponent<BoxCollider>().Size = new Vector3(1.7f, 0.5f, 3.2f);
-        var trailer = root.AddComponent<TrailerController>();
-        trailer.MassKg = 700f;
-        trailer.Coupler = new Vector3(0f, 0.45f, 2.8f);
-        foreach (var x in new[] { 0.95f, -0.95f })
-        {
-            var corner = _engine.CreateObject("Wheel", root);
-            corner.Transform.LocalPosition = new Vector3(x, trailer.TyreRadius, -0.2f);
-            corner.AddComponent<VehicleWheel>();
-        }
+        var root = _engine.Instantiate(_trailers.Box, car.Transform.Position + new Vector3(0f, 0f, -5.5f), Quaternion.Identity);
+        var trailer = root.GetComponent<TrailerController>()!;
         trailer.Couple(car, car.Transform.TransformPoint(new Vector3(0f, 0.45f, -2.28f)));
     }
 

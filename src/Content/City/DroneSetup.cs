@@ -184,41 +184,32 @@ public static class DroneSetup
     /// <summary>The splash (spray and its sound) and the electric damage (sparks) shown while the drone is in water.</summary>
     private static (SceneObject Splash, SceneObject Sparks) Effects(Scene scene, SceneObject drone)
     {
-        var splash = scene.CreateObject("Drone Water Splash", drone);
-        var spray = splash.AddComponent<ParticleSystem>();
-        spray.Material = ParticleMaterial("Drone Spray", new Color(0.8f, 0.9f, 1f, 0.8f));
-        spray.Direction = Vector3.UnitY;
-        spray.StartSpeed = 2.5f;
-        spray.Gravity = 1f;
-        spray.StartLifetime = 0.8f;
-        spray.StartSize = 0.15f;
-        spray.EmissionRate = 40f;
-        spray.MaxParticles = 60;
-        spray.ShapeBoxSize = new Vector3(0.6f, 0.1f, 0.6f);
+        var splash = Burst(scene, drone, "Drone Water Splash", new Color(0.8f, 0.9f, 1f, 0.8f), speed: 2.5f, lifetime: 0.8f, size: 0.15f, rate: 40f, area: 0.6f);
+        splash.GetComponent<ParticleSystem>()!.Gravity = 1f;
         var plop = splash.AddComponent<AudioSource>();
         plop.Clip = SplashClip.Value;
         plop.PlayOnAwake = true;
-        splash.SetActive(false);
-
-        var sparks = scene.CreateObject("Drone Electric Damage", drone);
-        var fizz = sparks.AddComponent<ParticleSystem>();
-        fizz.Material = ParticleMaterial("Drone Sparks", new Color(0.6f, 0.8f, 1f, 1f));
-        fizz.Direction = Vector3.UnitY;
-        fizz.StartSpeed = 1.5f;
-        fizz.StartLifetime = 0.3f;
-        fizz.StartSize = 0.05f;
-        fizz.EmissionRate = 30f;
-        fizz.MaxParticles = 30;
-        fizz.StartColor = new Color(0.7f, 0.85f, 1f, 1f);
-        fizz.ShapeBoxSize = new Vector3(0.3f, 0.1f, 0.3f);
-        sparks.SetActive(false);
+        var sparks = Burst(scene, drone, "Drone Electric Damage", new Color(0.7f, 0.85f, 1f, 1f), speed: 1.5f, lifetime: 0.3f, size: 0.05f, rate: 30f, area: 0.3f);
         return (splash, sparks);
     }
 
-    private static Material ParticleMaterial(string name, Color tint)
+    /// <summary>Particles rising from a flat patch under the drone, on an object of their own, switched off until wanted.</summary>
+    private static SceneObject Burst(Scene scene, SceneObject drone, string name, Color tint, float speed, float lifetime, float size, float rate, float area)
     {
+        var o = scene.CreateObject(name, drone);
+        var particles = o.AddComponent<ParticleSystem>();
         var material = new Material(BuiltinShaders.ParticlesAlphaBlended) { Name = name };
         material.SetColor("_TintColor", tint);
-        return material;
+        particles.Material = material;
+        particles.StartColor = tint;
+        particles.Direction = Vector3.UnitY;
+        particles.StartSpeed = speed;
+        particles.StartLifetime = lifetime;
+        particles.StartSize = size;
+        particles.EmissionRate = rate;
+        particles.MaxParticles = (int)MathF.Ceiling(rate * lifetime * 2f);
+        particles.ShapeBoxSize = new Vector3(area, 0.1f, area);
+        o.SetActive(false);
+        return o;
     }
 }

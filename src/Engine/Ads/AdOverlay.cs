@@ -149,10 +149,8 @@ internal sealed class AdOverlay : Component
 
     private void ShowPromotion(int index)
     {
-        var promotions = _service.Promotions;
-        if (promotions.Count == 0)
+        if (Promotion(index) is not { } p)
             return;
-        var p = promotions[index % promotions.Count];
         _bannerTitle.Value = p.Title;
         _bannerLine.Value = p.Line;
         _bannerStripe.Color = p.Accent;
@@ -160,13 +158,18 @@ internal sealed class AdOverlay : Component
 
     private void Slide(int index)
     {
-        var promotions = _service.Promotions;
-        if (promotions.Count == 0)
+        if (Promotion(index) is not { } p)
             return;
-        var p = promotions[index % promotions.Count];
         _title.Value = p.Title;
         _line.Value = p.Line;
         _picture.Color = p.Accent;
+    }
+
+    /// <summary>The promotions in turn, round and round; null when there are none.</summary>
+    private AdPromotion? Promotion(int index)
+    {
+        var promotions = _service.Promotions;
+        return promotions.Count == 0 ? null : promotions[index % promotions.Count];
     }
 
     private void ShowDebugLines()

@@ -43,27 +43,7 @@ public sealed class TrailerDepotTests : IDisposable
 
     public void Dispose() => _h.Dispose();
 
-    /// <summary>A small trailer on two wheels, tagged on its root, with its body box on a child as the game's trailers have.</summary>
-    private static TemplateObject TrailerTemplate(string name) => new(name, root =>
-    {
-        var e = root.Engine;
-        root.Tag = SceneTags.Trailer;
-        root.Layer = 11;
-        root.AddComponent<Rigidbody>();
-        var bed = e.CreateObject("Bed", root);
-        bed.Layer = 11;
-        bed.Transform.LocalPosition = new Vector3(0f, 0.7f, 0f);
-        bed.AddComponent<BoxCollider>().Size = new Vector3(1.6f, 0.5f, 3f);
-        var trailer = root.AddComponent<TrailerController>();
-        trailer.Coupler = new Vector3(0f, 0.45f, 2.3f);
-        trailer.JockeyPoint = new Vector3(0f, 0.12f, 2f);
-        foreach (var x in new[] { 0.9f, -0.9f })
-        {
-            var corner = e.CreateObject("Wheel", root);
-            corner.Transform.LocalPosition = new Vector3(x, trailer.TyreRadius, -0.2f);
-            corner.AddComponent<VehicleWheel>();
-        }
-    });
+    private static TemplateObject TrailerTemplate(string name) => new(name, root => TestTrailers.Build(root, mass: 600f));
 
     private static void MoveTo(SceneObject trailer, Vector3 position) => trailer.GetComponent<Rigidbody>()!.Position = position;
 
