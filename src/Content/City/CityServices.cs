@@ -9,7 +9,7 @@ using Kerbside.UI;
 namespace Kerbside.Content.City;
 
 /// <summary>
-/// The driving scene's services: the screenshot button under the minimap (and F12) with the line that says where the
+/// The driving scene's services: the screenshot button under the minimap and the clock (and F12) with the line that says where the
 /// picture went, the keys of the drone, the hitch and the screenshot under the HUD's key hints, and a promotion to
 /// watch beside the pause menu.
 /// </summary>
@@ -26,9 +26,10 @@ public static class CityServices
 
         var screenshots = scene.CreateObject("Screenshots").AddComponent<CaptureScreenshotMgr>();
         var driving = hud.PlayerControl;
-        Widgets.Button(driving, "ScreenshotButton", "Screenshot  (F12)", Anchor.TopRight, new Vector2(-30f, 376f), new Vector2(330f, 56f),
+        // Under the minimap and the clock's two lines.
+        Widgets.Button(driving, "ScreenshotButton", "Screenshot  (F12)", Anchor.TopRight, new Vector2(-30f, 440f), new Vector2(330f, 56f),
             fontSize: theme.SmallSize, onClick: screenshots.CaptureScreenshot);
-        var address = Widgets.Label(root, "ScreenshotAddress", "", Anchor.TopRight, new Vector2(-30f, 440f), new Vector2(1000f, 34f),
+        var address = Widgets.Label(root, "ScreenshotAddress", "", Anchor.TopRight, new Vector2(-30f, 504f), new Vector2(1000f, 34f),
             theme.SmallSize - 2, TextAnchor.MiddleRight, theme.TextDim, wrap: false);
         address.RaycastTarget = false;
         screenshots.text1 = address;
