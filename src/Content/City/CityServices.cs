@@ -26,7 +26,7 @@ public static class CityServices
 
         var screenshots = scene.CreateObject("Screenshots").AddComponent<CaptureScreenshotMgr>();
         var driving = hud.PlayerControl;
-        // Under the minimap and the clock's two lines.
+        // Under the minimap, leaving room for a clock's two lines between.
         Widgets.Button(driving, "ScreenshotButton", "Screenshot  (F12)", Anchor.TopRight, new Vector2(-30f, 440f), new Vector2(330f, 56f),
             fontSize: theme.SmallSize, onClick: screenshots.CaptureScreenshot);
         var address = Widgets.Label(root, "ScreenshotAddress", "", Anchor.TopRight, new Vector2(-30f, 504f), new Vector2(1000f, 34f),
