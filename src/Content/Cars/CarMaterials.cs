@@ -5,7 +5,7 @@ namespace Kerbside.Content.Cars;
 
 /// <summary>
 /// The materials cars share: chrome, trims, lenses, the brake lights and the props. One set serves every car of
-/// a scene, so the brake-light material switched once reaches every car that uses the set.
+/// a scene, so the brake-light material switched once reaches every car that uses the set (a driving car has its own).
 /// </summary>
 public sealed class CarMaterials
 {
@@ -41,7 +41,7 @@ public sealed class CarMaterials
 
     public RenderingSystem Rendering { get; }
 
-    /// <summary>The brake lights of every car built with this set; the garage keeps it dark, a driving scene lights it when braking.</summary>
+    /// <summary>The brake lights of every car built with this set; the garage keeps it dark. A driving car has a copy of its own, lit when it brakes.</summary>
     public Material BrakeLight => _shared[CarMaterialRole.BrakeLight];
 
     public static CarMaterials Create(Engine engine)

@@ -35,7 +35,7 @@ public sealed class CarModel
     public required Material RimMaterial { get; init; }
     /// <summary>The seats' and door cards' colour.</summary>
     public required Material InteriorMaterial { get; init; }
-    /// <summary>The brake lights, shared by every car built with the same material set.</summary>
+    /// <summary>The brake lights: the material set's, shared by every car built with it, or the car's own when it was built with its own.</summary>
     public required Material BrakeLightMaterial { get; init; }
     public required Material UnderglowMaterial { get; init; }
     /// <summary>The shared materials the car was built with.</summary>

@@ -21,17 +21,21 @@ public static class CarModelBuilder
     /// <summary>The soft top folds back through the deck into the body behind the seats.</summary>
     public const float SoftTopFoldDegrees = 172f;
 
-    public static CarModel Build(SceneObject parent, CarSpec details, CarMaterials? materials = null, CarMeshCache? meshes = null)
+    /// <param name="ownBrakeLights">
+    /// The car gets brake lights of its own, for a driving car that lights them when it brakes; otherwise it uses the
+    /// set's shared ones, which the garage keeps dark for every car at once.
+    /// </param>
+    public static CarModel Build(SceneObject parent, CarSpec details, CarMaterials? materials = null, CarMeshCache? meshes = null, bool ownBrakeLights = false)
     {
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(details);
         materials ??= CarMaterials.Create(parent.Engine);
         meshes ??= new CarMeshCache();
-        return new Builder(parent, details, materials, meshes).Run();
+        return new Builder(parent, details, materials, meshes, ownBrakeLights).Run();
     }
 
     /// <summary>One build: the car's own materials and the helpers that place objects with cached meshes.</summary>
-    private sealed class Builder(SceneObject parent, CarSpec details, CarMaterials shared, CarMeshCache cache)
+    private sealed class Builder(SceneObject parent, CarSpec details, CarMaterials shared, CarMeshCache cache, bool ownBrakeLights)
     {
         private readonly Engine _engine = parent.Engine;
         private readonly CarMeshFactory _f = cache.Factory(details);
@@ -40,6 +44,7 @@ public static class CarModelBuilder
         private readonly Material _rim = shared.NewMaterial(details.KitName + " Rims", details.RimColor, gloss: 0.8f, metallic: 0.85f);
         private readonly Material _interior = shared.NewMaterial(details.KitName + " Interior", details.InteriorColor, gloss: 0.25f);
         private readonly Material _underglow = Underglow(shared, details);
+        private readonly Material _brakeLight = ownBrakeLights ? new Material(shared.BrakeLight) { Name = details.KitName + " Brake Lights" } : shared.BrakeLight;
         private CarShape S => details.Shape;
 
         public CarModel Run()
@@ -127,7 +132,7 @@ public static class CarModelBuilder
                 GlassMaterial = _glass,
                 RimMaterial = _rim,
                 InteriorMaterial = _interior,
-                BrakeLightMaterial = shared.BrakeLight,
+                BrakeLightMaterial = _brakeLight,
                 UnderglowMaterial = _underglow,
                 Materials = shared,
                 Doors = doors,
@@ -327,6 +332,7 @@ public static class CarModelBuilder
             CarMaterialRole.Rim => _rim,
             CarMaterialRole.Interior => _interior,
             CarMaterialRole.Underglow => _underglow,
+            CarMaterialRole.BrakeLight => _brakeLight,
             _ => shared.Shared(role) ?? throw new InvalidOperationException($"No material for {role}."),
         };
 

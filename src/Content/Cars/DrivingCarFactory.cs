@@ -12,9 +12,10 @@ namespace Kerbside.Content.Cars;
 
 /// <summary>
 /// Turns a catalogue car into a drivable car template: the garage's model of the car, a rigid body with colliders on
-/// the cars' layer 11, the vehicle controller with the car's figures, a wheel on each corner, its sounds, and by role
-/// the player's stored upgrades, stance and paint or an AI driver. Each instantiation builds a fresh car; the meshes
-/// and shared materials are made once per engine and reused by every copy.
+/// the cars' layer 11, the vehicle controller with the car's figures, a wheel on each corner, brake lights of its own
+/// that light when it brakes, its sounds, and by role the player's stored upgrades, stance and paint or an AI driver.
+/// Each instantiation builds a fresh car; the meshes and shared materials are made once per engine and reused by every
+/// copy.
 /// </summary>
 public static class DrivingCarFactory
 {
@@ -83,7 +84,7 @@ public static class DrivingCarFactory
         root.Layer = CarLayer;
         if (player)
             root.Tag = "Player";
-        var model = CarModelBuilder.Build(root, details, Materials(engine), Meshes(engine));
+        var model = CarModelBuilder.Build(root, details, Materials(engine), Meshes(engine), ownBrakeLights: true);
         AddColliders(root, details.Shape);
 
         root.AddComponent<Rigidbody>();
@@ -115,6 +116,10 @@ public static class DrivingCarFactory
             paint.Glass = model.GlassMaterial;
             paint.Plate = model.PlateText;
         }
+        var brakeLights = root.AddComponent<BrakeLights>();
+        brakeLights.Car = car;
+        brakeLights.Lamps = model.BrakeLightMaterial;
+        brakeLights.LitEmission = CarMaterials.BrakeLightOn;
         if (role == DrivingCarRole.Traffic)
             root.AddComponent<AIDriver>();
         root.AddComponent<VehicleSounds>().Output = engine.Resources.Load<AudioMixer>(GameContent.CarMixerPath)?.Master;

@@ -36,6 +36,9 @@ public sealed class HandlingRig : IDisposable
 
     public CarSpec Details { get; }
 
+    /// <summary>The stance shop's camber on every wheel of the cars the rig spawns, degrees (negative leans the tops in); 0 is stock.</summary>
+    public float Camber { get; init; }
+
     public Engine Engine => _engine;
 
     /// <summary>The car of the current run.</summary>
@@ -49,6 +52,8 @@ public sealed class HandlingRig : IDisposable
         var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathX.Deg2Rad);
         var root = _engine.Instantiate(DrivingCarFactory.Template(_carIndex, DrivingCarRole.Networked), at, rotation);
         Car = root.GetComponent<VehicleController>()!;
+        foreach (var wheel in root.GetComponentsInChildren<VehicleWheel>())
+            wheel.Camber = Camber;
         // Only the physics is measured: the model is not drawn, which keeps a headless run quick.
         foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
             renderer.Enabled = false;

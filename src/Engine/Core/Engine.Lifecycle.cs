@@ -45,18 +45,22 @@ public sealed partial class Engine
     {
         if (!o.RecomputeActive())
             return;
-        if (o.ActiveInHierarchy)
+        using (var components = new ListSnapshot<Component>(o.ComponentList))
         {
-            foreach (var c in o.ComponentList.ToArray())
-                Wake(c);
+            if (o.ActiveInHierarchy)
+            {
+                foreach (var c in components.Items)
+                    Wake(c);
+            }
+            else
+            {
+                foreach (var c in components.Items)
+                    Sleep(c);
+                Routines.StopAll(o);
+            }
         }
-        else
-        {
-            foreach (var c in o.ComponentList.ToArray())
-                Sleep(c);
-            Routines.StopAll(o);
-        }
-        foreach (var child in o.Transform.Children.ToArray())
+        using var children = new ListSnapshot<Transform>(o.Transform.ChildList);
+        foreach (var child in children.Items)
             RefreshActivity(child.SceneObject);
     }
 

@@ -8,6 +8,7 @@ public sealed partial class Engine
 {
     private readonly List<SceneObject> _allObjects = new();
     private readonly List<object> _destroyQueue = new();
+    private readonly HashSet<object> _queuedForDestroy = new(ReferenceEqualityComparer.Instance);
     private readonly List<(object Target, double DueTime)> _delayedDestroys = new();
     private bool _objectsRemoved;
 
@@ -150,7 +151,7 @@ public sealed partial class Engine
             return;
         if (delay > 0f)
             _delayedDestroys.Add((target, Time.TimeAsDouble + delay));
-        else if (!_destroyQueue.Contains(target))
+        else if (_queuedForDestroy.Add(target))
             _destroyQueue.Add(target);
     }
 
@@ -162,6 +163,7 @@ public sealed partial class Engine
         {
             if (_delayedDestroys[i].DueTime > now + 1e-7)
                 continue;
+            _queuedForDestroy.Add(_delayedDestroys[i].Target);
             _destroyQueue.Add(_delayedDestroys[i].Target);
             _delayedDestroys.RemoveAt(i);
         }
@@ -174,6 +176,7 @@ public sealed partial class Engine
             }
         }
         _destroyQueue.Clear();
+        _queuedForDestroy.Clear();
         CompactObjectLists();
         CompactComponentLists();
     }
@@ -182,17 +185,20 @@ public sealed partial class Engine
     {
         if (o.IsDestroyed)
             return;
-        var tree = o.SelfAndDescendants().ToList();
+        var tree = new List<SceneObject>();
+        o.CollectSelfAndDescendants(tree);
         foreach (var x in tree)
         {
-            foreach (var c in x.ComponentList.ToArray())
-                Sleep(c);
+            using (var components = new ListSnapshot<Component>(x.ComponentList))
+                foreach (var c in components.Items)
+                    Sleep(c);
             Routines.StopAll(x);
         }
         foreach (var x in tree)
         {
-            foreach (var c in x.ComponentList.ToArray())
-                EndComponent(c);
+            using (var components = new ListSnapshot<Component>(x.ComponentList))
+                foreach (var c in components.Items)
+                    EndComponent(c);
             x.IsDestroyed = true;
             x.RecomputeActive();
         }

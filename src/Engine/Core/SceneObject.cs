@@ -132,13 +132,30 @@ public sealed class SceneObject
         return result;
     }
 
-    /// <summary>The descendants and this object, depth first, parents before children.</summary>
+    /// <summary>
+    /// The descendants and this object, depth first, parents before children. An object's children are read when the
+    /// walk moves past it, so the caller may change the tree under an object it has been handed.
+    /// </summary>
     public IEnumerable<SceneObject> SelfAndDescendants()
     {
-        yield return this;
-        foreach (var child in Transform.Children.ToArray())
-            foreach (var o in child.SceneObject.SelfAndDescendants())
-                yield return o;
+        var pending = new Stack<Transform>();
+        pending.Push(Transform);
+        while (pending.Count > 0)
+        {
+            var t = pending.Pop();
+            yield return t.SceneObject;
+            var children = t.ChildList;
+            for (var i = children.Count - 1; i >= 0; i--)
+                pending.Push(children[i]);
+        }
+    }
+
+    /// <summary>Adds this object and its descendants to the list, depth first, parents before children.</summary>
+    internal void CollectSelfAndDescendants(List<SceneObject> into)
+    {
+        into.Add(this);
+        foreach (var child in Transform.ChildList)
+            child.SceneObject.CollectSelfAndDescendants(into);
     }
 
     public override string ToString() => Name;

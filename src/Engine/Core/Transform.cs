@@ -15,7 +15,12 @@ public sealed class Transform
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
+    // Dirty means the world pose must be worked out again. A dirty transform's children are dirty too, so marking
+    // stops where it meets one, and a clean transform's parents are clean (working out a pose works out theirs first).
     private bool _worldDirty = true;
+    // Version is kept lazily: a dirty transform adds what its parent's version moved on by since it last looked.
+    private int _version;
+    private int _parentVersionSeen;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -27,8 +32,19 @@ public sealed class Transform
 
     public int ChildCount => _children.Count;
 
+    /// <summary>The children themselves, for engine walks that must not allocate; never changed through this.</summary>
+    internal List<Transform> ChildList => _children;
+
     /// <summary>Goes up by one on every change of this transform or of any parent; lets physics and drawing spot moves cheaply.</summary>
-    public int Version { get; private set; }
+    public int Version
+    {
+        get
+        {
+            if (_worldDirty)
+                CatchUpVersion();
+            return _version;
+        }
+    }
 
     public Vector3 LocalPosition
     {
@@ -111,12 +127,12 @@ public sealed class Transform
             if (p == this)
                 throw new InvalidOperationException($"'{SceneObject.Name}' cannot become a child of its own child '{parent!.SceneObject.Name}'.");
 
-        var worldPosition = Position;
-        var worldRotation = Rotation;
-        var worldScale = LossyScale;
+        var (worldPosition, worldRotation, worldScale) = keepWorld ? (Position, Rotation, LossyScale) : default;
+        CatchUpVersion();
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        _parentVersionSeen = parent?.Version ?? 0;
         SceneObject.Engine.StructureChanged();
         if (keepWorld)
         {
@@ -185,8 +201,10 @@ public sealed class Transform
     /// <summary>Leaves the parent without waking or sleeping anything; the object is being destroyed.</summary>
     internal void SetParentOnDestroy()
     {
+        CatchUpVersion();
         Parent?._children.Remove(this);
         Parent = null;
+        _parentVersionSeen = 0;
         SceneObject.Engine.StructureChanged();
     }
 
@@ -194,10 +212,30 @@ public sealed class Transform
 
     private void MarkDirty()
     {
+        _version++;
+        if (_worldDirty)
+            return;
         _worldDirty = true;
-        Version++;
         foreach (var child in _children)
-            child.MarkDirty();
+            child.MarkSubtreeDirty();
+    }
+
+    private void MarkSubtreeDirty()
+    {
+        if (_worldDirty)
+            return;
+        _worldDirty = true;
+        foreach (var child in _children)
+            child.MarkSubtreeDirty();
+    }
+
+    private void CatchUpVersion()
+    {
+        if (Parent is null)
+            return;
+        var parentVersion = Parent.Version;
+        _version += parentVersion - _parentVersionSeen;
+        _parentVersionSeen = parentVersion;
     }
 
     private void UpdateWorld()
@@ -214,6 +252,7 @@ public sealed class Transform
         {
             _localToWorld = local * Parent.LocalToWorld;
             _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
+            CatchUpVersion();
         }
         _worldDirty = false;
     }

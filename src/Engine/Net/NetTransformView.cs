@@ -41,6 +41,9 @@ public sealed class NetTransformView : Component
     /// <summary>The remote copy's buffer (for tests and diagnostics).</summary>
     public PoseBuffer Buffer => _buffer;
 
+    /// <summary>On a remote copy, the owner's velocity in the pose shown now (metres per second); zero until a pose is shown.</summary>
+    public Vector3 ShownVelocity { get; private set; }
+
     /// <summary>Called once when the object wakes: finds the view and makes itself its pose sync.</summary>
     protected override void Awake()
     {
@@ -95,6 +98,7 @@ public sealed class NetTransformView : Component
         if (!_buffer.TrySample(Engine.Time.TimeAsDouble, out var pose))
             return;
         Transform.Position = pose.Position;
+        ShownVelocity = pose.Velocity;
         Transform.Rotation = pose.Rotation;
         foreach (var corner in SteeredCorners)
         {

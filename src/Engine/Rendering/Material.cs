@@ -141,6 +141,9 @@ public sealed class Material
 
     public IEnumerable<string> TextureNames => _textures.Keys;
 
+    /// <summary>The textures set on the material (null where a name holds none), for loops that must not allocate.</summary>
+    internal Dictionary<string, Texture?>.ValueCollection Textures => _textures.Values;
+
     private void ApplyDefaults(Shader shader, bool keepExisting = false)
     {
         foreach (var p in shader.Properties)

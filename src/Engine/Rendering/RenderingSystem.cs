@@ -175,9 +175,9 @@ public sealed class RenderingSystem
     public int Preload(SceneObject root)
     {
         ArgumentNullException.ThrowIfNull(root);
-        var handed = 0;
-        foreach (var o in root.SelfAndDescendants())
-            handed += PreloadObject(o);
+        var handed = PreloadObject(root);
+        foreach (var child in root.Transform.ChildList)
+            handed += Preload(child.SceneObject);
         return handed;
     }
 
@@ -220,22 +220,29 @@ public sealed class RenderingSystem
     {
         var handed = 0;
         var scene = o.Scene;
-        foreach (var r in o.GetComponents<MeshRenderer>())
+        foreach (var c in o.ComponentList)
         {
-            if (r.Mesh is { } mesh && Preload(mesh, scene))
-                handed++;
-            for (var i = 0; i < r.MaterialCount; i++)
-                PreloadTextures(r.GetMaterialForDrawing(i), scene);
+            if (c.IsDestroyed)
+                continue;
+            switch (c)
+            {
+                case MeshRenderer r:
+                    if (r.Mesh is { } mesh && Preload(mesh, scene))
+                        handed++;
+                    for (var i = 0; i < r.MaterialCount; i++)
+                        PreloadTextures(r.GetMaterialForDrawing(i), scene);
+                    break;
+                case InstancedMeshRenderer r:
+                    if (r.Mesh is { } instanced && Preload(instanced, scene))
+                        handed++;
+                    for (var i = 0; i < r.MaterialCount; i++)
+                        PreloadTextures(r.GetMaterialForDrawing(i), scene);
+                    break;
+                case ParticleSystem p:
+                    PreloadTextures(p.Material, scene);
+                    break;
+            }
         }
-        foreach (var r in o.GetComponents<InstancedMeshRenderer>())
-        {
-            if (r.Mesh is { } mesh && Preload(mesh, scene))
-                handed++;
-            for (var i = 0; i < r.MaterialCount; i++)
-                PreloadTextures(r.GetMaterialForDrawing(i), scene);
-        }
-        foreach (var p in o.GetComponents<ParticleSystem>())
-            PreloadTextures(p.Material, scene);
         return handed;
     }
 
@@ -243,8 +250,8 @@ public sealed class RenderingSystem
     {
         if (material is null)
             return;
-        foreach (var name in material.TextureNames)
-            if (material.GetTexture(name) is { } texture and not RenderTexture)
+        foreach (var texture in material.Textures)
+            if (texture is not null and not RenderTexture)
                 Preload(texture, scene);
     }
 

@@ -90,9 +90,9 @@ public static class StaticBatcher
 
     private static void Collect(SceneObject o, StaticBatchOptions options, List<MeshRenderer> candidates, Dictionary<Mesh, int> uses)
     {
-        foreach (var r in o.GetComponents<MeshRenderer>())
+        foreach (var c in o.ComponentList)
         {
-            if (!r.Enabled || r.Mesh is not { VertexCount: > 0 } mesh || r.MaterialCount == 0 || options.Include?.Invoke(r) == false)
+            if (c is not MeshRenderer r || r.IsDestroyed || !r.Enabled || r.Mesh is not { VertexCount: > 0 } mesh || r.MaterialCount == 0 || options.Include?.Invoke(r) == false)
                 continue;
             candidates.Add(r);
             uses[mesh] = uses.GetValueOrDefault(mesh) + 1;
@@ -112,22 +112,47 @@ public static class StaticBatcher
         return o;
     }
 
-    /// <summary>One mesh of the given sub-meshes moved by their transforms; only the vertices their triangles use are copied.</summary>
+    /// <summary>
+    /// One mesh of the given sub-meshes moved by their transforms; only the vertices their triangles use are copied, in
+    /// the order the triangles first use them. A first pass counts them, so every array is made once at its size.
+    /// </summary>
     private static Mesh MergeSubMeshes(List<(Mesh Mesh, int SubMesh, Matrix4x4 Transform)> parts, string name)
     {
         var anyUvs = false;
         var anyColors = false;
+        var largest = 0;
         foreach (var p in parts)
         {
             anyUvs |= p.Mesh.UVs.Length > 0;
             anyColors |= p.Mesh.Colors is not null;
+            largest = Math.Max(largest, p.Mesh.Vertices.Length);
         }
-        var positions = new List<Vector3>();
-        var normals = new List<Vector3>();
-        var uvs = new List<Vector2>();
-        var colors = new List<Color>();
-        var triangles = new List<int>();
-        var remap = new Dictionary<int, int>();
+        // Where each source vertex went, valid for the part whose mark it holds (no clearing between parts).
+        var mark = new int[Math.Max(largest, 1)];
+        var at = new int[mark.Length];
+        var stamp = 0;
+        int vertexCount = 0, indexCount = 0;
+        foreach (var (mesh, subMesh, _) in parts)
+        {
+            var (start, end) = TriangleRange(mesh, subMesh);
+            stamp++;
+            for (var i = start; i < end; i++)
+            {
+                var v = Source(mesh.Triangles[i], mesh.Vertices.Length);
+                if (mark[v] == stamp)
+                    continue;
+                mark[v] = stamp;
+                vertexCount++;
+            }
+            indexCount += end - start;
+        }
+
+        var positions = new Vector3[vertexCount];
+        var normals = new Vector3[vertexCount];
+        var uvs = anyUvs ? new Vector2[vertexCount] : [];
+        var colors = anyColors ? new Color[vertexCount] : null;
+        var triangles = new int[indexCount];
+        int next = 0, t = 0;
         foreach (var (mesh, subMesh, m) in parts)
         {
             var normalMatrix = Matrix4x4.Invert(m, out var inverse) ? Matrix4x4.Transpose(inverse) : m;
@@ -137,49 +162,59 @@ public static class StaticBatcher
             var srcUvs = mesh.UVs;
             var srcColors = mesh.Colors;
             var tris = mesh.Triangles;
-            var range = mesh.GetSubMesh(subMesh);
-            remap.Clear();
-            var end = Math.Min(range.IndexStart + range.IndexCount, tris.Length);
-            for (var i = range.IndexStart; i + 2 < end; i += 3)
+            var (start, end) = TriangleRange(mesh, subMesh);
+            stamp++;
+            for (var i = start; i < end; i += 3)
             {
                 var a = Index(tris[i]);
                 var b = Index(tris[i + 1]);
                 var c = Index(tris[i + 2]);
-                triangles.Add(a);
-                triangles.Add(flip ? c : b);
-                triangles.Add(flip ? b : c);
+                triangles[t++] = a;
+                triangles[t++] = flip ? c : b;
+                triangles[t++] = flip ? b : c;
             }
 
             int Index(int v)
             {
-                if ((uint)v >= (uint)src.Length)
-                    v = 0;
-                if (remap.TryGetValue(v, out var at))
-                    return at;
-                at = positions.Count;
-                remap[v] = at;
-                positions.Add(Vector3.Transform(src[v], m));
+                v = Source(v, src.Length);
+                if (mark[v] == stamp)
+                    return at[v];
+                mark[v] = stamp;
+                at[v] = next;
+                positions[next] = Vector3.Transform(src[v], m);
                 var n = v < srcNormals.Length ? Vector3.TransformNormal(srcNormals[v], normalMatrix) : Vector3.UnitY;
                 var len = n.Length();
-                normals.Add(len > 1e-12f ? n / len : Vector3.UnitY);
+                normals[next] = len > 1e-12f ? n / len : Vector3.UnitY;
                 if (anyUvs)
-                    uvs.Add(v < srcUvs.Length ? srcUvs[v] : Vector2.Zero);
-                if (anyColors)
-                    colors.Add(srcColors is not null && v < srcColors.Length ? srcColors[v] : Color.White);
-                return at;
+                    uvs[next] = v < srcUvs.Length ? srcUvs[v] : Vector2.Zero;
+                if (colors is not null)
+                    colors[next] = srcColors is not null && v < srcColors.Length ? srcColors[v] : Color.White;
+                return next++;
             }
         }
         var merged = new Mesh(name)
         {
-            Vertices = positions.ToArray(),
-            Normals = normals.ToArray(),
-            UVs = uvs.ToArray(),
-            Colors = anyColors ? colors.ToArray() : null,
-            Triangles = triangles.ToArray(),
+            Vertices = positions,
+            Normals = normals,
+            UVs = uvs,
+            Colors = colors,
+            Triangles = triangles,
         };
         merged.RecalculateBounds();
         return merged;
     }
+
+    /// <summary>The sub-mesh's whole triangles that lie inside the mesh's triangle list.</summary>
+    private static (int Start, int End) TriangleRange(Mesh mesh, int subMesh)
+    {
+        var range = mesh.GetSubMesh(subMesh);
+        var end = Math.Min(range.IndexStart + range.IndexCount, mesh.Triangles.Length);
+        var whole = Math.Max(0, end - range.IndexStart) / 3 * 3;
+        return (range.IndexStart, range.IndexStart + whole);
+    }
+
+    /// <summary>A triangle's vertex index, the first vertex when it points outside the mesh.</summary>
+    private static int Source(int v, int vertexCount) => (uint)v < (uint)vertexCount ? v : 0;
 
     private readonly record struct AreaKey(int X, int Z, int Layer, ShadowCastingMode Casting, bool Receive);
 

@@ -279,6 +279,9 @@ public sealed partial class VehicleController
 
         var grip = TyreCurve.LoadedGrip(Setup.TyreGrip * preset.GripScale * (sim.Front ? 1f : preset.RearGripScale), sim.Load, sim.StaticLoad);
         var peak = grip * sim.Load;
+        var camber = sim.Wheel.Camber;
+        var alongShare = CamberGrip.Longitudinal(camber);
+        var sidewaysShare = Setup.LateralGripShare * CamberGrip.Lateral(camber);
         var curve = sim.Front ? FrontCurve(preset) : RearCurve(preset);
         var peakSlip = preset.PeakSlipRatio;
         var peakAngle = MathF.Tan((sim.Front ? preset.FrontPeakSlipDegrees : preset.RearPeakSlipDegrees) * Core.MathX.Deg2Rad);
@@ -365,7 +368,7 @@ public sealed partial class VehicleController
             return (x, y, MathF.Sqrt(nx * nx + ny * ny));
         }
 
-        // The grip is an ellipse: a little less sideways than along the tyre.
+        // The grip is an ellipse: a little less sideways than along the tyre, each axis shaded by the wheel's camber.
         void LimitTo(float limit)
         {
             if (limit <= 0f)
@@ -374,8 +377,9 @@ public sealed partial class VehicleController
                 fy = 0f;
                 return;
             }
-            var sideways = limit * Setup.LateralGripShare;
-            var size = MathF.Sqrt(fx * fx / (limit * limit) + fy * fy / (sideways * sideways));
+            var along = limit * alongShare;
+            var sideways = limit * sidewaysShare;
+            var size = MathF.Sqrt(fx * fx / (along * along) + fy * fy / (sideways * sideways));
             if (size > 1f)
             {
                 fx /= size;

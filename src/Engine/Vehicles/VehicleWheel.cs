@@ -21,7 +21,7 @@ public sealed class VehicleWheel : Component
     /// <summary>The part that rolls (rim, tyre, disc), turned about its local X; null rolls nothing.</summary>
     public SceneObject? Spinner;
 
-    /// <summary>Camber, degrees; negative tilts the top of the wheel in. Shown only.</summary>
+    /// <summary>Camber, degrees; negative tilts the top of the wheel in. Shown, and shades the tyre's grip (see <see cref="CamberGrip"/>).</summary>
     public float Camber;
 
     /// <summary>Wheel offset, metres outwards from where level design put it.</summary>

@@ -63,6 +63,36 @@ public sealed class DrivingCarFactoryTests : IDisposable
     }
 
     [Fact]
+    public void EveryRole_HasBrakeLightsOfItsOwn_OnItsBody_LitByItsOwnBraking()
+    {
+        Ground();
+        var cars = new[] { DrivingCarRole.Player, DrivingCarRole.Traffic, DrivingCarRole.Networked, DrivingCarRole.Networked }
+            .Select((role, i) => Engine.Instantiate(DrivingCarFactory.Template(0, role), new Vector3(i * 6f - 9f, 0.05f, 0f), Quaternion.Identity))
+            .ToArray();
+        _harness.RunFrames(20);
+
+        var lights = cars.Select(c => c.GetComponent<BrakeLights>()!).ToArray();
+        Assert.Equal(cars.Length, lights.Select(l => l.Lamps).Distinct().Count());
+        var shared = Engine.Resources.Load<CarMaterials>("Cars/Driving/Materials")!.BrakeLight;
+        foreach (var (car, light) in cars.Zip(lights))
+        {
+            Assert.NotSame(shared, light.Lamps);
+            Assert.Contains(light.Lamps, car.GetComponentInChildren<MeshRenderer>()!.SharedMaterials);
+            Assert.Same(car.GetComponent<VehicleController>(), light.Car);
+        }
+
+        // Two cars alike pull away; one of them brakes. (The traffic car, with no road to follow, holds its brake.)
+        var (driving, braking) = (cars[2].GetComponent<VehicleController>()!, cars[3].GetComponent<VehicleController>()!);
+        driving.Input = braking.Input = new VehicleInput(1f, 0f, 0f);
+        _harness.RunFrames(50);
+        braking.Input = new VehicleInput(0f, 1f, 0f);
+        _harness.RunFrames(3);
+        Assert.Equal([false, true, false, true], lights.Select(l => l.Lit));
+        Assert.Equal(CarMaterials.BrakeLightOn, lights[3].Lamps!.GetColor("_EmissionColor"));
+        Assert.Equal(Color.Black, lights[2].Lamps!.GetColor("_EmissionColor"));
+    }
+
+    [Fact]
     public void PlayerCar_TakesItsStoredUpgradesStanceAndPaint_AndKeepsFactoryPaintWhereNothingIsStored()
     {
         var store = Engine.Store;

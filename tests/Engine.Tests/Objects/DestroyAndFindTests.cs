@@ -89,6 +89,32 @@ public class DestroyAndFindTests
     }
 
     [Fact]
+    public void SelfAndDescendants_GoesParentsFirst_AndReadsEachObjectsChildrenWhenItMovesPastIt()
+    {
+        using var h = new Harness();
+        var root = h.Engine.CreateObject("root");
+        var a = h.Engine.CreateObject("a", root);
+        h.Engine.CreateObject("a1", a);
+        h.Engine.CreateObject("a2", a);
+        var b = h.Engine.CreateObject("b", root);
+        h.Engine.CreateObject("b1", b);
+
+        var seen = new List<string>();
+        foreach (var o in root.SelfAndDescendants())
+        {
+            seen.Add(o.Name);
+            // Children given to an object while the walk stands on it are walked; a sibling moved away meanwhile still is.
+            if (o == a)
+            {
+                h.Engine.CreateObject("a3", a);
+                b.Transform.SetParent(null);
+            }
+        }
+        Assert.Equal(["root", "a", "a1", "a2", "a3", "b", "b1"], seen);
+        Assert.Equal(["b", "b1"], b.SelfAndDescendants().Select(o => o.Name));
+    }
+
+    [Fact]
     public void Transform_WorldAndLocalPosesAgree_ThroughARotatedParent()
     {
         using var h = new Harness();

@@ -119,6 +119,38 @@ public sealed class CityOnlineTests(TwoPlayersOnline online) : IClassFixture<Two
         Assert.True(old.IsDestroyed);
     }
 
+    [Fact]
+    public void Braking_LightsTheCarsBrakeLights_OnTheOtherScreenToo_NotTheOtherCars()
+    {
+        var (a, b) = (_players[0], _players[1]);
+        _players.WaitUntil(() => CopyOf(b, a) is not null, "A's car on B");
+        var own = Lobby(a).CurrentCar!;
+        var car = own.GetComponent<Kerbside.Vehicles.VehicleController>()!;
+        var (mine, copy) = (own.GetComponent<Kerbside.Vehicles.BrakeLights>()!, CopyOf(b, a)!.GetComponent<Kerbside.Vehicles.BrakeLights>()!);
+        var standing = Lobby(b).CurrentCar!.GetComponent<Kerbside.Vehicles.BrakeLights>()!;
+        try
+        {
+            a.Input.Press(Kerbside.Input.Key.UpArrow);
+            _players.WaitUntil(() => car.Speed > 30f, "A's car up to speed");
+            a.Input.Release(Kerbside.Input.Key.UpArrow);
+            Assert.False(mine.Lit, "mine"); Assert.False(copy.Lit, "copy");
+
+            a.Input.Press(Kerbside.Input.Key.DownArrow);
+            _players.WaitUntil(() => copy.Lit, "A's brake lights on B");
+            Assert.True(mine.Lit);
+            Assert.False(standing.Lit, "B's own car does not brake");
+            Assert.NotSame(mine.Lamps, copy.Lamps);
+            _players.WaitUntil(() => car.Speed < 3f, "A's car stopping");
+            a.Input.Release(Kerbside.Input.Key.DownArrow);
+            _players.WaitUntil(() => !mine.Lit && !copy.Lit, "the lights out on both screens");
+        }
+        finally
+        {
+            a.Input.Release(Kerbside.Input.Key.UpArrow);
+            a.Input.Release(Kerbside.Input.Key.DownArrow);
+        }
+    }
+
     internal static MultiplayerLobby LobbyOf(Harness g) => Lobby(g);
 }
 
