@@ -20,7 +20,7 @@ public sealed class TowHitch : Component
     private const float RefusalSeconds = 2.5f;
 
     private TrailerController? _towing;
-    private PlayerCamera? _pulledBack;
+    private PlayerCamera? _standingBack;
     private string _refusal = "";
     private double _refusalUntil;
 
@@ -118,27 +118,19 @@ public sealed class TowHitch : Component
     protected override void OnDisable()
     {
         ShowHint("");
-        PullCamera(null);
+        StandBack(null);
     }
 
     /// <summary>The chase camera stands back while a trailer is in tow, and comes back in when it is not.</summary>
-    private void FollowTow() => PullCamera(Towing is not null ? Engine.Vehicles.ActivePlayerCamera : null);
+    private void FollowTow() => StandBack(Towing is not null ? Engine.Vehicles.ActivePlayerCamera : null);
 
-    private void PullCamera(PlayerCamera? camera)
+    private void StandBack(PlayerCamera? camera)
     {
-        if (ReferenceEquals(camera, _pulledBack))
-            return;
-        if (_pulledBack is { IsDestroyed: false } old)
-        {
-            old.TPSDistance -= CameraBackOff;
-            old.TPSHeight -= CameraLift;
-        }
-        _pulledBack = camera;
+        if (_standingBack is { IsDestroyed: false } old && !ReferenceEquals(old, camera))
+            (old.TowStandBack, old.TowStandUp) = (0f, 0f);
+        _standingBack = camera;
         if (camera is not null)
-        {
-            camera.TPSDistance += CameraBackOff;
-            camera.TPSHeight += CameraLift;
-        }
+            (camera.TowStandBack, camera.TowStandUp) = (CameraBackOff, CameraLift);
     }
 
     private string Hint()

@@ -103,20 +103,22 @@ public sealed class TowingTests : IDisposable
     public void WhileTowing_TheChaseCameraStandsBackAndUp_AndComesBackInAfter()
     {
         var camera = _scene.Engine.CreateObject("Main Camera").AddComponent<PlayerCamera>();
-        var (distance, height) = (camera.TPSDistance, camera.TPSHeight);
         var trailer = Trailer();
         _scene.RunSeconds(1f);
+        var near = camera.Transform.Position;
 
         Assert.True(_hitch.ToggleHitch());
-        _scene.RunSteps(1);
-        Assert.Equal(distance + _hitch.CameraBackOff, camera.TPSDistance, 0.001f);
-        Assert.Equal(height + _hitch.CameraLift, camera.TPSHeight, 0.001f);
+        // The car's own camera height, set again meanwhile (a new car's camera settings), is left as it was set.
+        camera.TPSHeight = 2f;
+        _scene.RunSeconds(1f);
+        Assert.Equal((_hitch.CameraBackOff, _hitch.CameraLift), (camera.TowStandBack, camera.TowStandUp));
+        Assert.True(Vector3.Distance(camera.Transform.Position, near) > 3f, "the view stands back behind the trailer");
 
         // Let go some other way than the key (a delivery point does that).
         trailer.Uncouple();
         _scene.RunSteps(1);
-        Assert.Equal(distance, camera.TPSDistance, 0.001f);
-        Assert.Equal(height, camera.TPSHeight, 0.001f);
+        Assert.Equal((0f, 0f), (camera.TowStandBack, camera.TowStandUp));
+        Assert.Equal(2f, camera.TPSHeight);
     }
 
     [Fact]
