@@ -65,6 +65,7 @@ public sealed class GameSession : IDisposable
                 // A smoke run or benchmark keeps its screenshots in its own folder, out of the player's pictures.
                 PicturesDirectory = automated ? Path.Combine(setup.DataDirectory, "Pictures") : null,
                 Log = log,
+                Seed = setup.Seed,
                 Input = input,
                 DeviceBackend = new BrowserLauncher(log.Warning),
                 ScreenWidth = window.Width,
