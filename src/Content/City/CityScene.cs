@@ -43,7 +43,7 @@ public static class CityScene
         screens.Menus.Map = HudLogic(scene, hud, map, screens);
         UI.NoticeBoard.Build(scene);
         DroneSetup.Build(scene, hud);
-        TrailerDepot.Build(scene, world, hud);
+        TrailerDepot.Build(scene, world, hud, map);
         CityServices.Build(scene, hud, screens);
         yield return 0.97f;
 

@@ -135,7 +135,8 @@ public static class MinimapBuilder
         return camera;
     }
 
-    private static void MapLabel(SceneObject plane, string text, Vector3 at)
+    /// <summary>A place's name lying on the map plane at a point of the town.</summary>
+    internal static void MapLabel(SceneObject plane, string text, Vector3 at)
     {
         var o = plane.Scene.CreateObject("Map Label " + text, plane);
         o.Layer = MapLayer;

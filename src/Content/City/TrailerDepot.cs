@@ -32,10 +32,11 @@ public static class TrailerDepot
     public sealed record Parts(SpawnTrailers Spawner, ScriptActivator BayZone, TargetTrailerPoint Delivery, ActiveTow CollectionZone,
         SceneObject WaitingTrailer, TowHitch Hitch, SceneObject Panel);
 
-    public static Parts Build(Scene scene, CityWorld world, CityHud hud)
+    public static Parts Build(Scene scene, CityWorld world, CityHud hud, CityMap map)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(hud);
+        ArgumentNullException.ThrowIfNull(map);
         var parts = world.Parts;
         var m = parts.Materials;
         var models = new TrailerModels();
@@ -52,6 +53,9 @@ public static class TrailerDepot
         Paint(root, "Return Lot", ReturnLot, new Vector2(14f, 10f), m.Marking);
         Paint(root, "Delivery Bay", DeliveryBay, new Vector2(8f, 12f), m.YellowMarking);
         PropBuilder.BuildLive(root, new PropPlan(PropKind.Sign, DeliveryBay + new Vector3(-7f, 0f, -9f), 180f) { Text = "Deliveries" }, parts);
+        // On the maps too, so a player can find the yard and take the trailer where it goes.
+        MinimapBuilder.MapLabel(map.MapPlane, "Haulage", OrderSquare);
+        MinimapBuilder.MapLabel(map.MapPlane, "Deliveries", DeliveryBay);
 
         var depot = scene.CreateObject("Trailer Spawner");
         var spawner = depot.AddComponent<SpawnTrailers>();

@@ -19,6 +19,8 @@ internal sealed class AdOverlay : Component
     private const float DebugLineSeconds = 6f;
     private static readonly Vector2 CardSize = new(1100f, 660f);
     private static readonly Vector2 PictureSize = new(1040f, 330f);
+    private static readonly Vector2 MoverSize = new(240f, 90f);
+    private static readonly Color PictureShade = new(0.06f, 0.07f, 0.09f, 1f);
 
     private readonly List<(string Text, double Until)> _debugLines = new();
     private AdService _service = null!;
@@ -31,6 +33,7 @@ internal sealed class AdOverlay : Component
     private Image _mover = null!;
     private Text _title = null!;
     private Text _line = null!;
+    private Image _track = null!;
     private Image _progress = null!;
     private Text _countdown = null!;
     private Button _close = null!;
@@ -76,7 +79,7 @@ internal sealed class AdOverlay : Component
         _rewarded = rewarded;
         _closed = closed;
         _shownFor = 0f;
-        _progress.SceneObject.SetActive(rewarded);
+        _track.SceneObject.SetActive(rewarded);
         _countdown.SceneObject.SetActive(rewarded);
         _closeCaption.Value = rewarded ? "Skip" : "Close";
         Slide(0);
@@ -118,9 +121,9 @@ internal sealed class AdOverlay : Component
         _shownFor += dt;
         var slide = (int)(_shownFor / SlideSeconds);
         Slide(slide);
-        // A car crossing the picture, once a slide.
+        // A car crossing the picture once a slide, from edge to edge inside it.
         var t = _shownFor / SlideSeconds - slide;
-        _mover.RectTransform.Place(Anchor.Left, new Vector2(-200f + t * (PictureSize.X + 200f), 60f), new Vector2(200f, 70f));
+        _mover.RectTransform.Place(Anchor.BottomLeft, new Vector2(t * (PictureSize.X - MoverSize.X), -16f), MoverSize);
         if (!_rewarded)
             return;
         var length = MathF.Max(0.1f, _service.RewardedSeconds);
@@ -162,7 +165,8 @@ internal sealed class AdOverlay : Component
             return;
         _title.Value = p.Title;
         _line.Value = p.Line;
-        _picture.Color = p.Accent;
+        // Darkened a little, so the white title reads on a white or silver car's colour too.
+        _picture.Color = Color.Lerp(p.Accent, PictureShade, 0.35f);
     }
 
     /// <summary>The promotions in turn, round and round; null when there are none.</summary>
@@ -200,12 +204,12 @@ internal sealed class AdOverlay : Component
         Widgets.Label(card, "AdSponsor", "Promotion · " + _service.AdvertiserName, Anchor.TopLeft, new Vector2(30f, 20f), new Vector2(700f, 34f),
             theme.SmallSize, TextAnchor.MiddleLeft, theme.TextDim);
         _picture = Widgets.Picture(card, "AdPicture", Anchor.Top, new Vector2(0f, 70f), PictureSize, null, theme.Accent);
-        _mover = Widgets.Picture(_picture.SceneObject, "AdMover", Anchor.Left, new Vector2(-200f, 60f), new Vector2(200f, 70f), null, new Color(1f, 1f, 1f, 0.35f));
+        _mover = Widgets.Picture(_picture.SceneObject, "AdMover", Anchor.BottomLeft, new Vector2(0f, -16f), MoverSize, CarSilhouette(), new Color(1f, 1f, 1f, 0.45f));
         _title = Widgets.Label(_picture.SceneObject, "AdTitle", "", Anchor.Centre, new Vector2(0f, -40f), new Vector2(980f, 110f), 64, TextAnchor.MiddleCenter);
         _title.RaycastTarget = false;
         _line = Widgets.Label(card, "AdLine", "", Anchor.Top, new Vector2(0f, 420f), new Vector2(1000f, 80f), theme.HeadingSize, TextAnchor.MiddleCenter);
-        var track = Widgets.Panel(card, "AdProgressTrack", Anchor.Bottom, new Vector2(-120f, -50f), new Vector2(760f, 14f), theme.Track);
-        _progress = Widgets.Panel(track.SceneObject, "AdProgress", Anchor.Left, Vector2.Zero, new Vector2(760f, 14f), theme.Accent);
+        _track = Widgets.Panel(card, "AdProgressTrack", Anchor.Bottom, new Vector2(-120f, -50f), new Vector2(760f, 14f), theme.Track);
+        _progress = Widgets.Panel(_track.SceneObject, "AdProgress", Anchor.Left, Vector2.Zero, new Vector2(760f, 14f), theme.Accent);
         _progress.Type = ImageType.Filled;
         _progress.FillMethod = FillMethod.Horizontal;
         _countdown = Widgets.Label(card, "AdCountdown", "", Anchor.Bottom, new Vector2(-120f, -76f), new Vector2(760f, 36f), theme.SmallSize, TextAnchor.MiddleCenter, theme.TextDim);
@@ -220,4 +224,24 @@ internal sealed class AdOverlay : Component
         _debug.RaycastTarget = false;
         _debug.SceneObject.SetActive(false);
     }
+
+    /// <summary>A car's side view in white on clear (body, cabin, two wheels), tinted by its picture.</summary>
+    private static Texture2D CarSilhouette()
+    {
+        const int w = 96, h = 36;
+        var t = new Texture2D(w, h, "Ad car");
+        for (var y = 0; y < h; y++)
+            for (var x = 0; x < w; x++)
+            {
+                // Rows from the bottom: wheels reach the ground, the body sits on them, the cabin on the body.
+                var body = x is >= 4 and < 92 && y is >= 7 and < 19;
+                var cabin = y is >= 19 and < 31 && x >= 28 + (y - 19) * 2 / 3 && x < 72 - (y - 19) * 5 / 4;
+                var wheel = Within(x, y, 22, 8, 8) || Within(x, y, 74, 8, 8);
+                t.SetPixel(x, y, body || cabin || wheel ? Color.White : Color.Clear);
+            }
+        t.Apply();
+        return t;
+    }
+
+    private static bool Within(int x, int y, int cx, int cy, int r) => (x - cx) * (x - cx) + (y - cy) * (y - cy) <= r * r;
 }
