@@ -37,7 +37,7 @@ public static class CityTour
             .Tap(Key.F1, shot: "help")
             .Tap(Key.F1);
         DroneAndTrailerTour.Add(tour);
-        return tour;
+        return CityWorldTour.Append(tour);
     }
 
     /// <summary>Holds a key down (or lets it go) until told otherwise.</summary>

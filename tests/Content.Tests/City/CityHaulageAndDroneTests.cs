@@ -138,4 +138,47 @@ public sealed class CityHaulageAndDroneTests
         Assert.True(h.Object("Main Camera").GetComponent<Camera>()!.Enabled);
         h.AssertNoErrors();
     }
+
+    [Fact]
+    public void TheDrone_FlownDownIntoTheHarbour_IsKnockedOut_UntilItsRepairPutsItBackInTheAir()
+    {
+        using var h = GameHarness.Create();
+        h.Open(CityScene.Name);
+        h.RunSeconds(1f);
+        // On Harbour Street's quay, facing the water a little way ahead.
+        Put(h, new Vector3(-60f, 0.3f, 338f));
+        h.RunSeconds(1f);
+        var launcher = h.Component<DroneLauncher>();
+        h.TapKey(Key.F);
+        var drone = launcher.Drone!;
+        var controller = drone.GetComponent<DroneController>()!;
+        var range = drone.GetComponent<DroneDistanceLimit>()!;
+
+        h.Input.Press(Key.W);
+        h.RunSeconds(2f);
+        h.Input.Release(Key.W);
+        h.Input.Press(Key.LeftShift);
+        for (var i = 0; i < 60 * 8 && !h.IsShown("WaterDroneStatus"); i++)
+            h.RunFrames(1);
+        h.Input.Release(Key.LeftShift);
+
+        Assert.True(h.IsShown("WaterDroneStatus"), $"the drone came down at {drone.Transform.Position}");
+        Assert.True(h.IsShown("FixDroneButton"));
+        Assert.False(h.IsShown("SignalBars"));
+        Assert.False(controller.MotorOn);
+        // The once-a-second range check goes on meanwhile and leaves it down.
+        h.RunSeconds(2.5f);
+        Assert.False(controller.MotorOn || controller.Enabled);
+        Assert.True(h.IsShown("WaterDroneStatus"));
+
+        h.Click("FixDroneButton");
+        h.RunSeconds(1.5f);
+        Assert.True(controller.MotorOn && controller.Enabled);
+        Assert.False(h.IsShown("WaterDroneStatus"));
+        Assert.False(h.IsShown("FixDroneButton"));
+        Assert.True(h.IsShown("SignalBars"));
+        Assert.True(Vector3.Distance(drone.Transform.Position, range.RespawnPoint!.Transform.Position) < 1f,
+            $"the repaired drone hovers at {drone.Transform.Position}, its respawn point is {range.RespawnPoint.Transform.Position}");
+        h.AssertNoErrors();
+    }
 }

@@ -38,6 +38,8 @@ public sealed class ComponentWiringRuleTests
         [(typeof(Kerbside.Game.World.TargetTrailerPoint), nameof(Kerbside.Game.World.TargetTrailerPoint.player))] = "the trailer last delivered, set at play",
         [(typeof(GlitchCameraShader), nameof(GlitchCameraShader.material))] = "made while the glitch is switched on",
         [(typeof(ADS), nameof(ADS.PersonalizedADSPanel))] = "the consent question is asked on the title screen, where every run starts; the other scenes' ads have no panel",
+        [(typeof(Kerbside.Game.World.changewaterleve), nameof(Kerbside.Game.World.changewaterleve.objScript))] = "the car last given the zone's level, set at play",
+        [(typeof(Kerbside.Game.World.WaterPlayerDestroyer), nameof(Kerbside.Game.World.WaterPlayerDestroyer.PlayerToDestroy))] = "the car last taken, set at play",
     };
 
     /// <summary>Fields a car finds in the driving scene when it starts; a networked car is checked here outside any scene.</summary>
