@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kerbside.Audio;
 using Kerbside.Content.Props;
+using Kerbside.Content.UI;
 using Kerbside.Core;
 using Kerbside.Drone;
 using Kerbside.Game.Garage;
@@ -152,9 +153,7 @@ public static class DroneSetup
         var water = Message(root, "WaterDroneStatus", "The drone fell in the water", new Vector2(0f, 260f), theme.Bad);
         var fix = Widgets.Button(root, "FixDroneButton", "Repair the drone", Anchor.Top, new Vector2(0f, 340f), new Vector2(420f, 70f), ButtonStyle.Primary);
         fix.SceneObject.SetActive(false);
-        var hint = Widgets.Label(hud.Canvas.SceneObject, "DroneHint", "", Anchor.Bottom, new Vector2(0f, -380f), new Vector2(900f, 44f),
-            theme.HeadingSize, TextAnchor.MiddleCenter, theme.Focus, wrap: false);
-        hint.RaycastTarget = false;
+        var hint = HudHints.Build(hud.Canvas.SceneObject, "DroneHint", 440f);
         return new GaugeParts(root, bars, bar, low, water, fix, home, hint);
     }
 

@@ -88,10 +88,7 @@ public static class TrailerDepot
         collection.Trailer = waiting;
 
         var hitch = scene.CreateObject("Tow Hitch").AddComponent<TowHitch>();
-        hitch.HintText = Widgets.Label(hud.Canvas.SceneObject, "TowHint", "", Anchor.Bottom, new Vector2(0f, -330f), new Vector2(900f, 44f),
-            Widgets.Theme.HeadingSize, TextAnchor.MiddleCenter, Widgets.Theme.Focus, wrap: false);
-        hitch.HintText.RaycastTarget = false;
-        hitch.HintText.SceneObject.SetActive(false);
+        hitch.HintText = HudHints.Build(hud.Canvas.SceneObject, "TowHint", 370f);
         return new Parts(spawner, bayZone, target, collection, waiting, hitch, panel);
     }
 

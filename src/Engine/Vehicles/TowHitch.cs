@@ -46,9 +46,11 @@ public sealed class TowHitch : Component
     /// <summary>Metres from a coupler within which the hint asks the driver to back up to it.</summary>
     public float HintReach = 6f;
 
-    /// <summary>Metres the chase camera moves back and up while towing, so the trailer does not hide the car.</summary>
+    /// <summary>Metres the chase camera moves back while towing, so the trailer is in the picture with the car.</summary>
     public float CameraBackOff = 5f;
-    public float CameraLift = 1.4f;
+
+    /// <summary>Metres the chase camera rises while towing: enough to see the car over a box trailer's roof.</summary>
+    public float CameraLift = 2.4f;
 
     /// <summary>The hint line; its object is shown only while it has something to say.</summary>
     public Text? HintText;
