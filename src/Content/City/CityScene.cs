@@ -48,6 +48,9 @@ public static class CityScene
         EnvironmentBuilder.Build(scene, world, hud, screens);
         WearPropsBuilder.Build(world);
         UI.NoticeBoard.Build(scene);
+        DroneSetup.Build(scene, hud);
+        TrailerDepot.Build(scene, world, hud, map);
+        CityServices.Build(scene, hud, screens);
         yield return 0.97f;
 
         StartTraffic(world, camera, screens);
