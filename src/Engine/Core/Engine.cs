@@ -116,7 +116,8 @@ public sealed partial class Engine : IDisposable
     public FrameTimings Timings { get; } = new();
 
     /// <summary>
-    /// Runs one frame of dt seconds (cut to <see cref="FrameTime.MaximumDeltaTime"/>). The body is the frame, stage by
+    /// Runs one frame of dt real seconds (cut to <see cref="FrameTime.MaximumDeltaTime"/>); the world moves on by dt × the
+    /// time scale, the device clock, the UI and sounds that ignore the pause by dt. The body is the frame, stage by
     /// stage; each lap closes the stage just run in <see cref="Timings"/>.
     /// </summary>
     public void Step(float dt)
@@ -127,9 +128,9 @@ public sealed partial class Engine : IDisposable
         Timings.BeginFrame();
         try
         {
-            // 1. The clock moves on and the frame's input is sampled, so physics-step code sees this frame's keys.
+            // 1. The clocks move on (game time by the time scale) and the frame's input is sampled, so physics-step code sees this frame's keys.
             Time.BeginFrame(dt);
-            AdvanceClock(dt);
+            AdvanceClock(Time.UnscaledDeltaTime);
             Input.Snapshot();
             Timings.Lap(FrameStage.Input);
             Scenes.ApplyPending();
@@ -142,8 +143,8 @@ public sealed partial class Engine : IDisposable
             RunStarts();
             Timings.Lap(FrameStage.Start);
 
-            // 3. Fixed steps owed by the accumulator, a few at most: FixedUpdate, physics, trigger messages.
-            RunFixedSteps(dt);
+            // 3. Fixed steps owed by the accumulator of game time, a few at most: FixedUpdate, physics, trigger messages.
+            RunFixedSteps(Time.DeltaTime);
 
             // 4. The UI pointer, Update, then routines that are due.
             UI.ProcessPointer();
@@ -151,12 +152,12 @@ public sealed partial class Engine : IDisposable
             Routines.RunDue();
             Timings.Lap(FrameStage.Update);
 
-            // 5. LateUpdate, animation, audio.
+            // 5. LateUpdate, animation, audio (held while the game is paused, but for what ignores the pause).
             RunLateUpdates();
             Timings.Lap(FrameStage.LateUpdate);
-            Animation.Advance(dt);
+            Animation.Advance(Time.DeltaTime, Time.UnscaledDeltaTime);
             Timings.Lap(FrameStage.Animation);
-            Audio.Advance(dt);
+            Audio.Advance(Time.UnscaledDeltaTime, held: Time.IsPaused);
             Timings.Lap(FrameStage.Audio);
 
             // 6. Visibility, the 3D view, then the OnGUI pass and the UI over it.
@@ -191,7 +192,7 @@ public sealed partial class Engine : IDisposable
             Step(dt);
     }
 
-    /// <summary>Runs whole frames of dt (at most the longest frame the engine accepts) until at least the given seconds of game time have passed.</summary>
+    /// <summary>Runs whole frames of dt (at most the longest frame the engine accepts) until at least the given seconds of real frame time have passed.</summary>
     public void RunSeconds(float seconds, float dt = 1f / 60f)
     {
         dt = Math.Min(dt, Time.MaximumDeltaTime);

@@ -203,7 +203,7 @@ public sealed class AIContoller : Component
             if (car.Agent is not { } agent)
                 continue;
             var far = new Vector2(agent.Position.X - centre.X, agent.Position.Z - centre.Z).Length() > RecycleDistance;
-            var stuck = agent.StoppedSeconds > StuckSeconds && agent.Hold != HoldReason.Light;
+            var stuck = agent.StuckSeconds > StuckSeconds && agent.LineHold != HoldReason.Light;
             if ((!far && !stuck) || IsSeen(agent.Position))
                 continue;
             if (_planner.Find(centre, MinimumSpawnDistance, SpawnReach, IsSeen, _simulation.Agents) is { } spot)
