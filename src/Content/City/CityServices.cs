@@ -29,9 +29,14 @@ public static class CityServices
         // Under the minimap, leaving room for a clock's two lines between.
         Widgets.Button(driving, "ScreenshotButton", "Screenshot  (F12)", Anchor.TopRight, new Vector2(-30f, 440f), new Vector2(330f, 56f),
             fontSize: theme.SmallSize, onClick: screenshots.CaptureScreenshot);
-        var address = Widgets.Label(root, "ScreenshotAddress", "", Anchor.TopRight, new Vector2(-30f, 504f), new Vector2(1000f, 34f),
-            theme.SmallSize - 2, TextAnchor.MiddleRight, theme.TextDim, wrap: false);
+        var strip = Widgets.Panel(root, "ScreenshotAddressStrip", Anchor.TopRight, new Vector2(-30f, 500f), new Vector2(10f, 42f), new Color(0.05f, 0.06f, 0.08f, 0.82f));
+        strip.RaycastTarget = false;
+        strip.SceneObject.SetActive(false);
+        var address = Widgets.Label(root, "ScreenshotAddress", "", Anchor.TopRight, new Vector2(-44f, 504f), new Vector2(1000f, 34f),
+            theme.SmallSize, TextAnchor.MiddleRight, theme.Text, wrap: false);
         address.RaycastTarget = false;
+        var backing = address.SceneObject.AddComponent<TextStrip>();
+        (backing.Strip, backing.Position, backing.Height) = (strip, new Vector2(-30f, 500f), 42f);
         screenshots.text1 = address;
         Widgets.Label(driving, "ExtraKeyHints", "F fly the drone · T hitch a trailer · F12 screenshot", Anchor.TopLeft, new Vector2(30f, 56f),
             new Vector2(900f, 30f), theme.SmallSize, TextAnchor.MiddleLeft, theme.TextDim);

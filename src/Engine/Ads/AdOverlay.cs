@@ -82,7 +82,8 @@ internal sealed class AdOverlay : Component
         _track.SceneObject.SetActive(rewarded);
         _countdown.SceneObject.SetActive(rewarded);
         _closeCaption.Value = rewarded ? "Skip" : "Close";
-        Slide(0);
+        // The first slide with its bar and countdown from the start, not where the last video left them.
+        Play(0f);
         _fullScreen.SetActive(true);
     }
 

@@ -116,6 +116,22 @@ public sealed class AdsTests : IDisposable
     }
 
     [Fact]
+    public void AVideoAfterOneWatchedToTheEnd_StartsAgainWithItsBarEmpty_ItsCountdown_AndSkip()
+    {
+        var ads = Scene();
+        ads.PersonalizedADS();
+        ads.ShowRewarded();
+        _h.RunSeconds(16f);
+        Assert.Equal("Close", _h.Engine.Find("AdCloseButton")!.GetComponentInChildren<Text>()!.Value);
+        _h.ClickButton("AdCloseButton");
+
+        ads.ShowRewarded();
+        Assert.Equal(0f, _h.Engine.Find("AdProgress")!.GetComponent<Image>()!.FillAmount);
+        Assert.StartsWith("Ends in", _h.Engine.Find("AdCountdown")!.GetComponent<Text>()!.Value);
+        Assert.Equal("Skip", _h.Engine.Find("AdCloseButton")!.GetComponentInChildren<Text>()!.Value);
+    }
+
+    [Fact]
     public void AnInterstitial_CoversTheScreenUntilClosed_AndAnotherWaitsForTheCooldown()
     {
         var ads = Scene();
