@@ -38,27 +38,17 @@ public static class PlayerCarWear
     private const int HoodSwing = 3, HoodFall = 7;
     private const int BumperSwing = 3, BumperFall = 6;
 
-    public static void Fit(SceneObject root, CarModel model)
+    /// <summary>
+    /// Fits it all on a built car. On a networked car the buoyancy, the heat and fuel warnings and the brake glow start
+    /// off, for the owner's copy to switch on, and the panels stay fixed: a knock seen on one screen would not reach the
+    /// others.
+    /// </summary>
+    /// <returns>The water probe: other players' copies of a networked car must lose it, or their car would show this player the water panel.</returns>
+    public static SceneObject Fit(SceneObject root, CarModel model, bool networked = false)
     {
         var physics = root.Engine.Physics;
         physics.IgnoreLayerCollision(LoosePartLayer, DrivingCarFactory.CarLayer);
         physics.IgnoreLayerCollision(LoosePartLayer, NoCollisionZone.GhostLayer);
-        FitGauges(root, model);
-
-        foreach (var door in model.Doors)
-            DoorPanel(door.Pivot, model);
-        LoosePanel(model.Hood.Pivot, Vector3.UnitX, Vector3.Zero, new JointLimits(-45f, 5f), 15f, HoodSwing, HoodFall);
-        Bumper(model, BodyKitCategory.FrontBumper, front: true);
-        Bumper(model, BodyKitCategory.RearBumper, front: false);
-    }
-
-    /// <summary>
-    /// The car's buoyancy with its water probe, the heat and fuel warnings with the fans and smoke, and the glowing brake
-    /// discs: what its driver's own copy runs (a networked car switches them on for its owner alone, and its probe is
-    /// the owner's alone too, or another player's copy would set off the water zones' controls on this screen).
-    /// </summary>
-    public static (FloatObjectScript Buoyancy, OverheatSmoke Heat, RedBrakeRotor Brakes, SceneObject Probe) FitGauges(SceneObject root, CarModel model)
-    {
         var lamps = new DashRow(model);
 
         var buoyancy = root.AddComponent<FloatObjectScript>();
@@ -79,7 +69,20 @@ public static class PlayerCarWear
 
         var brakes = root.AddComponent<RedBrakeRotor>();
         brakes.material = OwnBrakeDiscs(model);
-        return (buoyancy, heat, brakes, probe);
+
+        if (networked)
+        {
+            buoyancy.Enabled = false;
+            heat.Enabled = false;
+            brakes.Enabled = false;
+            return probe;
+        }
+        foreach (var door in model.Doors)
+            DoorPanel(door.Pivot, model);
+        LoosePanel(model.Hood.Pivot, Vector3.UnitX, Vector3.Zero, new JointLimits(-45f, 5f), 15f, HoodSwing, HoodFall);
+        Bumper(model, BodyKitCategory.FrontBumper, front: true);
+        Bumper(model, BodyKitCategory.RearBumper, front: false);
+        return probe;
     }
 
     /// <summary>A small trigger in the middle of the car, tagged for the water-level and repair zones.</summary>

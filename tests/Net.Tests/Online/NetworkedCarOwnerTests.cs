@@ -83,7 +83,9 @@ public sealed class NetworkedCarOwnerTests : RoomTest
         var buoyancy = own.GetComponent<FloatObjectScript>()!;
         buoyancy.waterLevel = 40f;
         _players.WaitUntil(() => buoyancy.InWater, "A's car in the water");
-        _players.RunFor(2.0);
+        // Two seconds of game time afloat, well before the engine drowns.
+        for (var frame = 0; frame < 120; frame++)
+            _players.StepPaced();
 
         Assert.InRange(own.Transform.Position.Y, 37f, 42f);
         Assert.All(new Component[] { own.GetComponent<OverheatSmoke>()!, own.GetComponent<RedBrakeRotor>()! }, c => Assert.True(c.Enabled, c.GetType().Name));
