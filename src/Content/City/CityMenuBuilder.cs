@@ -150,6 +150,7 @@ public static class CityMenuBuilder
             "Engine restart: E · gamepad Y      Back on the wheels: R · Back",
             "Back on the road: Backspace      Camera: C view, B look back",
             "Map: Tab      Menu: Esc · Start      This help: F1",
+            "Drone: F up and home, V view · Trailer: T      Screenshot: F12",
         ];
         for (var i = 0; i < lines.Length; i++)
             Widgets.Label(card, $"HelpLine{i}", lines[i], Anchor.TopLeft, new Vector2(30f, 100f + i * 72f), new Vector2(700f, 60f), Widgets.Theme.BodySize);

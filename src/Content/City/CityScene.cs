@@ -43,11 +43,11 @@ public static class CityScene
         screens.Menus.Map = HudLogic(scene, hud, map, screens);
         // Alone in the town, the menu and the big map stop the world.
         screens.Menus.PausesWorld = true;
-        CarWarningsHud.Build(hud, screens.Menus.Map);
-        WaterBuilder.Build(world, hud, camera, WaysBack(screens, world, spawner));
-        EnvironmentBuilder.Build(scene, world, hud, screens);
-        WearPropsBuilder.Build(world);
+        LivingTown.Build(scene, world, hud, camera, screens, WaysBack(screens, world, spawner));
         UI.NoticeBoard.Build(scene);
+        DroneSetup.Build(scene, hud);
+        TrailerDepot.Build(scene, world, hud, map);
+        CityServices.Build(scene, hud, screens);
         yield return 0.97f;
 
         StartTraffic(world, camera, screens);

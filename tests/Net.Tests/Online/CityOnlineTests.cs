@@ -120,6 +120,32 @@ public sealed class CityOnlineTests(TwoPlayersOnline online) : IClassFixture<Two
     }
 
     [Fact]
+    public void DeepWater_TakesTheDriversOwnCarOffEveryScreen_AndTheWaterPanelBringsAFreshOne()
+    {
+        var (a, b) = (_players[0], _players[1]);
+        _players.WaitUntil(() => CopyOf(b, a) is not null, "A's car on B");
+        var own = Lobby(a).CurrentCar!;
+        var copy = CopyOf(b, a)!;
+        Assert.True(own.GetComponent<Kerbside.Game.World.FloatObjectScript>()!.Enabled, "the driver's car floats");
+        Assert.False(copy.GetComponent<Kerbside.Game.World.FloatObjectScript>()!.Enabled, "a copy follows the owner's poses");
+        Assert.Null(copy.Transform.Find("Water Probe"));
+        var oldId = own.GetComponent<NetView>()!.ViewId;
+
+        var berth = a.Engine.Find("Pier Berth Deep")!.Transform.Position;
+        var body = own.GetComponent<Kerbside.Physics.Rigidbody>()!;
+        body.Position = berth;
+        body.Velocity = System.Numerics.Vector3.Zero;
+        _players.WaitUntil(() => own.IsDestroyed && b.Engine.Net.FindView(oldId) is null, "A's car gone from both screens");
+        Assert.NotNull(a.Engine.Find("RepairGuiAndTeleport"));
+        Assert.Null(b.Engine.Find("RepairGuiAndTeleport"));
+
+        a.ClickButton("WaterRespawnButton");
+        _players.WaitUntil(() => Lobby(a).CurrentCar is { } fresh && fresh != own && CopyOf(b, a) is not null, "A's fresh car on both screens");
+        Assert.Null(a.Engine.Find("RepairGuiAndTeleport"));
+        Assert.True(Lobby(a).CurrentCar!.Transform.Position.Y > 0f, "out of the water");
+    }
+
+    [Fact]
     public void Braking_LightsTheCarsBrakeLights_OnTheOtherScreenToo_NotTheOtherCars()
     {
         var (a, b) = (_players[0], _players[1]);
