@@ -49,10 +49,10 @@ public static class CityHudBuilder
         var engine = Warning(info.SceneObject, "CheckEngineWarning", "Engine", new Vector2(150f, 78f), Widgets.Theme.Bad);
 
         var player = Widgets.Group(root, "PlayerControl");
-        var hints = Widgets.Panel(player, "KeyHintsBar", Anchor.TopLeft, new Vector2(24f, 18f), new Vector2(640f, 40f), new Color(0.06f, 0.07f, 0.09f, 0.6f));
+        var hints = Widgets.Panel(player, "KeyHintsBar", Anchor.TopLeft, new Vector2(24f, 18f), new Vector2(420f, 40f), new Color(0.06f, 0.07f, 0.09f, 0.6f));
         hints.RaycastTarget = false;
         Widgets.Label(hints.SceneObject, "KeyHints", "Esc menu · Tab map · F1 keys · Backspace back on the road", Anchor.Left, new Vector2(14f, 0f),
-            new Vector2(620f, 30f), Widgets.Theme.SmallSize, TextAnchor.MiddleLeft, Widgets.Theme.Text);
+            new Vector2(400f, 30f), Widgets.Theme.SmallSize, TextAnchor.MiddleLeft, Widgets.Theme.Text);
 
         Welcome(root);
 

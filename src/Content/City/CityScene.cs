@@ -18,8 +18,8 @@ public static class CityScene
 {
     public const string Name = "City";
 
-    /// <summary>Traffic cars in the town at once.</summary>
-    public const int TrafficCars = 14;
+    /// <summary>Traffic cars in the town at once: as many as the frame budget was measured with, or the streets look empty.</summary>
+    public const int TrafficCars = 20;
 
     public static IEnumerable<float> Build(Scene scene)
     {
