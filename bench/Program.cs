@@ -8,6 +8,7 @@ using Kerbside.Benchmarks.Vehicles;
 // The handling table of every car and preset: dotnet run -c Release --project bench -- --handling
 // The stance shop's camber against stock, per car: dotnet run -c Release --project bench -- --handling --camber
 // Network load with bots: dotnet run -c Release --project bench -- netload --rooms 250,500,1000
+// The city's build, first frames and unload in rounds against a reference: dotnet run -c Release --project bench -- city-load [rounds]
 if (args.Contains("--handling"))
 {
     if (args.Contains("--camber"))
@@ -20,6 +21,8 @@ switch (args.FirstOrDefault())
 {
     case "soak":
         return CitySoak.Run(args.Length > 1 && int.TryParse(args[1], out var minutes) ? minutes : 10);
+    case "city-load":
+        return CityLoadRounds.Run(args.Length > 1 && int.TryParse(args[1], out var rounds) ? Math.Max(1, rounds) : 9);
     case "netload":
         return NetLoadProgram.Run(args[1..]);
     case "netserver":

@@ -5,7 +5,6 @@ using Kerbside.Game.Garage;
 using Kerbside.Game.World;
 using Kerbside.GarageKit;
 using Kerbside.Physics;
-using Kerbside.Store;
 using Kerbside.Vehicles;
 
 namespace Kerbside.Content.Cars;
@@ -43,13 +42,13 @@ public static class DrivingCarFactory
         var f = details.Figures;
         var tyre = f.TyreSize;
         var shape = details.Shape;
-        return new VehicleSetup
+        return upgrades.ApplyTo(new VehicleSetup
         {
             MassKg = f.KerbMassKg,
             CentreOfMassHeight = f.CentreOfMassHeight,
             FrontWeightShare = f.FrontWeightShare,
-            PeakTorqueNm = details.TorqueNm * upgrades.Torque,
-            PeakPowerHp = details.HorsePower * upgrades.HorsePower,
+            PeakTorqueNm = details.TorqueNm,
+            PeakPowerHp = details.HorsePower,
             PeakPowerRpm = f.PeakPowerRpm,
             RedlineRpm = f.RedlineRpm,
             GearRatios = f.GearRatios,
@@ -58,7 +57,7 @@ public static class DrivingCarFactory
             ShiftSeconds = f.ShiftSeconds,
             Drive = f.Drive,
             RearTorqueShare = f.RearTorqueShare,
-            FrontBrakeTorqueNm = details.BrakeTorqueNm * upgrades.BrakeTorque,
+            FrontBrakeTorqueNm = details.BrakeTorqueNm,
             HandbrakeTorqueNm = details.BrakeTorqueNm,
             TyreRadius = tyre.Radius,
             TyreWidth = tyre.Width,
@@ -71,7 +70,7 @@ public static class DrivingCarFactory
             DownforceArea = f.DownforceArea,
             StatedZeroToHundredSeconds = f.ZeroToHundredSeconds,
             StatedTopSpeedKmh = f.TopSpeedKmh,
-        };
+        });
     }
 
     /// <summary>Builds the drivable car into a template's root (already named and placed).</summary>
@@ -102,13 +101,19 @@ public static class DrivingCarFactory
             wheel.Axle = corner.IsFront() ? WheelAxle.Front : WheelAxle.Rear;
             wheel.Spinner = model.WheelSpinners[corner];
             if (player)
-                ApplyStoredStance(wheel, engine.Store, details.Index);
+                (wheel.Camber, wheel.Offset, wheel.RideHeight) = CarStance.Read(engine.Store, details.Index);
         }
 
+        if (role != DrivingCarRole.Traffic)
+        {
+            // The chase camera rides higher behind a tall car. Every player's copy of a networked car carries it, off;
+            // the owner's copy switches it on.
+            var camera = root.AddComponent<CarCameraConfig>();
+            camera.CarCameraHeight = details.Shape.RoofHeight + 0.85f;
+            camera.Enabled = player;
+        }
         if (player)
         {
-            // The chase camera rides higher behind a tall car.
-            root.AddComponent<CarCameraConfig>().CarCameraHeight = details.Shape.RoofHeight + 0.85f;
             var paint = root.AddComponent<StoredPaintLoader>();
             paint.CarNumber = details.Index;
             paint.Body = model.BodyMaterial;
@@ -125,16 +130,6 @@ public static class DrivingCarFactory
         root.AddComponent<VehicleSounds>().Output = engine.Resources.Load<AudioMixer>(GameContent.CarMixerPath)?.Master;
         return model;
     }
-
-    /// <summary>The stance shop's camber, offset and ride height for the car, within the shop's limits.</summary>
-    private static void ApplyStoredStance(VehicleWheel wheel, PrefsStore store, int car)
-    {
-        wheel.Camber = Limited(store.GetFloat(GarageKeys.Camber(car)), StanceShop.MinCamber, StanceShop.MaxCamber);
-        wheel.Offset = Limited(store.GetFloat(GarageKeys.WheelOffset(car)), StanceShop.MinWheelOffset, StanceShop.MaxWheelOffset);
-        wheel.RideHeight = Limited(store.GetFloat(GarageKeys.RideHeight(car)), StanceShop.MinRideHeight, StanceShop.MaxRideHeight);
-    }
-
-    private static float Limited(float value, float min, float max) => float.IsFinite(value) ? Math.Clamp(value, min, max) : 0f;
 
     /// <summary>
     /// A box for the body from just above the sills to the belt line (on the root), and one for the cabin up to the roof

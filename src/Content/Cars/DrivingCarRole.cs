@@ -8,7 +8,7 @@ public enum DrivingCarRole
     Player = 0,
 
     /// <summary>A car a room creates for every player: stock figures and look (the networked loaders bring the owner's),
-    /// not registered (the lobby registers the owner's copy).</summary>
+    /// not registered (the lobby registers the owner's copy), its camera height off until the owner's copy switches it on.</summary>
     Networked = 1,
 
     /// <summary>Road traffic: stock, driven by an AI driver, on the cheap model when far from the player.</summary>

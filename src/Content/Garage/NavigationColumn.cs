@@ -55,7 +55,9 @@ public static class NavigationColumn
         var gate = column.AddComponent<DriveButtonsGate>();
         gate.Showroom = logic.Showroom;
         gate.Hint = driveHint;
-        foreach (var (name, scene, caption, comingSoon) in new[] { ("DriveCityButton", CityScene, "Drive: city", "City (coming soon)"), ("DriveOnlineButton", OnlineScene, "Drive online", "Online (coming soon)") })
+        (string Name, string Scene, string Caption, string ComingSoon)[] drives =
+            [("DriveCityButton", CityScene, "Drive: city", "City (coming soon)"), ("DriveOnlineButton", OnlineScene, "Drive online", "Online (coming soon)")];
+        foreach (var (name, scene, caption, comingSoon) in drives)
         {
             var drive = Drive(Nav, loader, name, scene, caption, comingSoon);
             if (drive.Interactable)

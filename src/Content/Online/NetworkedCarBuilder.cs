@@ -15,8 +15,9 @@ namespace Kerbside.Content.Online;
 
 /// <summary>
 /// Builds a catalogue car as a networked car template: the drivable car of the car factory, its network view and
-/// pose sync, the networked kit and paint loaders wired to its parts and materials, the owner-only parts, the light
-/// switch with a roof light bar and the underglow, the horn, the doors and the no-collision parts. Every client
+/// pose sync, the networked kit, paint and performance loaders wired to its parts, materials and wheels, the owner-only parts and
+/// components (the odometer and dirt with its dash lamps and smoke, the chase camera's height), the light switch with
+/// a roof light bar and the underglow, the horn, the doors and the no-collision parts. Every client
 /// builds the same tree from the same path, so the views line up.
 /// </summary>
 public static class NetworkedCarBuilder
@@ -38,6 +39,10 @@ public static class NetworkedCarBuilder
 
         var tuning = Tuning(root, model, details.Index);
         var paint = Paint(root, model, details.Index);
+        var performance = root.AddComponent<PerformanceLoader_Photon>();
+        performance.CarNumber = details.Index;
+        performance.car = root.GetComponent<VehicleController>();
+        performance.Wheels = model.WheelCorners.All.Select(c => c.GetComponent<VehicleWheel>()).ToArray();
 
         var lightBar = LightBar(root, model);
         var switches = root.AddComponent<ActiveComponent>();
@@ -64,9 +69,12 @@ public static class NetworkedCarBuilder
         var mine = root.AddComponent<IsMineActive>();
         mine.PinkArrow = PinkArrow(root, model);
         OwnerParts(root, model, mine);
+        // The odometer measures and saves for the driver alone: off here, switched on on the owner's copy.
+        var upkeep = CarUpkeepParts.Fit(root, model, mine.CarExhaust!);
+        upkeep.Enabled = false;
         var delete = root.AddComponent<IsMineDelete>();
         delete.pv = view;
-        delete.objectsToDelete = [model.InteriorCameraMount];
+        delete.objectsToDelete = [model.InteriorCameraMount, upkeep.NotificationOil, upkeep.CheckEngineLight];
 
         var ghost = root.AddComponent<NoCollisionZone>();
         // The body's box is on the root; the cabin's on a child of its own.
@@ -125,6 +133,8 @@ public static class NetworkedCarBuilder
                     glass.Add(new Glass { GlassRend = renderer, GlassMatIndex = i });
             }
         }
+        // Every car is built with paint of its own, which the odometer's dirt shows on too.
+        p.MaterialsAreOwn = true;
         p.BodyParts = body.ToArray();
         p.WheelsParts = rims.ToArray();
         p.GlassParts = glass.ToArray();
@@ -149,8 +159,8 @@ public static class NetworkedCarBuilder
     }
 
     /// <summary>
-    /// What only the driver's own copy switches on (all built off): headlamp beams on the road, exhaust smoke, the
-    /// radiator fan, the map marker and the holder of the screenshot tool.
+    /// What only the driver's own copy switches on (all built off): headlamp beams on the road, the holder of the exhaust
+    /// smoke, the radiator fan, the map marker and the holder of the screenshot tool.
     /// </summary>
     private static void OwnerParts(SceneObject root, CarModel model, IsMineActive mine)
     {
@@ -166,17 +176,8 @@ public static class NetworkedCarBuilder
         beam.Material = light;
         mine.CarProjectors = beams;
 
-        var exhaust = SceneParts.Pivot(scene, model.Body, "CarExhaust", new Vector3(shape.Width * 0.3f, shape.RideHeight + 0.1f, -shape.Length / 2f), active: false);
-        var smoke = exhaust.AddComponent<ParticleSystem>();
-        smoke.EmissionRate = 12f;
-        smoke.StartLifetime = 0.9f;
-        smoke.StartSpeed = 0.8f;
-        smoke.StartSize = 0.18f;
-        smoke.StartColor = new Color(0.75f, 0.75f, 0.78f, 0.25f);
-        smoke.Direction = -Vector3.UnitZ;
-        smoke.ShapeBoxSize = new Vector3(0.06f, 0.06f, 0.06f);
-        smoke.MaxParticles = 40;
-        mine.CarExhaust = exhaust;
+        // The odometer's smoke goes in here, so it shows on the driver's copy only.
+        mine.CarExhaust = SceneParts.Pivot(scene, root, "CarExhaust", Vector3.Zero, active: false);
 
         mine.CarCoolingFan = SceneParts.Pivot(scene, model.Body, "CarCoolingFan", new Vector3(0f, shape.NoseHeight * 0.8f, shape.Length / 2f - 0.4f), active: false);
         mine.GPS = SceneParts.Pivot(scene, root, "GPS", Vector3.Zero, active: false);

@@ -16,6 +16,7 @@ public static class CommandLineParser
           --fullscreen       start in full screen (F11 toggles)
           --scene NAME       scene to start in (default: the first one)
           --server HOST:PORT room server for online play
+          --seed N           seed of the game's random choices, to repeat a run (default: a new one each run)
           --smoke DIR        draw every scene, save DIR/<scene>.png and exit (non-zero on any error)
           --bench            time the garage against an empty frame and exit
           --help             show this text
@@ -93,6 +94,11 @@ public static class CommandLineParser
                         return CommandLineResult.Fail($"option --server expects HOST:PORT with a port from 1 to 65535, not '{value}'");
                     options = options with { ServerHost = host, ServerPort = port };
                     break;
+                case "--seed":
+                    if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                        return CommandLineResult.Fail($"option --seed expects a whole number from {int.MinValue} to {int.MaxValue}, not '{value}'");
+                    options = options with { Seed = seed };
+                    break;
                 case "--smoke":
                     if (string.IsNullOrWhiteSpace(value))
                         return CommandLineResult.Fail("option --smoke needs a folder");
@@ -106,13 +112,14 @@ public static class CommandLineParser
     }
 
     private static bool IsKnownWithValue(string name) =>
-        name is "--data-dir" or "--size" or "--scene" or "--server" or "--smoke";
+        name is "--data-dir" or "--size" or "--scene" or "--server" or "--seed" or "--smoke";
 
     private static string ValueHint(string name) => name switch
     {
         "--size" => "WxH",
         "--server" => "HOST:PORT",
         "--scene" => "NAME",
+        "--seed" => "N",
         _ => "DIR",
     };
 

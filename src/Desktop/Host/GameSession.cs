@@ -63,6 +63,7 @@ public sealed class GameSession : IDisposable
             {
                 DataDirectory = setup.DataDirectory,
                 Log = log,
+                Seed = setup.Seed,
                 Input = input,
                 DeviceBackend = new BrowserLauncher(log.Warning),
                 ScreenWidth = window.Width,

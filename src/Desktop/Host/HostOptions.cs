@@ -24,6 +24,9 @@ public sealed record HostOptions
 
     public int ServerPort { get; init; }
 
+    /// <summary>Seed of the engine's random source; null takes a new one each run (a fixed one for smoke runs and benchmarks).</summary>
+    public int? Seed { get; init; }
+
     /// <summary>When set, the host loads every scene in turn, saves a screenshot of each here and exits.</summary>
     public string? SmokeDirectory { get; init; }
 

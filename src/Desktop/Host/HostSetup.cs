@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using Kerbside.Core;
 using Kerbside.Device;
 
@@ -17,10 +18,16 @@ public sealed class HostSetup : IDisposable
     private readonly bool _temporary;
     private bool _disposed;
 
+    /// <summary>The seed of smoke runs and benchmarks without --seed, so their pictures and figures compare run to run.</summary>
+    public const int AutomatedSeed = 0;
+
     private HostSetup(HostOptions options, string dataDirectory, bool temporary, DataFolderLock folderLock, EngineLog log,
         EngineLogFile logFile, DisplayReport display, TextWriter stderr)
     {
         Options = options;
+        Seed = options.Seed ?? (IsAutomated(options) ? AutomatedSeed : RandomNumberGenerator.GetInt32(int.MaxValue));
+        // Logged so a run worth repeating (a bug seen once) can be played again with --seed.
+        log.Info($"Random seed {Seed}.");
         DataDirectory = dataDirectory;
         _temporary = temporary;
         _lock = folderLock;
@@ -34,6 +41,9 @@ public sealed class HostSetup : IDisposable
     public HostOptions Options { get; }
 
     public string DataDirectory { get; }
+
+    /// <summary>Seed of the engine's random source: --seed if given, else a new one from the system's random source.</summary>
+    public int Seed { get; }
 
     /// <summary>The engine's log, already writing to the log file and echoing warnings and errors to the console.</summary>
     public EngineLog Log { get; }

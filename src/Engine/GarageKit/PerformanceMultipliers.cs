@@ -1,3 +1,5 @@
+using Kerbside.Vehicles;
+
 namespace Kerbside.GarageKit;
 
 /// <summary>
@@ -7,4 +9,16 @@ namespace Kerbside.GarageKit;
 public readonly record struct PerformanceMultipliers(float Torque, float HorsePower, float BrakeTorque)
 {
     public static PerformanceMultipliers Stock => new(1f, 1f, 1f);
+
+    /// <summary>The car's stock figures with its engine torque, horse-power and front brake torque scaled by these.</summary>
+    public VehicleSetup ApplyTo(VehicleSetup stock)
+    {
+        ArgumentNullException.ThrowIfNull(stock);
+        return stock with
+        {
+            PeakTorqueNm = stock.PeakTorqueNm * Torque,
+            PeakPowerHp = stock.PeakPowerHp * HorsePower,
+            FrontBrakeTorqueNm = stock.FrontBrakeTorqueNm * BrakeTorque,
+        };
+    }
 }

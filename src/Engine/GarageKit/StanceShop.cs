@@ -93,10 +93,8 @@ public sealed class StanceShop : CarPanel
     /// <summary>Reads the selected car's stance from the store and shows it on the car and on the panel.</summary>
     public override void Refresh()
     {
-        var store = Engine.Store;
-        _camber = Stored(store.GetFloat(GarageKeys.Camber(CarSelected)), MinCamber, MaxCamber);
-        _wheelOffset = Stored(store.GetFloat(GarageKeys.WheelOffset(CarSelected)), MinWheelOffset, MaxWheelOffset);
-        _rideHeight = Stored(store.GetFloat(GarageKeys.RideHeight(CarSelected)), MinRideHeight, MaxRideHeight);
+        // A stored value out of range (or not a number) is shown and applied within the range.
+        (_camber, _wheelOffset, _rideHeight) = CarStance.Read(Engine.Store, CarSelected);
         ApplyAndShow();
     }
 
@@ -136,7 +134,4 @@ public sealed class StanceShop : CarPanel
     private static void Show(SliderRow? row, float value, string text) => row?.Show(value, text);
 
     private static string Millimetres(float metres) => FormattableString.Invariant($"{MathF.Round(metres * 1000f) + 0f:0} mm");
-
-    // A stored value out of range (or not a number) is shown and applied within the range.
-    private static float Stored(float value, float min, float max) => float.IsNaN(value) ? 0f : Math.Clamp(value, min, max);
 }

@@ -53,6 +53,13 @@ public sealed class NetTransformView : Component
         _lastPosition = Transform.Position;
     }
 
+    /// <summary>First frame: a copy of another player's object stops its simulation before its first physics step.</summary>
+    protected override void Start()
+    {
+        if (_view is { IsNetworked: true, IsMine: false } && Engine.Net.InRoom)
+            StopSimulation();
+    }
+
     /// <summary>Called after every component's Update: the owner sends when a pose is due, a copy follows its poses.</summary>
     protected override void LateUpdate()
     {
@@ -85,16 +92,7 @@ public sealed class NetTransformView : Component
 
     private void Follow()
     {
-        // The owner simulates the car; a copy only shows where it is.
-        if (GetComponent<Rigidbody>() is { IsKinematic: false } body)
-            body.IsKinematic = true;
-        if (!_stoppedSimulation)
-        {
-            foreach (var simulation in SimulatedBy)
-                if (simulation is { IsDestroyed: false })
-                    simulation.Enabled = false;
-            _stoppedSimulation = true;
-        }
+        StopSimulation();
         if (!_buffer.TrySample(Engine.Time.TimeAsDouble, out var pose))
             return;
         Transform.Position = pose.Position;
@@ -114,6 +112,19 @@ public sealed class NetTransformView : Component
             var e = spinner.LocalEulerAngles;
             spinner.LocalEulerAngles = new Vector3(_wheelAngle, e.Y, e.Z);
         }
+    }
+
+    /// <summary>The owner simulates the object; a copy only shows where it is.</summary>
+    private void StopSimulation()
+    {
+        if (GetComponent<Rigidbody>() is { IsKinematic: false } body)
+            body.IsKinematic = true;
+        if (_stoppedSimulation)
+            return;
+        foreach (var simulation in SimulatedBy)
+            if (simulation is { IsDestroyed: false })
+                simulation.Enabled = false;
+        _stoppedSimulation = true;
     }
 
     private static float SignedYaw(Transform t)

@@ -67,6 +67,11 @@ public sealed partial class PhysicsWorld
             }
         }
         _queuedJoints.Clear();
+        if (_bodiesRemoved)
+        {
+            _bodiesRemoved = false;
+            _bodies.RemoveAll(static b => !b.InWorld);
+        }
     }
 
     /// <summary>Puts a collider on the body it belongs to now: its nearest rigid body's, its own static one, or none.</summary>
@@ -142,7 +147,8 @@ public sealed partial class PhysicsWorld
         body.Owner?.ForgetBody();
         JitterWorld.Remove(body.Jitter);
         body.InWorld = false;
-        _bodies.Remove(body);
+        // Dropped from the body list in one sweep once the changes are in, so unloading thousands stays linear.
+        _bodiesRemoved = true;
         foreach (var collider in body.Colliders)
         {
             collider.Body = null;

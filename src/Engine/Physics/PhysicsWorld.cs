@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld
     private readonly Engine _engine;
     private readonly uint[] _ignoredLayers = new uint[32];
     private readonly List<PhysicsBody> _bodies = new();
+    private bool _bodiesRemoved;
     private readonly List<Rigidbody> _queuedRigidbodies = new();
     private readonly List<Collider> _queuedColliders = new();
     private readonly List<PhysicsJoint> _queuedJoints = new();

@@ -4,7 +4,8 @@ namespace Kerbside.Rendering;
 
 /// <summary>
 /// Collects vertices and triangles into arrays sized up front (give the expected counts to avoid regrowth)
-/// and turns them into a <see cref="Mesh"/>. Triangles wind counter-clockwise seen from outside.
+/// and turns them into a <see cref="Mesh"/>. Triangles wind counter-clockwise seen from outside. Sized exactly,
+/// the arrays become the mesh's own without a copy.
 /// </summary>
 public sealed class MeshBuilder
 {
@@ -12,6 +13,9 @@ public sealed class MeshBuilder
     private Vector3[] _normals;
     private Vector2[] _uvs;
     private int[] _indices;
+    // A mesh holds these very arrays. Adding can only grow them into new ones (they were full), so only Clear must
+    // start afresh, and a second mesh gets copies.
+    private bool _handedOver;
 
     public MeshBuilder(int vertexCapacity = 64, int indexCapacity = 192)
     {
@@ -82,18 +86,37 @@ public sealed class MeshBuilder
     {
         VertexCount = 0;
         IndexCount = 0;
+        if (!_handedOver)
+            return;
+        _handedOver = false;
+        _positions = new Vector3[_positions.Length];
+        _normals = new Vector3[_positions.Length];
+        _uvs = new Vector2[_positions.Length];
+        _indices = new int[_indices.Length];
     }
 
-    /// <summary>A new mesh holding exact-size copies of what was added, with its bounds computed.</summary>
+    /// <summary>
+    /// A new mesh holding what was added, with its bounds computed: the builder's own arrays when they are exactly
+    /// full and no mesh holds them yet, else exact-size copies. Either way later changes to the builder leave it alone.
+    /// </summary>
     public Mesh ToMesh(string name = "Mesh")
     {
-        var mesh = new Mesh(name)
+        Mesh mesh;
+        if (!_handedOver && VertexCount == _positions.Length && IndexCount == _indices.Length)
         {
-            Vertices = _positions.AsSpan(0, VertexCount).ToArray(),
-            Normals = _normals.AsSpan(0, VertexCount).ToArray(),
-            UVs = _uvs.AsSpan(0, VertexCount).ToArray(),
-            Triangles = _indices.AsSpan(0, IndexCount).ToArray(),
-        };
+            mesh = new Mesh(name) { Vertices = _positions, Normals = _normals, UVs = _uvs, Triangles = _indices };
+            _handedOver = true;
+        }
+        else
+        {
+            mesh = new Mesh(name)
+            {
+                Vertices = _positions.AsSpan(0, VertexCount).ToArray(),
+                Normals = _normals.AsSpan(0, VertexCount).ToArray(),
+                UVs = _uvs.AsSpan(0, VertexCount).ToArray(),
+                Triangles = _indices.AsSpan(0, IndexCount).ToArray(),
+            };
+        }
         mesh.RecalculateBounds();
         return mesh;
     }

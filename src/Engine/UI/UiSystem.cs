@@ -6,8 +6,8 @@ namespace Kerbside.UI;
 
 /// <summary>
 /// Canvases, pointer hit testing, the immediate-mode GUI and the UI's drawing of one engine. Every frame, before the
-/// Update pass, the topmost element under the pointer that accepts the hit gets hover, press, drag and click; the
-/// focused input field then takes the frame's typing. After the 3D view the UI stage works out the layout and the
+/// Update pass, the focused input field takes the frame's typing, then the topmost element under the pointer that
+/// accepts the hit gets hover, press, drag and click. After the 3D view the UI stage works out the layout and the
 /// text lines and hands them to the <see cref="Backend"/>. The draw list, which hit testing walks too, is built
 /// again only when an object, a component or a canvas order changed since, so a steady frame walks no tree.
 /// </summary>
@@ -123,12 +123,18 @@ public sealed class UiSystem
     /// <summary>The object that would receive a press at the window point: the hit element or its nearest parent with a control or click handler.</summary>
     public SceneObject? PointerTargetAt(Vector2 screenPoint) => Raycast(screenPoint) is { } hit ? FindReceiver(hit.SceneObject) : null;
 
-    /// <summary>Frame stage 4, before the Update pass: hover, press, drag, click, then the focused field's keys.</summary>
+    /// <summary>Frame stage 4, before the Update pass: the focused field's keys, then hover, press, drag and click.</summary>
     internal void ProcessPointer()
     {
         var input = _engine.Input;
         var pointer = input.MousePosition;
         Gui.TrackPointer(input);
+
+        // The field that has the keyboard as the frame begins takes the frame's typing before the pointer acts: a
+        // click on "Create" typed in the same frame as the last letters then reads the whole name.
+        var typedInto = FocusedField;
+        if (typedInto is not null)
+            TypeInto(typedInto, input);
 
         PointerHit = Raycast(pointer);
         var target = PointerHit is null ? null : FindReceiver(PointerHit.SceneObject);
@@ -149,13 +155,17 @@ public sealed class UiSystem
 
         PointerOverUi = PointerHit is not null || _pressedObject is not null || Gui.Covers(pointer);
 
-        if (FocusedField is { } field)
-        {
-            if (!field.IsInteractable)
-                Guard(field, field.DeactivateInputField);
-            else
-                Type(field, input);
-        }
+        // A field this frame's click focused takes the typing the frame had for no field.
+        if (typedInto is null && FocusedField is { } field)
+            TypeInto(field, input);
+    }
+
+    private void TypeInto(InputField field, FrameInput input)
+    {
+        if (!field.IsInteractable)
+            Guard(field, field.DeactivateInputField);
+        else
+            Type(field, input);
     }
 
     // Lambdas that capture the frame's pointer or input live in methods of their own: in ProcessPointer the

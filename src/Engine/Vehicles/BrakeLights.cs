@@ -58,14 +58,14 @@ public sealed class BrakeLights : Component
     /// <summary>First frame: the pose sync of a networked car (added after the car itself is built).</summary>
     protected override void Start() => _sync = GetComponent<NetTransformView>();
 
-    /// <summary>Called after every frame's updates (a copy has been moved to its pose by then): the lamps follow the braking.</summary>
+    /// <summary>Called after every frame's updates: the lamps follow the car's braking (a copy's as of the pose it shows).</summary>
     protected override void LateUpdate()
     {
         bool lit;
         if (Car is { IsActiveAndEnabled: true } car)
         {
             lit = car.BrakeInput > PedalThreshold;
-            // Should the car turn into a copy, it measures from its place then.
+            // A car that turns into a copy starts measuring afresh.
             _sampled = false;
         }
         else
@@ -94,8 +94,11 @@ public sealed class BrakeLights : Component
     private bool CopyBraking()
     {
         var dt = Engine.Time.DeltaTime;
-        if (_sync is null || dt <= 0f)
+        if (_sync is null)
             return false;
+        // A paused frame changes nothing.
+        if (dt <= 0f)
+            return Lit;
         var speed = MathF.Abs(Vector3.Dot(_sync.ShownVelocity, Transform.Forward));
         if (!_sampled)
         {

@@ -4,7 +4,8 @@ namespace Kerbside.Vehicles;
 
 /// <summary>
 /// The vehicle package of one engine: the settings for the run (behaviour preset, speed units, on-screen controller
-/// type) and the stored on-screen controls switch, the cars and trailers in the scene, the player's vehicle and camera, the one-line info label, and the player's controls.
+/// type) and the stored on-screen controls switch, the cars and trailers in the scene, the player's vehicle and camera,
+/// the one-line info label, and the player's controls.
 /// Option menus set the settings; cars, cameras and the AI's brake zones register themselves while enabled. A car or
 /// camera that is destroyed stops being the player's at once.
 /// </summary>

@@ -74,6 +74,17 @@ public sealed class VehicleWheel : Component
     /// <summary>Where the tyre touches the ground, world space (valid while grounded).</summary>
     public Vector3 ContactPoint { get; internal set; }
 
+    /// <summary>
+    /// Puts the corner at its rest pose with the stance in, straight ahead and without suspension travel: for a copy of
+    /// a car that is driven elsewhere (another player's), whose wheels are shown here but not simulated.
+    /// </summary>
+    public void ShowRestPose()
+    {
+        Compression = 0f;
+        SteerAngle = 0f;
+        ShowPose(0f);
+    }
+
     /// <summary>Puts the corner and spinner where the wheel's state says (dt seconds of rolling); the car calls it after every frame's updates.</summary>
     internal void ShowPose(float dt)
     {

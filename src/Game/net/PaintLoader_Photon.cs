@@ -45,6 +45,13 @@ public sealed class PaintLoader_Photon : NetComponent
     public Texture? NeonTXT;
     public Texture? NeonFallOff;
 
+    /// <summary>
+    /// Set by level design when the slots' materials were made for this car alone: the handlers colour them in place,
+    /// so the car keeps one body material (the one its dirt shows on). Otherwise each renderer is given copies of its
+    /// own first, so that a material other cars share never changes.
+    /// </summary>
+    public bool MaterialsAreOwn;
+
     /// <summary>Width and height of the livery picture, pixels.</summary>
     public int LiverySize = 256;
 
@@ -155,12 +162,12 @@ public sealed class PaintLoader_Photon : NetComponent
         return null;
     }
 
-    /// <summary>The renderer's own material in the slot, so only this car changes; null for a slot it does not have.</summary>
-    private static Material? Slot(MeshRenderer? renderer, int index)
+    /// <summary>The material in the slot that only this car uses; null for a slot the car does not have.</summary>
+    private Material? Slot(MeshRenderer? renderer, int index)
     {
         if (renderer is null || renderer.IsDestroyed || (uint)index >= (uint)renderer.MaterialCount)
             return null;
-        return renderer.Materials[index];
+        return MaterialsAreOwn ? renderer.SharedMaterials[index] : renderer.Materials[index];
     }
 
     private bool AllFinite(params float[] values)

@@ -86,7 +86,10 @@ public sealed class DriveOptionsMenu : Component
 
     public void OnScreenControlsOff() => SetOnScreenControls(0);
 
-    /// <summary>0 touch buttons, 1 tilt, 2 steering wheel, 3 joystick; anything else is ignored. Not stored. Shown only while the on-screen controls are on.</summary>
+    /// <summary>
+    /// 0 touch buttons, 1 tilt, 2 steering wheel, 3 joystick; anything else is ignored. Not stored. Shown only while the
+    /// on-screen controls are on.
+    /// </summary>
     public void SetMobileController(int index)
     {
         if (index is >= 0 and <= 3)

@@ -36,6 +36,13 @@ public sealed class ComponentWiringRuleTests
         [(typeof(Kerbside.Game.World.LoadNeon), nameof(Kerbside.Game.World.LoadNeon.NeonMat))] = "fetched only when a pulse speed is stored",
     };
 
+    /// <summary>Fields a car finds in the driving scene when it starts; a networked car is checked here outside any scene.</summary>
+    private static readonly Dictionary<(Type Component, string Field), string> FoundInTheScene = new()
+    {
+        [(typeof(CarCameraConfig), nameof(CarCameraConfig.CarCamera))] = "the object tagged \"MainCamera\"",
+        [(typeof(Kerbside.Game.World.TravelDistanceAndDirt), nameof(Kerbside.Game.World.TravelDistanceAndDirt.Odometer))] = "the HUD's \"OdometerField\"",
+    };
+
     private static readonly Assembly[] GameAssemblies = [typeof(CarSelector).Assembly, typeof(GameContent).Assembly];
 
     public static TheoryData<string> SceneNames()
@@ -68,7 +75,7 @@ public sealed class ComponentWiringRuleTests
         h.RunFrames(1);
         var unset = car.SelfAndDescendants()
             .SelectMany(o => o.GetComponents<Component>().Where(c => GameAssemblies.Contains(c.GetType().Assembly))
-                .SelectMany(c => UnsetFields(c).Select(field => $"{o.Name}: {c.GetType().Name}.{field}")))
+                .SelectMany(c => UnsetFields(c).Where(field => !FoundInTheScene.ContainsKey((c.GetType(), field))).Select(field => $"{o.Name}: {c.GetType().Name}.{field}")))
             .Distinct().ToList();
         Assert.True(unset.Count == 0, "Unset reference fields:\n" + string.Join("\n", unset));
     }

@@ -25,6 +25,8 @@ public class CommandLineParserTests
         { ["--server", "rooms.example.org:7777"], new HostOptions { ServerHost = "rooms.example.org", ServerPort = 7777 } },
         { ["--server", "127.0.0.1:1"], new HostOptions { ServerHost = "127.0.0.1", ServerPort = 1 } },
         { ["--server", "[::1]:65535"], new HostOptions { ServerHost = "::1", ServerPort = 65535 } },
+        { ["--seed", "42"], new HostOptions { Seed = 42 } },
+        { ["--seed=-7"], new HostOptions { Seed = -7 } },
         { ["--smoke", "out"], new HostOptions { SmokeDirectory = "out" } },
         { ["--bench"], new HostOptions { Bench = true } },
         { ["--help"], new HostOptions { ShowHelp = true } },
@@ -65,6 +67,10 @@ public class CommandLineParserTests
     [InlineData(new[] { "--scene=" }, "option --scene needs a scene name")]
     [InlineData(new[] { "--data-dir" }, "option --data-dir needs a value (DIR)")]
     [InlineData(new[] { "--smoke" }, "option --smoke needs a value (DIR)")]
+    [InlineData(new[] { "--seed" }, "option --seed needs a value (N)")]
+    [InlineData(new[] { "--seed", "twelve" }, "option --seed expects a whole number")]
+    [InlineData(new[] { "--seed", "4294967296" }, "option --seed expects a whole number")]
+    [InlineData(new[] { "--seed", "1.5" }, "option --seed expects a whole number")]
     [InlineData(new[] { "--fullscreen=yes" }, "option --fullscreen takes no value")]
     [InlineData(new[] { "--help=please" }, "option --help takes no value")]
     [InlineData(new[] { "--bench=1" }, "option --bench takes no value")]
@@ -102,7 +108,7 @@ public class CommandLineParserTests
         var code = DesktopApp.Run(["--help"], stdout, new StringWriter());
 
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--data-dir", "--size", "--fullscreen", "--scene", "--server", "--smoke", "--help" })
+        foreach (var option in new[] { "--data-dir", "--size", "--fullscreen", "--scene", "--server", "--seed", "--smoke", "--help" })
             Assert.Contains(option, stdout.ToString());
     }
 }

@@ -103,6 +103,23 @@ public sealed class HostSetupTests : IDisposable
     }
 
     [Fact]
+    public void Seed_IsTheGivenOne_ElseNewEachRun_ButFixedForSmokeRuns_AndLogged()
+    {
+        int SeedOf(HostOptions options)
+        {
+            using var setup = HostSetup.Prepare(options, _stderr, Screen1280);
+            Assert.Contains($"Random seed {setup.Seed}.", File.ReadAllText(setup.LogFilePath));
+            return setup.Seed;
+        }
+
+        Assert.Equal(-7, SeedOf(Options with { Seed = -7 }));
+        Assert.Equal(-7, SeedOf(Options with { Seed = -7, Bench = true }));
+        Assert.Equal(HostSetup.AutomatedSeed, SeedOf(new HostOptions { Bench = true }));
+        // Three runs drawing the same of 2^31 seeds would be a fixed seed, not chance.
+        Assert.True(Enumerable.Range(0, 3).Select(_ => SeedOf(Options)).Distinct().Count() > 1);
+    }
+
+    [Fact]
     public void SmokeFolderThatIsAFile_IsRefusedInOneEscapedLine_BeforeAnyWindow()
     {
         Directory.CreateDirectory(_folder);

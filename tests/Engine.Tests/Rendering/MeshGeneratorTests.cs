@@ -119,6 +119,30 @@ public class MeshGeneratorTests
     }
 
     [Fact]
+    public void MeshBuilder_MeshesItMade_KeepTheirDataWhileTheBuilderGoesOn()
+    {
+        var b = new MeshBuilder(4, 6);
+        Quad(b, 0f);
+        var first = b.ToMesh("first");
+        var again = b.ToMesh("again");
+        again.Vertices[0] = new Vector3(-1f);
+        b.Clear();
+        Quad(b, 9f);
+        var cleared = b.ToMesh("cleared");
+        Quad(b, 5f);
+        var grown = b.ToMesh("grown");
+
+        Assert.Equal([0f, 0f, 0f, 0f], first.Vertices.Select(v => v.X));
+        Assert.Equal([0, 1, 2, 0, 2, 3], first.Triangles);
+        Assert.Equal([9f, 9f, 9f, 9f], cleared.Vertices.Select(v => v.X));
+        Assert.Equal([9f, 9f, 9f, 9f, 5f, 5f, 5f, 5f], grown.Vertices.Select(v => v.X));
+        Assert.Equal([0, 1, 2, 0, 2, 3, 4, 5, 6, 4, 6, 7], grown.Triangles);
+
+        static void Quad(MeshBuilder b, float x) =>
+            b.AddFlatQuad(new Vector3(x, 0f, 0f), new Vector3(x, 0f, 1f), new Vector3(x, 1f, 1f), new Vector3(x, 1f, 0f));
+    }
+
+    [Fact]
     public void RecalculateNormals_AndBounds_FollowEditedVertices()
     {
         var mesh = MeshGenerator.Box(Vector3.One);

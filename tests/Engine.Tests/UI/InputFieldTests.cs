@@ -126,6 +126,29 @@ public sealed class InputFieldTests
         Assert.Equal("GlowTester :P", seenOnReturn);
     }
 
+    [Theory]
+    [InlineData("Create")]
+    [InlineData("OtherField")]
+    public void ClickInTheFrameOfTheLastLetters_EndsTheEditWithTheWholeText(string clicked)
+    {
+        var (ui, field, _, ended) = Console();
+        using var __ = ui;
+        string? created = null;
+        ui.AddButton("Create", 100, 300, 300, 80).OnClick.AddListener(() => created = field.Text);
+        var other = ui.AddImage("OtherField", 500, 300, 300, 80).SceneObject.AddComponent<InputField>();
+        field.ActivateInputField();
+        ui.Harness.TypeText("Harbo");
+
+        ui.Harness.Input.Type("ur");
+        ui.Click(clicked == "Create" ? 250 : 650, 340);
+
+        Assert.Equal(new[] { "Harbour" }, ended);
+        Assert.Equal(clicked == "Create" ? "Harbour" : null, created);
+        // The letters went to the field that had the keyboard, not to the one the click focused.
+        Assert.Equal(clicked == "OtherField", other.IsFocused);
+        Assert.Equal("", other.Text);
+    }
+
     [Fact]
     public void Caret_SitsAfterTheTypedCharacters()
     {
