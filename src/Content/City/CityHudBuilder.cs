@@ -77,7 +77,8 @@ public static class CityHudBuilder
         switches.AddComponent<Start_Activator>().ActiveThis = card;
         var later = switches.AddComponent<TimeDeactivator>();
         later.Objects = [card];
-        Widgets.Button(card, "WelcomeOk", "Got it", Anchor.BottomRight, new Vector2(-20f, -18f), new Vector2(160f, 52f), onClick: later.Deactive);
+        var ok = Widgets.Button(card, "WelcomeOk", "Got it", Anchor.BottomRight, new Vector2(-20f, -18f), new Vector2(160f, 52f), onClick: later.Deactive);
+        card.AddComponent<KeyboardScope>().Default = ok;
     }
 
     private static SceneObject Warning(SceneObject parent, string name, string text, Vector2 at, Color color)
