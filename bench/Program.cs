@@ -6,6 +6,7 @@ using Kerbside.Benchmarks.Vehicles;
 // Run all: dotnet run -c Release --project bench -- --filter '*'
 // The city's long soak (not a benchmark): dotnet run -c Release --project bench -- soak [minutes]
 // The handling table of every car and preset: dotnet run -c Release --project bench -- --handling
+// The city's looks (by day, at night, in rain) against the plain town: dotnet run -c Release --project bench -- livingcity [blocks]
 // The stance shop's camber against stock, per car: dotnet run -c Release --project bench -- --handling --camber
 // Network load with bots: dotnet run -c Release --project bench -- netload --rooms 250,500,1000
 // The city's build, first frames and unload in rounds against a reference: dotnet run -c Release --project bench -- city-load [rounds]
@@ -21,6 +22,8 @@ switch (args.FirstOrDefault())
 {
     case "soak":
         return CitySoak.Run(args.Length > 1 && int.TryParse(args[1], out var minutes) ? minutes : 10);
+    case "livingcity":
+        return LivingCityBlocks.Run(args.Length > 1 && int.TryParse(args[1], out var blocks) ? blocks : 8);
     case "city-load":
         return CityLoadRounds.Run(args.Length > 1 && int.TryParse(args[1], out var rounds) ? Math.Max(1, rounds) : 9);
     case "netload":

@@ -11,4 +11,13 @@ public static class SceneTags
 
     /// <summary>Water volumes: cars float in them, a drone that touches one is knocked out.</summary>
     public const string Water = "Water";
+
+    /// <summary>The probe collider on a car that the water-level zones look for.</summary>
+    public const string ChangeWaterLvl = "ChangeWaterLvl";
+
+    /// <summary>Panes whose leaving a glass volume sounds the break.</summary>
+    public const string Glass = "Glass";
+
+    /// <summary>Things a car's loose panels do not count as knocks (also matched as an object name).</summary>
+    public const string Ignor = "Ignor";
 }

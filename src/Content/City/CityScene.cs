@@ -41,6 +41,10 @@ public static class CityScene
         var (hud, map, screens) = DrivingScreens(scene, world, camera, Name);
         RepairButtons(screens, world, spawner);
         screens.Menus.Map = HudLogic(scene, hud, map, screens);
+        CarWarningsHud.Build(hud, screens.Menus.Map);
+        WaterBuilder.Build(world, hud, camera, WaysBack(screens, world, spawner));
+        EnvironmentBuilder.Build(scene, world, hud, screens);
+        WearPropsBuilder.Build(world);
         UI.NoticeBoard.Build(scene);
         yield return 0.97f;
 
@@ -132,6 +136,14 @@ public static class CityScene
         bloom.Intensity = 0.6f;
         o.AddComponent<PostProcessing>().Vignette = 0.25f;
         return camera;
+    }
+
+    /// <summary>Out of the water: back on the road as the pause menu does it, or a fresh car at one of the first two workshops.</summary>
+    private static (string, string, Action)[] WaysBack(CityScreens screens, CityWorld world, CarSpawner spawner)
+    {
+        Action[] repairs = [spawner.Repair, spawner.Repair1];
+        return [("WaterBackOnRoadButton", "Back on the road", screens.BackOnRoadButton.OnClick.Invoke),
+            .. repairs.Take(world.Plan.FixPoints.Count).Select((repair, i) => ($"WaterRepair{i}Button", "Repair at " + world.Plan.FixPoints[i].Name, repair))];
     }
 
     /// <summary>The repairs page: one button per fix point, each making a fresh car there, then back to driving.</summary>

@@ -36,7 +36,7 @@ public static class CityTour
             .Wait(1.5f, shot: "repaired")
             .Tap(Key.F1, shot: "help")
             .Tap(Key.F1);
-        return tour;
+        return CityWorldTour.Append(tour);
     }
 
     private static void Held(Kerbside.Core.Engine engine, Key key, bool down)

@@ -61,6 +61,7 @@ public static class PlayerCars
         model.Underglow.AddComponent<Neon>().neon = model.Underglow;
 
         CarUpkeepParts.Fit(root, model, root);
+        PlayerCarWear.Fit(root, model);
         return model;
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Kerbside.Content.City;
 using Kerbside.Content.Garage;
 using Kerbside.Desktop.Host;
@@ -46,22 +45,8 @@ internal sealed class CityWindowBenchmark(HostBench bench)
     private List<double> Time(string scene)
     {
         bench.Engine.Scenes.Load(scene);
-        for (var i = 0; i < WarmupFrames; i++)
-            bench.Frames.RunFrame(1f / 60f, capture: false);
-        var times = new List<double>(BlockFrames);
-        var watch = new Stopwatch();
-        for (var i = 0; i < BlockFrames; i++)
-        {
-            watch.Restart();
-            bench.Frames.RunFrame(1f / 60f, capture: false);
-            times.Add(watch.Elapsed.TotalMilliseconds);
-        }
-        return times;
+        return WindowFrames.Time(bench, WarmupFrames, BlockFrames);
     }
 
-    private static double Median(List<double> values)
-    {
-        var sorted = values.Order().ToList();
-        return sorted.Count == 0 ? 0.0 : sorted[sorted.Count / 2];
-    }
+    private static double Median(List<double> values) => WindowFrames.Median(values);
 }

@@ -10,6 +10,13 @@ namespace Kerbside.Desktop.Host;
 /// </summary>
 public sealed record HostContent(Action<Engine> Register, string BenchScene, Action<HostBench>? MoreBenchmarks = null)
 {
-    /// <summary>The game: the title screen first, then the garage, which --bench times, and then the city against the garage.</summary>
-    public static HostContent Game { get; } = new(GameContent.Register, GarageScene.Name, bench => new Bench.CityWindowBenchmark(bench).Run());
+    /// <summary>
+    /// The game: the title screen first, then the garage, which --bench times, then the city against the garage and
+    /// the city by day, at night and in rain against the plain city.
+    /// </summary>
+    public static HostContent Game { get; } = new(GameContent.Register, GarageScene.Name, bench =>
+    {
+        new Bench.CityWindowBenchmark(bench).Run();
+        new Bench.LivingCityWindowBenchmark(bench).Run();
+    });
 }

@@ -13,6 +13,7 @@ internal readonly record struct MaterialState(
     bool Decal,
     Texture? MainTexture,
     Vector3 Emission,
+    Texture? EmissionTexture,
     float Glossiness,
     float Metallic,
     float Dirt,

@@ -71,6 +71,7 @@ internal sealed class MaterialStates
             material.GetFloat("_MainTexDecal") > 0.5f,
             material.MainTexture,
             material.TryGetColor("_EmissionColor", out var e) ? new Vector3(e.R, e.G, e.B) : Vector3.Zero,
+            e.R + e.G + e.B > 0f ? material.GetTexture("_EmissionMap") : null,
             material.TryGetFloat("_Glossiness", out var g) ? g : 0.5f,
             material.GetFloat("_Metallic"),
             dirt,

@@ -25,6 +25,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 {
     private const int ShadowUnit = 10;
     private const int DirtUnit = 11;
+    private const int EmissionUnit = 9;
     private const int EnvUnit = 12;
     private const int LightDataUnit = 13;
     private const int LightCellsUnit = 14;
@@ -408,6 +409,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             s.BindTexture("shadowMap", _white.Id, ShadowUnit);
         }
         s.BindTexture("dirtMap", _white.Id, DirtUnit);
+        s.BindTexture("emissionMap", _white.Id, EmissionUnit);
 
         var env = simple ? 0u : _environment.Get(frame.Settings.CustomReflection);
         s.Set("hasEnvMap", env != 0 ? 1 : 0);
@@ -635,6 +637,10 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             s.Set("decal", state.Decal ? 1 : 0);
             s.Set("baseColor", Vector4.One);
             s.Set("emission", state.Emission);
+            var emissionTexture = _textures.Get(state.EmissionTexture);
+            s.Set("hasEmissionMap", emissionTexture is null ? 0 : 1);
+            if (emissionTexture is not null)
+                s.BindTexture("emissionMap", emissionTexture.Value.Id, EmissionUnit);
             s.Set("glossiness", state.Glossiness);
             s.Set("metallic", state.Metallic);
             s.Set("dirtAmount", state.Dirt);

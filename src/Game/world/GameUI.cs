@@ -52,6 +52,8 @@ public sealed class GameUI : Component
     private SceneObject? _icon;
     private VehicleController? _car;
     private TravelDistanceAndDirt? _odometer;
+    private OverheatSmoke? _heat;
+    private FloatObjectScript? _buoyancy;
 
     /// <summary>The needle's angle now, degrees clockwise from straight up.</summary>
     public float NeedleAngle { get; private set; }
@@ -83,7 +85,10 @@ public sealed class GameUI : Component
         if (!ReferenceEquals(car, _car))
         {
             _car = car;
-            _odometer = car?.SceneObject.Root.GetComponentInChildren<TravelDistanceAndDirt>(includeInactive: true);
+            var root = car?.SceneObject.Root;
+            _odometer = root?.GetComponentInChildren<TravelDistanceAndDirt>(includeInactive: true);
+            _heat = root?.GetComponentInChildren<OverheatSmoke>(includeInactive: true);
+            _buoyancy = root?.GetComponentInChildren<FloatObjectScript>(includeInactive: true);
         }
         panels.vehicleControl?.SetActive(car is not null);
         ShowInstruments(car);
@@ -148,7 +153,16 @@ public sealed class GameUI : Component
     {
         vehicleUI.oilWarning?.SetActive(_odometer is { OilChangeWarning: true });
         vehicleUI.checkEngineWarning?.SetActive(_odometer is { CheckEngineWarning: true });
+        Mirror(vehicleUI.overheatWarning, _heat?.OverHeat);
+        Mirror(vehicleUI.coolingFanWarning, _heat?.CoolingFanGui);
+        Mirror(vehicleUI.fuelLowWarning, _heat?.FuelLow);
+        Mirror(vehicleUI.emptyTankWarning, _heat?.EmptyTank);
+        Mirror(vehicleUI.fullTankWarning, _heat?.FullTank);
+        Mirror(vehicleUI.engineDamageWarning, _buoyancy?.engineDamageText);
     }
+
+    /// <summary>The HUD's copy of one of the car's own warnings: shown while the car's is.</summary>
+    private static void Mirror(SceneObject? hud, SceneObject? car) => hud?.SetActive(car is { ActiveSelf: true, IsDestroyed: false });
 
     /// <summary>The icons stand on the map plane above their cars, turned as the cars are; the minimap camera keeps over the player.</summary>
     private void ShowMap(VehicleController? car)

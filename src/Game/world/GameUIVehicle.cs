@@ -16,4 +16,16 @@ public sealed class GameUIVehicle
     public SceneObject? oilWarning;
     /// <summary>Shown while the car's dash shows its check-engine lamp.</summary>
     public SceneObject? checkEngineWarning;
+    /// <summary>Shown while the car's overheat warning is on.</summary>
+    public SceneObject? overheatWarning;
+    /// <summary>Shown while the car's cooling fans run.</summary>
+    public SceneObject? coolingFanWarning;
+    /// <summary>Shown while the car's fuel-low warning is on.</summary>
+    public SceneObject? fuelLowWarning;
+    /// <summary>Shown while the car's empty-tank warning is on.</summary>
+    public SceneObject? emptyTankWarning;
+    /// <summary>Shown while the car's full-tank lamp is on.</summary>
+    public SceneObject? fullTankWarning;
+    /// <summary>Shown while the car's engine-damage message is (its engine drowned).</summary>
+    public SceneObject? engineDamageWarning;
 }

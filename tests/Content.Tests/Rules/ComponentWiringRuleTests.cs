@@ -34,6 +34,8 @@ public sealed class ComponentWiringRuleTests
         [(typeof(Kerbside.Game.World.RandomNeonColor), nameof(Kerbside.Game.World.RandomNeonColor.projector))] = "taken at start, when the underglow is first lit",
         [(typeof(Kerbside.Game.World.RandomNeonColor), nameof(Kerbside.Game.World.RandomNeonColor.NeonMat))] = "made at start, when the underglow is first lit",
         [(typeof(Kerbside.Game.World.LoadNeon), nameof(Kerbside.Game.World.LoadNeon.NeonMat))] = "fetched only when a pulse speed is stored",
+        [(typeof(Kerbside.Game.World.changewaterleve), nameof(Kerbside.Game.World.changewaterleve.objScript))] = "the car last given the zone's level, set at play",
+        [(typeof(Kerbside.Game.World.WaterPlayerDestroyer), nameof(Kerbside.Game.World.WaterPlayerDestroyer.PlayerToDestroy))] = "the car last taken, set at play",
     };
 
     /// <summary>Fields a car finds in the driving scene when it starts; a networked car is checked here outside any scene.</summary>

@@ -39,27 +39,12 @@ public sealed class GameUITests : IDisposable
         return manager;
     }
 
-    /// <summary>A four-wheeled car on the cars' layer; the player's when asked (registered, but driven here by its input).</summary>
     private VehicleController Car(Vector3 at, bool players = true, string name = "Car")
     {
-        var root = E.CreateObject(name);
-        root.Layer = 11;
-        root.Transform.Position = at;
-        root.AddComponent<Rigidbody>();
-        var body = E.CreateObject("Body", root);
-        body.Layer = 11;
-        body.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
-        body.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 0.9f, 4.4f);
-        var car = root.AddComponent<VehicleController>();
-        foreach (var (front, left) in new[] { (true, false), (false, false), (true, true), (false, true) })
-        {
-            var corner = E.CreateObject((front ? "F" : "R") + (left ? "L" : "R"), root);
-            corner.Transform.LocalPosition = new Vector3(left ? 0.78f : -0.78f, car.Setup.TyreRadius, front ? 1.35f : -1.35f);
-            corner.AddComponent<VehicleWheel>().Axle = front ? WheelAxle.Front : WheelAxle.Rear;
-        }
+        var car = WorldObjects.DrivableCar(E, at, name);
         if (players)
         {
-            root.Tag = "Player";
+            car.SceneObject.Tag = "Player";
             E.Vehicles.RegisterPlayerVehicle(car);
         }
         return car;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kerbside.Core;
 using Kerbside.Game;
 using Kerbside.Physics;
+using Kerbside.Vehicles;
 
 namespace Kerbside.GameTests.World;
 
@@ -28,6 +29,27 @@ internal static class WorldObjects
             var part = e.CreateObject($"{name}Part{i}", car);
             part.Transform.LocalPosition = new Vector3(0f, 0f, i * 0.5f);
             part.AddComponent<BoxCollider>().Size = new Vector3(1.6f, 1f, 1f);
+        }
+        return car;
+    }
+
+    /// <summary>A four-wheeled drivable car of the vehicle package on the cars' layer, untagged and nobody's.</summary>
+    public static VehicleController DrivableCar(Engine e, Vector3 at, string name = "Car")
+    {
+        var root = e.CreateObject(name);
+        root.Layer = 11;
+        root.Transform.Position = at;
+        root.AddComponent<Rigidbody>();
+        var body = e.CreateObject("Body", root);
+        body.Layer = 11;
+        body.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
+        body.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 0.9f, 4.4f);
+        var car = root.AddComponent<VehicleController>();
+        foreach (var (front, left) in new[] { (true, false), (false, false), (true, true), (false, true) })
+        {
+            var corner = e.CreateObject((front ? "F" : "R") + (left ? "L" : "R"), root);
+            corner.Transform.LocalPosition = new Vector3(left ? 0.78f : -0.78f, car.Setup.TyreRadius, front ? 1.35f : -1.35f);
+            corner.AddComponent<VehicleWheel>().Axle = front ? WheelAxle.Front : WheelAxle.Rear;
         }
         return car;
     }

@@ -74,6 +74,7 @@ internal static class LitShaderSource
         uniform sampler2D texture0;
         uniform sampler2D shadowMap;
         uniform sampler2D dirtMap;
+        uniform sampler2D emissionMap;
         uniform samplerCube envMap;
         uniform int hasEnvMap;
         uniform sampler2D lightData;
@@ -96,6 +97,7 @@ internal static class LitShaderSource
         uniform float dirtAmount;
         uniform vec4 dirtColor;
         uniform int hasDirtMap;
+        uniform int hasEmissionMap;
 
         uniform vec3 viewPos;
         uniform vec3 sunDir;
@@ -243,6 +245,12 @@ internal static class LitShaderSource
             return vec4(applyFog(color), alpha);
         }
 
+        // The emission colour, masked by the emission map where there is one (lit windows in a façade).
+        vec3 glow()
+        {
+            return hasEmissionMap == 1 ? emission * texture(emissionMap, fragTexCoord).rgb : emission;
+        }
+
         void main()
         {
             vec4 texel = texture(texture0, fragTexCoord);
@@ -255,7 +263,7 @@ internal static class LitShaderSource
             }
             if (surface == 1)
             {
-                finalColor = vec4(applyFog(base.rgb + emission), base.a);
+                finalColor = vec4(applyFog(base.rgb + glow()), base.a);
                 return;
             }
 
@@ -346,7 +354,7 @@ internal static class LitShaderSource
                     color *= mix(vec3(1.0), projColor[i].rgb, k);
             }
 
-            color += emission;
+            color += glow();
             float alpha = base.a;
             if (alpha < 0.999)
             {
