@@ -9,7 +9,7 @@ namespace Kerbside.Benchmarks.City;
 /// <summary>
 /// A long headless run of the city with 20 traffic cars, not part of any test run: every simulated minute the player's
 /// car jumps to the next spawn or fix point, as a driver crossing town would make the traffic follow. It watches for
-/// traffic cars standing more than 30 s, for junctions that fill up (cars left inside a junction, many at once), and
+/// traffic cars stuck more than 30 s (standing, red lights apart), for junctions that fill up (cars left inside a junction, many at once), and
 /// for memory that grows; it prints a line a minute and a verdict, and exits 1 when a limit is broken.
 /// Run: dotnet run -c Release --project bench -- soak [minutes]
 /// </summary>
@@ -35,7 +35,7 @@ internal static class CitySoak
         var last = new Dictionary<TrafficAgent, Vector3>();
         var clock = Stopwatch.StartNew();
         var framesPerMinute = (int)(60f / Frame);
-        Console.WriteLine("minute  cars  driven (km)  longest stand (s)  longest inside a junction (s)  most in one junction  managed memory (MB)");
+        Console.WriteLine("minute  cars  driven (km)  longest stuck (s)  longest inside a junction (s)  most in one junction  managed memory (MB)");
         for (var minute = 0; minute < minutes; minute++)
         {
             MovePlayer(engine, places[minute % places.Count].Transform);
@@ -47,9 +47,9 @@ internal static class CitySoak
                     if (last.TryGetValue(agent, out var before) && Vector3.Distance(before, agent.Position) < 5f)
                         travelled += Vector3.Distance(before, agent.Position);
                     last[agent] = agent.Position;
-                    if (agent.StoppedSeconds > longestStand)
+                    if (agent.StuckSeconds > longestStand)
                     {
-                        longestStand = agent.StoppedSeconds;
+                        longestStand = agent.StuckSeconds;
                         longestStander = agent.ToString();
                     }
                     if (agent.Through is null)
@@ -81,7 +81,7 @@ internal static class CitySoak
         var failed = false;
         if (longestStand > StuckLimit)
         {
-            Console.WriteLine($"FAIL: a traffic car stood {longestStand:0.0} s ({longestStander})");
+            Console.WriteLine($"FAIL: a traffic car was stuck {longestStand:0.0} s ({longestStander})");
             failed = true;
         }
         if (longestInside > InsideJunctionLimit)

@@ -260,8 +260,9 @@ public static class CarModelBuilder
             var light = beam.AddComponent<Light>();
             light.Type = LightType.Spot;
             light.Color = new Color(1f, 0.96f, 0.88f);
-            light.Intensity = 2.2f;
-            light.Range = 28f;
+            // The beam meets the road at a grazing angle, so it needs this much to light the road ahead at night.
+            light.Intensity = 6.5f;
+            light.Range = 40f;
             light.SpotAngle = 55f;
             return lamp;
         }

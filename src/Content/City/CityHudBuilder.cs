@@ -41,16 +41,18 @@ public static class CityHudBuilder
         var shift = Widgets.Picture(tach, "ShiftLight", Anchor.Top, new Vector2(0f, 40f), new Vector2(90f, 16f), null, Widgets.Theme.Bad);
         shift.Enabled = false;
 
+        // The dash: the odometer over the two service lamps, which stand dark until their warning comes on.
         var info = Widgets.Panel(root, "DashInfo", Anchor.Bottom, new Vector2(-180f, -30f), new Vector2(280f, 118f), new Color(0.06f, 0.07f, 0.09f, 0.6f));
-        var odometer = Widgets.Label(info.SceneObject, "OdometerField", "0 km", Anchor.TopLeft, new Vector2(18f, 10f), new Vector2(250f, 40f), Widgets.Theme.BodySize);
-        var oil = Warning(info.SceneObject, "OilWarning", "Oil change due", new Vector2(18f, 50f), Widgets.Theme.Accent);
-        var engine = Warning(info.SceneObject, "CheckEngineWarning", "Check engine", new Vector2(18f, 82f), Widgets.Theme.Bad);
+        Widgets.Label(info.SceneObject, "OdometerCaption", "ODOMETER", Anchor.TopLeft, new Vector2(18f, 8f), new Vector2(250f, 22f), 14, TextAnchor.MiddleLeft, Widgets.Theme.TextDim);
+        var odometer = Widgets.Label(info.SceneObject, "OdometerField", "000 000.0", Anchor.TopLeft, new Vector2(18f, 28f), new Vector2(250f, 40f), 30);
+        var oil = Warning(info.SceneObject, "OilWarning", "Oil change", new Vector2(18f, 78f), Widgets.Theme.Accent);
+        var engine = Warning(info.SceneObject, "CheckEngineWarning", "Engine", new Vector2(150f, 78f), Widgets.Theme.Bad);
 
         var player = Widgets.Group(root, "PlayerControl");
-        var hints = Widgets.Panel(player, "KeyHintsBar", Anchor.TopLeft, new Vector2(24f, 18f), new Vector2(640f, 40f), new Color(0.06f, 0.07f, 0.09f, 0.6f));
+        var hints = Widgets.Panel(player, "KeyHintsBar", Anchor.TopLeft, new Vector2(24f, 18f), new Vector2(420f, 40f), new Color(0.06f, 0.07f, 0.09f, 0.6f));
         hints.RaycastTarget = false;
         Widgets.Label(hints.SceneObject, "KeyHints", "Esc menu · Tab map · F1 keys · Backspace back on the road", Anchor.Left, new Vector2(14f, 0f),
-            new Vector2(620f, 30f), Widgets.Theme.SmallSize, TextAnchor.MiddleLeft, Widgets.Theme.Text);
+            new Vector2(400f, 30f), Widgets.Theme.SmallSize, TextAnchor.MiddleLeft, Widgets.Theme.Text);
 
         Welcome(root);
 
@@ -63,8 +65,8 @@ public static class CityHudBuilder
     }
 
     /// <summary>
-    /// A welcome card, switched on when the drive starts; its button lets it go a second later (a delayed switch), so the
-    /// player sees the press take.
+    /// A welcome card, switched on when the drive starts; its button (or Enter, or time) lets it go a second later (a
+    /// delayed switch), so the player sees the press take.
     /// </summary>
     private static void Welcome(SceneObject root)
     {
@@ -78,16 +80,24 @@ public static class CityHudBuilder
         var later = switches.AddComponent<TimeDeactivator>();
         later.Objects = [card];
         var ok = Widgets.Button(card, "WelcomeOk", "Got it", Anchor.BottomRight, new Vector2(-20f, -18f), new Vector2(160f, 52f), onClick: later.Deactive);
-        card.AddComponent<KeyboardScope>().Default = ok;
+        card.AddComponent<CityWelcome>().Ok = ok;
     }
 
+    /// <summary>A dash lamp with its word: dark and dim while off, and over it the lit one, which the HUD switches on.</summary>
     private static SceneObject Warning(SceneObject parent, string name, string text, Vector2 at, Color color)
     {
-        var o = Widgets.Group(parent, name);
-        Widgets.Picture(o, name + "Lamp", Anchor.TopLeft, at + new Vector2(0f, 6f), new Vector2(18f, 18f), null, color);
-        Widgets.Label(o, name + "Text", text, Anchor.TopLeft, at + new Vector2(30f, 0f), new Vector2(220f, 30f), Widgets.Theme.SmallSize, TextAnchor.MiddleLeft, color);
-        o.SetActive(false);
-        return o;
+        var dark = Widgets.Group(parent, name + "Off");
+        Lamp(dark, name + "Off", text, at, new Color(0.22f, 0.23f, 0.26f), new Color(0.4f, 0.41f, 0.45f));
+        var lit = Widgets.Group(parent, name);
+        Lamp(lit, name, text, at, color, color);
+        lit.SetActive(false);
+        return lit;
+
+        static void Lamp(SceneObject o, string name, string text, Vector2 at, Color lamp, Color words)
+        {
+            Widgets.Picture(o, name + "Lamp", Anchor.TopLeft, at + new Vector2(0f, 6f), new Vector2(16f, 16f), null, lamp);
+            Widgets.Label(o, name + "Text", text, Anchor.TopLeft, at + new Vector2(24f, 0f), new Vector2(110f, 28f), 16, TextAnchor.MiddleLeft, words);
+        }
     }
 
     /// <summary>A dark round dial with the rev marks round its sweep, the last fifth red.</summary>

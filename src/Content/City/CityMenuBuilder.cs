@@ -55,7 +55,7 @@ public static class CityMenuBuilder
         settings.Close.OnClick.AddListener(menus.Back);
         menus.SubPages = [options.Page, repairs, settings.Window];
         menus.PauseMenu = pause;
-        menus.Help = HelpPanel(canvas);
+        menus.Help = HelpPanel(canvas, menus);
 
         var restart = scene.CreateObject("Restart").AddComponent<RestartScene>();
         restart.Scene = restartScene;
@@ -64,7 +64,7 @@ public static class CityMenuBuilder
         var repairButton = Item("RepairsButton", "Repair the car", () => menus.OpenPage(1));
         var backOnRoad = Item("BackOnRoadButton", "Back on the road");
         Item("SettingsButton", "Graphics and sound", () => menus.OpenPage(2));
-        Item("HelpButton", "Keys and gamepad", menus.ToggleHelp);
+        Item("HelpButton", "Keys and gamepad", menus.OpenHelpPage);
         Item("RestartButton", "Restart", restart.restart);
         Item("GarageButton", "Back to the garage", menus.BackToGarage);
         Item("QuitButton", "Quit the game", menus.QuitGame);
@@ -143,7 +143,7 @@ public static class CityMenuBuilder
         return (page, menu);
     }
 
-    private static SceneObject HelpPanel(SceneObject canvas)
+    private static SceneObject HelpPanel(SceneObject canvas, CityMenus menus)
     {
         var help = Widgets.Group(canvas, "HelpPanel", active: false);
         var card = Widgets.Panel(help, "HelpCard", Anchor.Left, new Vector2(40f, 0f), new Vector2(760f, 640f)).SceneObject;
@@ -156,9 +156,12 @@ public static class CityMenuBuilder
             "Engine restart: E · gamepad Y      Back on the wheels: R · Back",
             "Back on the road: Backspace      Camera: C view, B look back",
             "Map: Tab      Menu: Esc · Start      This help: F1",
+            "Drone: F up and home, V view · Trailer: T      Screenshot: F12",
         ];
         for (var i = 0; i < lines.Length; i++)
             Widgets.Label(card, $"HelpLine{i}", lines[i], Anchor.TopLeft, new Vector2(30f, 100f + i * 72f), new Vector2(700f, 60f), Widgets.Theme.BodySize);
+        // As Escape: back to the menu it was opened from, or back to the driving.
+        Widgets.Button(card, "HelpBack", "Back", Anchor.BottomRight, new Vector2(-30f, -26f), new Vector2(200f, 58f), onClick: menus.Back);
         return help;
     }
 }

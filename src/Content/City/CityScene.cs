@@ -18,8 +18,8 @@ public static class CityScene
 {
     public const string Name = "City";
 
-    /// <summary>Traffic cars in the town at once.</summary>
-    public const int TrafficCars = 14;
+    /// <summary>Traffic cars in the town at once: as many as the frame budget was measured with, or the streets look empty.</summary>
+    public const int TrafficCars = 20;
 
     public static IEnumerable<float> Build(Scene scene)
     {
@@ -41,11 +41,13 @@ public static class CityScene
         var (hud, map, screens) = DrivingScreens(scene, world, camera, Name);
         RepairButtons(screens, world, spawner);
         screens.Menus.Map = HudLogic(scene, hud, map, screens);
-        CarWarningsHud.Build(hud, screens.Menus.Map);
-        WaterBuilder.Build(world, hud, camera, WaysBack(screens, world, spawner));
-        EnvironmentBuilder.Build(scene, world, hud, screens);
-        WearPropsBuilder.Build(world);
+        // Alone in the town, the menu and the big map stop the world.
+        screens.Menus.PausesWorld = true;
+        LivingTown.Build(scene, world, hud, camera, screens, WaysBack(screens, world, spawner));
         UI.NoticeBoard.Build(scene);
+        DroneSetup.Build(scene, hud);
+        TrailerDepot.Build(scene, world, hud, map);
+        CityServices.Build(scene, hud, screens);
         yield return 0.97f;
 
         StartTraffic(world, camera, screens);
@@ -106,6 +108,8 @@ public static class CityScene
         ui.mapUI.miniMapView = map.MiniMapView;
         ui.mapUI.bigMapView = map.BigMapView;
         ui.mapUI.mapPlane = map.IconPlane;
+        // The big map shows the town four times smaller than the minimap: larger icons keep the cars easy to find.
+        ui.mapUI.bigMapIconScale = 2.5f;
         ui.vehicleUI.tachometerNeedle = hud.Needle;
         ui.vehicleUI.barShiftGUI = hud.ShiftLight;
         ui.vehicleUI.speedText = hud.Speed;
@@ -151,12 +155,14 @@ public static class CityScene
     {
         var page = screens.RepairPage;
         Widgets.Fill(page, "RepairDim", Widgets.Theme.Overlay);
-        var card = Widgets.Card(page, "RepairCard", "Repair the car", Anchor.Centre, Vector2.Zero, new Vector2(760f, 520f)).SceneObject;
+        var card = Widgets.Card(page, "RepairCard", "Repair the car", Anchor.Centre, Vector2.Zero, new Vector2(760f, 600f)).SceneObject;
         Widgets.Label(card, "RepairHint", "A fresh car waits for you at the workshop you choose.", Anchor.TopLeft, new Vector2(24f, 86f), new Vector2(700f, 40f),
             Widgets.Theme.SmallSize, TextAnchor.MiddleLeft, Widgets.Theme.TextDim);
         Action[] repairs = [spawner.Repair, spawner.Repair1, spawner.Repair2, spawner.Repair3];
         for (var i = 0; i < Math.Min(repairs.Length, world.Plan.FixPoints.Count); i++)
             Widgets.Button(card, $"Repair{i}Button", world.Plan.FixPoints[i].Name, Anchor.TopLeft, new Vector2(24f, 140f + i * 76f), new Vector2(712f, 64f),
                 onClick: [repairs[i], screens.Menus.Resume]);
+        // Back to the menu, as Escape does, for a player on the mouse.
+        Widgets.Button(card, "RepairBack", "Back", Anchor.BottomRight, new Vector2(-24f, -24f), new Vector2(220f, 60f), onClick: screens.Menus.Back);
     }
 }

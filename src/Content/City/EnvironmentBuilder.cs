@@ -232,14 +232,16 @@ public static class EnvironmentBuilder
         return clocks;
     }
 
-    /// <summary>The weekday with the time, and the date stamp, under the minimap.</summary>
+    /// <summary>The weekday with the time, and the date stamp, on a dark strip under the minimap so they read over a bright sky.</summary>
     private static (ClockUI Clock, DateHour Stamp) HudClock(CityHud hud)
     {
         var canvas = hud.Canvas.SceneObject;
+        var strip = Widgets.Panel(canvas, "ClockStrip", Anchor.TopRight, new Vector2(-30f, 364f), new Vector2(330f, 66f), new Color(0.06f, 0.07f, 0.09f, 0.6f));
+        strip.RaycastTarget = false;
         var clock = canvas.AddComponent<ClockUI>();
-        clock.Text1 = Widgets.Label(canvas, "ClockUIText", "", Anchor.TopRight, new Vector2(-30f, 368f), new Vector2(330f, 30f), Widgets.Theme.SmallSize, TextAnchor.MiddleRight);
+        clock.Text1 = Widgets.Label(canvas, "ClockUIText", "", Anchor.TopRight, new Vector2(-42f, 368f), new Vector2(306f, 30f), Widgets.Theme.SmallSize, TextAnchor.MiddleRight);
         var stamp = canvas.AddComponent<DateHour>();
-        stamp.Stamp = Widgets.Label(canvas, "DateStamp", "", Anchor.TopRight, new Vector2(-30f, 396f), new Vector2(330f, 30f), Widgets.Theme.SmallSize, TextAnchor.MiddleRight, Widgets.Theme.TextDim);
+        stamp.Stamp = Widgets.Label(canvas, "DateStamp", "", Anchor.TopRight, new Vector2(-42f, 396f), new Vector2(306f, 30f), Widgets.Theme.SmallSize, TextAnchor.MiddleRight, Widgets.Theme.TextDim);
         return (clock, stamp);
     }
 }

@@ -18,6 +18,9 @@ public static class MinimapBuilder
     /// <summary>Metres from the minimap's middle to its top edge.</summary>
     public const float MiniMapReach = 160f;
 
+    /// <summary>Metres round a place name's point that its words take on the map.</summary>
+    private const float LabelReach = 40f;
+
     /// <summary>Metres the map cameras look down from: low, so the haze of the world does not reach the map.</summary>
     private const float CameraHeight = 100f;
 
@@ -51,13 +54,14 @@ public static class MinimapBuilder
         MapMesh(plane, "Map Blocks", blocks, MapColour(0.32f, 0.34f, 0.33f));
         MapMesh(plane, "Map Buildings", buildings, MapColour(0.45f, 0.46f, 0.5f));
         MapMesh(plane, "Map Roads", roads, MapColour(0.9f, 0.88f, 0.8f));
-        foreach (var (name, at) in PlaceNames(plan))
+        var places = PlaceNames(plan).ToList();
+        foreach (var (name, at) in places)
             MapLabel(plane, name, at);
 
         var miniTexture = new RenderTexture(512, 512, name: "Minimap");
         var mini = MapCamera(scene, "MiniMapView", miniTexture, MiniMapReach, depth: -3f);
         var bigTexture = new RenderTexture(1024, 1024, name: "Big Map");
-        // The big map frames the whole road network with a margin.
+        // The big map frames the whole road network and every place name with a margin.
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         foreach (var lane in world.Network.Lanes)
@@ -66,6 +70,11 @@ public static class MinimapBuilder
                 min = Vector2.Min(min, new Vector2(p.X, p.Z));
                 max = Vector2.Max(max, new Vector2(p.X, p.Z));
             }
+        foreach (var (_, at) in places)
+        {
+            min = Vector2.Min(min, new Vector2(at.X, at.Z) - new Vector2(LabelReach));
+            max = Vector2.Max(max, new Vector2(at.X, at.Z) + new Vector2(LabelReach));
+        }
         var centre = (min + max) * 0.5f;
         var big = MapCamera(scene, "BigMapView", bigTexture, Math.Max(max.X - min.X, max.Y - min.Y) * 0.55f, depth: -2f);
         // The big map names its places, and only full drawing draws world text.
@@ -135,18 +144,26 @@ public static class MinimapBuilder
         return camera;
     }
 
-    private static void MapLabel(SceneObject plane, string text, Vector3 at)
+    /// <summary>A place's name lying on the map plane at a point of the town.</summary>
+    internal static void MapLabel(SceneObject plane, string text, Vector3 at)
     {
-        var o = plane.Scene.CreateObject("Map Label " + text, plane);
-        o.Layer = MapLayer;
-        o.Transform.Position = at with { Y = 1f };
-        // Lying flat, read from above with north up: its back (the side it reads from) faces the sky.
-        o.Transform.Rotation = MathX.LookRotation(-Vector3.UnitY, -Vector3.UnitZ);
-        var t = o.AddComponent<TextMesh>();
-        t.Text = text;
-        t.Size = 34f;
-        t.FontSize = 128;
-        t.Color = new Color(1f, 1f, 1f, 0.85f);
+        // A dark copy a little down and to the right keeps the words readable where they cross a pale road.
+        Words(plane, "Map Label Shadow " + text, text, (at with { Y = 0.9f }) + new Vector3(2.5f, 0f, 2.5f), new Color(0.05f, 0.06f, 0.07f, 0.9f));
+        Words(plane, "Map Label " + text, text, at with { Y = 1f }, new Color(1f, 1f, 1f, 0.9f));
+
+        static void Words(SceneObject plane, string name, string text, Vector3 at, Color colour)
+        {
+            var o = plane.Scene.CreateObject(name, plane);
+            o.Layer = MapLayer;
+            o.Transform.Position = at;
+            // Lying flat, read from above with north up: its back (the side it reads from) faces the sky.
+            o.Transform.Rotation = MathX.LookRotation(-Vector3.UnitY, -Vector3.UnitZ);
+            var t = o.AddComponent<TextMesh>();
+            t.Text = text;
+            t.Size = 34f;
+            t.FontSize = 128;
+            t.Color = colour;
+        }
     }
 
     /// <summary>Names over the places a player looks for: the spawn points, the services, the stunt yard and the landmarks.</summary>
@@ -178,5 +195,8 @@ public static class MinimapBuilder
         }
         foreach (var z in plan.Zones.Where(z => z.Kind == ZoneKind.Water))
             yield return (z.Name, new Vector3((Math.Max(z.Min.X, plan.Ground.Min.X) + Math.Min(z.Max.X, plan.Ground.Max.X)) * 0.5f, 0f, z.Min.Z + 60f));
+        // A countdown zone on dry land is a place to drive to (the mud pit); one under the water is not.
+        foreach (var z in plan.Zones.Where(z => z.Kind == ZoneKind.TimeRespawn && z.Max.Y > 0f))
+            yield return (z.Name, (z.Min + z.Max) * 0.5f);
     }
 }

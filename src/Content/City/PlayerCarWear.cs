@@ -38,7 +38,13 @@ public static class PlayerCarWear
     private const int HoodSwing = 3, HoodFall = 7;
     private const int BumperSwing = 3, BumperFall = 6;
 
-    public static void Fit(SceneObject root, CarModel model)
+    /// <summary>
+    /// Fits it all on a built car. On a networked car the buoyancy, the heat and fuel warnings and the brake glow start
+    /// off, for the owner's copy to switch on, and the panels stay fixed: a knock seen on one screen would not reach the
+    /// others.
+    /// </summary>
+    /// <returns>The water probe: other players' copies of a networked car must lose it, or their car would show this player the water panel.</returns>
+    public static SceneObject Fit(SceneObject root, CarModel model, bool networked = false)
     {
         var physics = root.Engine.Physics;
         physics.IgnoreLayerCollision(LoosePartLayer, DrivingCarFactory.CarLayer);
@@ -49,7 +55,7 @@ public static class PlayerCarWear
         buoyancy.waterLevel = DryWaterLevel;
         buoyancy.floatThreshold = FloatBand;
         buoyancy.engineDamageText = lamps.Add("Engine Damage Lamp", new Color(1f, 0.1f, 0.05f));
-        WaterProbe(root, model.Details.Shape);
+        var probe = WaterProbe(root, model.Details.Shape);
 
         var heat = root.AddComponent<OverheatSmoke>();
         heat.OverHeat = lamps.Add("Overheat Lamp", new Color(1f, 0.15f, 0.05f));
@@ -64,15 +70,23 @@ public static class PlayerCarWear
         var brakes = root.AddComponent<RedBrakeRotor>();
         brakes.material = OwnBrakeDiscs(model);
 
+        if (networked)
+        {
+            buoyancy.Enabled = false;
+            heat.Enabled = false;
+            brakes.Enabled = false;
+            return probe;
+        }
         foreach (var door in model.Doors)
             DoorPanel(door.Pivot, model);
         LoosePanel(model.Hood.Pivot, Vector3.UnitX, Vector3.Zero, new JointLimits(-45f, 5f), 15f, HoodSwing, HoodFall);
         Bumper(model, BodyKitCategory.FrontBumper, front: true);
         Bumper(model, BodyKitCategory.RearBumper, front: false);
+        return probe;
     }
 
     /// <summary>A small trigger in the middle of the car, tagged for the water-level and repair zones.</summary>
-    private static void WaterProbe(SceneObject root, CarShape s)
+    private static SceneObject WaterProbe(SceneObject root, CarShape s)
     {
         var probe = root.Engine.CreateObject("Water Probe", root);
         probe.Tag = SceneTags.ChangeWaterLvl;
@@ -81,6 +95,7 @@ public static class PlayerCarWear
         var box = probe.AddComponent<BoxCollider>();
         box.Size = new Vector3(0.4f, 0.4f, 0.4f);
         box.IsTrigger = true;
+        return probe;
     }
 
     /// <summary>Two fans behind the grille that spin while the engine is hot (state 1) and stop after (state 2).</summary>

@@ -23,6 +23,7 @@ public sealed class TrafficCars
     private readonly Shader _neonShader;
     private readonly Texture2D _neonShape;
     private readonly Texture2D[] _fabrics;
+    private readonly Texture2D _noGlow = Texture2D.Solid(Color.Black, name: "No Glow");
 
     public TrafficCars(Engine engine, CarMaterials materials)
     {
@@ -75,6 +76,8 @@ public sealed class TrafficCars
         tuning.WheelFL = model.PartObjects(BodyKitCategory.Wheels, WheelCorner.FrontLeft);
         tuning.WheelRL = model.PartObjects(BodyKitCategory.Wheels, WheelCorner.RearLeft);
 
+        // The paint's random emission lights no panel: a dark mask keeps traffic from glowing like neon at night.
+        model.BodyMaterial.SetTexture("_EmissionMap", _noGlow);
         // One panel decides the paint; every other painted renderer copies it, so the panels match.
         var decider = model.BodyRenderer.SceneObject.AddComponent<RandomColor>();
         decider.Controller = true;

@@ -134,6 +134,7 @@ public static class MenuScene
         Widgets.Label(card, "Car Card Figures", $"{details.HorsePower:0} hp  ·  {details.TorqueNm:0} Nm", Anchor.TopLeft, new Vector2(28f, 66f), new Vector2(400f, 40f), Widgets.Theme.BodySize, TextAnchor.MiddleLeft, Widgets.Theme.TextDim);
 
         NoticeBoard.Build(scene, hides: idle);
+        SceneAds.WithConsent(scene);
     }
 
     /// <summary>The radio: garage and driving playlists on its own source; the first scene that makes one keeps it for the run.</summary>

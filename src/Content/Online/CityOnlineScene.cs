@@ -11,7 +11,8 @@ namespace Kerbside.Content.Online;
 /// <summary>
 /// The online driving scene: the city with the lobby and its spawn points instead of the car spawner. The lobby
 /// takes the player into a room and creates the stored car there for everybody; a gate and a no-collision zone are
-/// the room's; the city's HUD, map and menus drive as in the single-player city, with the online HUD over them.
+/// the room's; the city's HUD, map and menus drive as in the single-player city, with the online HUD over them, and
+/// the town's water, sky and wear are the same (the water panel's way back is a fresh car at the start point).
 /// Traffic stays local to each player.
 /// </summary>
 public static class CityOnlineScene
@@ -37,6 +38,11 @@ public static class CityOnlineScene
         var (hud, map, screens) = CityScene.DrivingScreens(scene, world, camera, Name);
         RespawnPage(screens, lobby);
         screens.Menus.Map = CityScene.HudLogic(scene, hud, map, screens);
+        // The room goes on for the others: its menu and big map never hold the world, and the menu says so.
+        screens.Menus.PausesWorld = false;
+        if (screens.Menus.PauseMenu?.SelfAndDescendants().FirstOrDefault(o => o.Name == "PauseTitle")?.GetComponent<Text>() is { } title)
+            title.Value = "Menu (the room goes on)";
+        LivingTown.Build(scene, world, hud, camera, screens, [("WaterRespawnButton", "Back to the start point", lobby.ForceSpawn)]);
         OnlineHudBuilder.Build(scene, lobby, GarageScene.Name);
         UI.NoticeBoard.Build(scene);
         yield return 0.97f;

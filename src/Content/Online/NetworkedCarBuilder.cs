@@ -16,7 +16,8 @@ namespace Kerbside.Content.Online;
 /// <summary>
 /// Builds a catalogue car as a networked car template: the drivable car of the car factory, its network view and
 /// pose sync, the networked kit, paint and performance loaders wired to its parts, materials and wheels, the owner-only parts and
-/// components (the odometer and dirt with its dash lamps and smoke, the chase camera's height), the light switch with
+/// components (the odometer and dirt with its dash lamps and smoke, the chase camera's height, the buoyancy with its water
+/// probe, the heat and fuel warnings, the brake glow), the light switch with
 /// a roof light bar and the underglow, the horn, the doors and the no-collision parts. Every client
 /// builds the same tree from the same path, so the views line up.
 /// </summary>
@@ -72,9 +73,11 @@ public static class NetworkedCarBuilder
         // The odometer measures and saves for the driver alone: off here, switched on on the owner's copy.
         var upkeep = CarUpkeepParts.Fit(root, model, mine.CarExhaust!);
         upkeep.Enabled = false;
+        // The buoyancy, heat warnings and brake glow are the owner's too.
+        var waterProbe = City.PlayerCarWear.Fit(root, model, networked: true);
         var delete = root.AddComponent<IsMineDelete>();
         delete.pv = view;
-        delete.objectsToDelete = [model.InteriorCameraMount, upkeep.NotificationOil, upkeep.CheckEngineLight];
+        delete.objectsToDelete = [model.InteriorCameraMount, upkeep.NotificationOil, upkeep.CheckEngineLight, waterProbe];
 
         var ghost = root.AddComponent<NoCollisionZone>();
         // The body's box is on the root; the cabin's on a child of its own.

@@ -294,6 +294,9 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         var view = ViewSetup.For(camera, targetWidth, targetHeight);
         var effects = _post.EffectsFor(frame, camera);
         var underwater = FirstUnderwater(effects);
+        // A flat view from far above (a map) has no eye distance to fade with: the haze would only wash out its edges.
+        if (camera.Orthographic)
+            lighting.FogMode = 0;
         if (underwater is not null)
         {
             lighting.FogMode = 3;

@@ -40,8 +40,8 @@ public sealed class AnimationSystem
         _anyLeft = true;
     }
 
-    /// <summary>Frame stage 5, after LateUpdate: one step of every listed, started animator by the frame time.</summary>
-    internal void Advance(float dt)
+    /// <summary>Frame stage 5, after LateUpdate: one step of every listed, started animator by the game's frame time, or the real one for those that ignore the pause.</summary>
+    internal void Advance(float dt, float unscaledDt)
     {
         var count = _animators.Count;
         for (var i = 0; i < count; i++)
@@ -51,7 +51,7 @@ public sealed class AnimationSystem
                 continue;
             try
             {
-                animator.Evaluate(dt);
+                animator.Evaluate(animator.UnscaledTime ? unscaledDt : dt);
             }
             catch (Exception e)
             {

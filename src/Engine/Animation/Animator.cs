@@ -49,6 +49,9 @@ public sealed partial class Animator : Component
         }
     }
 
+    /// <summary>Runs on real frame time, so it plays on while the game is paused (menus and their screens); false by default.</summary>
+    public bool UnscaledTime { get; set; }
+
     public AnimatorState? CurrentState => EnsureState();
 
     /// <summary>The current state's name; "" without a controller or states.</summary>

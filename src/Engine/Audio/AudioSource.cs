@@ -3,8 +3,9 @@ using Kerbside.Core;
 namespace Kerbside.Audio;
 
 /// <summary>
-/// Plays a clip on its object. Its clock runs with the frame time whether or not a sound device
+/// Plays a clip on its object. Its clock runs with the real frame time whether or not a sound device
 /// exists: a clip that does not loop stops playing once its length has gone by; a looping one wraps.
+/// While the game is paused (time scale 0) the source and its clock hold, unless it ignores the pause.
 /// Disabling the source or deactivating its object stops it; enabling it again plays it from the start
 /// when PlayOnAwake is set.
 /// </summary>
@@ -21,6 +22,7 @@ public sealed partial class AudioSource : Component
     private double _time;
     private bool _playing;
     private bool _paused;
+    private bool _held;
     private bool _hasStarted;
     private bool _registered;
 
@@ -115,6 +117,12 @@ public sealed partial class AudioSource : Component
         }
     }
 
+    /// <summary>Plays on while the game is paused (the radio, the menus' clicks); false by default, so the world's sounds hold with it.</summary>
+    public bool IgnorePause { get; set; }
+
+    /// <summary>Held by the game's pause: the device waits and the clock stands; IsPlaying and IsPaused are as they were.</summary>
+    public bool IsHeldByPause => _held;
+
     /// <summary>The mixer group the sound goes through; null plays straight to the master volume.</summary>
     public AudioMixerGroup? OutputGroup
     {
@@ -170,12 +178,14 @@ public sealed partial class AudioSource : Component
         _playing = true;
         _paused = false;
         Notify(o => o.Started(this));
+        if (_held)
+            Notify(o => o.Paused(this));
     }
 
-    /// <summary>Plays a clip over whatever the source plays, at Volume × volumeScale; Stop ends it too.</summary>
+    /// <summary>Plays a clip over whatever the source plays, at Volume × volumeScale; Stop ends it too. A source held by the pause drops it.</summary>
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
-        if (clip is null || clip.SampleCount == 0 || !IsActiveAndEnabled)
+        if (clip is null || clip.SampleCount == 0 || !IsActiveAndEnabled || _held)
             return;
         var scale = float.IsNaN(volumeScale) ? 1f : Math.Max(volumeScale, 0f);
         _oneShots.Add(new OneShotVoice(clip, scale));
@@ -204,7 +214,9 @@ public sealed partial class AudioSource : Component
         if (!_paused)
             return;
         _paused = false;
-        Notify(o => o.Resumed(this));
+        // Held by the game's pause, it stays quiet until the game goes on.
+        if (!_held)
+            Notify(o => o.Resumed(this));
     }
 
     /// <summary>Registers the source with the engine's audio as soon as it exists.</summary>
@@ -239,7 +251,24 @@ public sealed partial class AudioSource : Component
         _registered = false;
     }
 
-    /// <summary>Moves the clocks on by dt seconds of frame time; the clip that ends without looping stops.</summary>
+    /// <summary>The game's pause holds or releases the source (the device is told when it sounds).</summary>
+    internal void SetHeld(bool held)
+    {
+        if (held == _held)
+            return;
+        _held = held;
+        if (_paused || !_playing)
+            return;
+        if (held)
+            Notify(o => o.Paused(this));
+        else
+            Notify(o => o.Resumed(this));
+    }
+
+    /// <summary>
+    /// Moves the clocks on by dt seconds of real frame time; the clip that ends without looping stops. One-shots run
+    /// out even while held, as the device plays them out.
+    /// </summary>
     internal void Advance(float dt)
     {
         if (_paused || _pitch <= 0f || dt <= 0f)
@@ -252,7 +281,7 @@ public sealed partial class AudioSource : Component
             if (shot.Time >= shot.Clip.Length - EndTolerance)
                 _oneShots.RemoveAt(i);
         }
-        if (!_playing || _clip is null)
+        if (!_playing || _clip is null || _held)
             return;
         _time += step;
         var length = (double)_clip.Length;

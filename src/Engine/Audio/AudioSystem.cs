@@ -53,7 +53,7 @@ public sealed class AudioSystem : IDisposable
                 if (!s.IsPlaying && !s.IsPaused)
                     continue;
                 Notify(o => o.Started(s));
-                if (s.IsPaused)
+                if (s.IsPaused || s.IsHeldByPause)
                     Notify(o => o.Paused(s));
             }
         }
@@ -72,11 +72,18 @@ public sealed class AudioSystem : IDisposable
         }
     }
 
-    /// <summary>After the late updates: moves every playing source on by the frame time.</summary>
-    internal void Advance(float dt)
+    /// <summary>
+    /// After the late updates: moves every playing source on by the real frame time. While the game is paused (held)
+    /// every source that does not ignore the pause holds, and plays on from where it was once the game goes on.
+    /// </summary>
+    internal void Advance(float dt, bool held)
     {
         for (var i = 0; i < _sources.Count; i++)
-            _sources[i].Advance(dt);
+        {
+            var source = _sources[i];
+            source.SetHeld(held && !source.IgnorePause);
+            source.Advance(dt);
+        }
         if (_output is not null)
             Notify(_sync);
     }

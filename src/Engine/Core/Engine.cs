@@ -1,3 +1,4 @@
+using Kerbside.Ads;
 using Kerbside.Animation;
 using Kerbside.Audio;
 using Kerbside.Device;
@@ -38,7 +39,8 @@ public sealed partial class Engine : IDisposable
         Random = new EngineRandom(options.Seed);
         Resources = new ResourceRegistry();
         Screen = new ScreenInfo { Width = options.ScreenWidth, Height = options.ScreenHeight };
-        Device = new DeviceServices(options.Clock ?? (headless ? new ManualClock() : new SystemClock()), dataDirectory, options.DeviceBackend);
+        var pictures = options.PicturesDirectory ?? (headless ? Path.Combine(dataDirectory, "Pictures") : PicturePaths.Resolve());
+        Device = new DeviceServices(options.Clock ?? (headless ? new ManualClock() : new SystemClock()), dataDirectory, pictures, options.DeviceBackend);
         Input = new FrameInput(options.Input ?? new ScriptedInput());
         Store = PrefsStore.Open(Path.Combine(dataDirectory, "prefs.db"), Log.Warning, Log.Exception);
         StoreNotices.Attach(Store, Notices);
@@ -51,6 +53,7 @@ public sealed partial class Engine : IDisposable
         UI = new UiSystem(this);
         Vehicles = new VehiclePhysics(this);
         Net = new NetClient(this);
+        Ads = new AdService(this);
     }
 
     /// <summary>An engine with no window: fixed frame times from the caller, scripted input, a manual clock, silent audio that still keeps time.</summary>
@@ -103,6 +106,9 @@ public sealed partial class Engine : IDisposable
     /// <summary>The network client: connection, rooms, views, networked objects and remote calls; offline until it connects.</summary>
     public NetClient Net { get; }
 
+    /// <summary>The advertising service: the game's own promotions and the player's consent answer.</summary>
+    public AdService Ads { get; }
+
     /// <summary>True while Step runs.</summary>
     public bool InFrame { get; private set; }
 
@@ -110,7 +116,8 @@ public sealed partial class Engine : IDisposable
     public FrameTimings Timings { get; } = new();
 
     /// <summary>
-    /// Runs one frame of dt seconds (cut to <see cref="FrameTime.MaximumDeltaTime"/>). The body is the frame, stage by
+    /// Runs one frame of dt real seconds (cut to <see cref="FrameTime.MaximumDeltaTime"/>); the world moves on by dt × the
+    /// time scale, the device clock, the UI and sounds that ignore the pause by dt. The body is the frame, stage by
     /// stage; each lap closes the stage just run in <see cref="Timings"/>.
     /// </summary>
     public void Step(float dt)
@@ -121,9 +128,9 @@ public sealed partial class Engine : IDisposable
         Timings.BeginFrame();
         try
         {
-            // 1. The clock moves on and the frame's input is sampled, so physics-step code sees this frame's keys.
+            // 1. The clocks move on (game time by the time scale) and the frame's input is sampled, so physics-step code sees this frame's keys.
             Time.BeginFrame(dt);
-            AdvanceClock(dt);
+            AdvanceClock(Time.UnscaledDeltaTime);
             Input.Snapshot();
             Timings.Lap(FrameStage.Input);
             Scenes.ApplyPending();
@@ -136,8 +143,8 @@ public sealed partial class Engine : IDisposable
             RunStarts();
             Timings.Lap(FrameStage.Start);
 
-            // 3. Fixed steps owed by the accumulator, a few at most: FixedUpdate, physics, trigger messages.
-            RunFixedSteps(dt);
+            // 3. Fixed steps owed by the accumulator of game time, a few at most: FixedUpdate, physics, trigger messages.
+            RunFixedSteps(Time.DeltaTime);
 
             // 4. The UI pointer, Update, then routines that are due.
             UI.ProcessPointer();
@@ -145,12 +152,12 @@ public sealed partial class Engine : IDisposable
             Routines.RunDue();
             Timings.Lap(FrameStage.Update);
 
-            // 5. LateUpdate, animation, audio.
+            // 5. LateUpdate, animation, audio (held while the game is paused, but for what ignores the pause).
             RunLateUpdates();
             Timings.Lap(FrameStage.LateUpdate);
-            Animation.Advance(dt);
+            Animation.Advance(Time.DeltaTime, Time.UnscaledDeltaTime);
             Timings.Lap(FrameStage.Animation);
-            Audio.Advance(dt);
+            Audio.Advance(Time.UnscaledDeltaTime, held: Time.IsPaused);
             Timings.Lap(FrameStage.Audio);
 
             // 6. Visibility, the 3D view, then the OnGUI pass and the UI over it.
@@ -185,7 +192,7 @@ public sealed partial class Engine : IDisposable
             Step(dt);
     }
 
-    /// <summary>Runs whole frames of dt (at most the longest frame the engine accepts) until at least the given seconds of game time have passed.</summary>
+    /// <summary>Runs whole frames of dt (at most the longest frame the engine accepts) until at least the given seconds of real frame time have passed.</summary>
     public void RunSeconds(float seconds, float dt = 1f / 60f)
     {
         dt = Math.Min(dt, Time.MaximumDeltaTime);

@@ -44,11 +44,12 @@ public sealed class RoutineScheduler
                 routine.End();
     }
 
-    /// <summary>Resumes routines that waited a frame, seconds, a condition or another routine.</summary>
+    /// <summary>Resumes routines that waited a frame, game or real seconds, a condition or another routine.</summary>
     internal void RunDue()
     {
         var frame = _engine.Time.FrameCount;
         var time = _engine.Time.TimeAsDouble;
+        var realTime = _engine.Time.UnscaledTimeAsDouble;
         var count = _routines.Count;
         for (var i = 0; i < count; i++)
         {
@@ -59,6 +60,7 @@ public sealed class RoutineScheduler
             {
                 RoutineWaitKind.NextFrame => r.DueFrame <= frame,
                 RoutineWaitKind.Seconds => r.DueFrame <= frame && time + 1e-7 >= r.DueTime,
+                RoutineWaitKind.RealSeconds => r.DueFrame <= frame && realTime + 1e-7 >= r.DueTime,
                 RoutineWaitKind.Until => r.DueFrame <= frame && CheckCondition(r),
                 RoutineWaitKind.Routine => r.Awaited is not { IsRunning: true },
                 _ => false,
@@ -142,6 +144,10 @@ public sealed class RoutineScheduler
             case WaitSeconds wait:
                 r.WaitKind = RoutineWaitKind.Seconds;
                 r.DueTime = _engine.Time.TimeAsDouble + wait.Seconds;
+                break;
+            case WaitRealSeconds wait:
+                r.WaitKind = RoutineWaitKind.RealSeconds;
+                r.DueTime = _engine.Time.UnscaledTimeAsDouble + wait.Seconds;
                 break;
             case WaitEndOfFrame:
                 r.WaitKind = RoutineWaitKind.EndOfFrame;

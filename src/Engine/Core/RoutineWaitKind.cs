@@ -4,6 +4,7 @@ internal enum RoutineWaitKind
 {
     NextFrame,
     Seconds,
+    RealSeconds,
     EndOfFrame,
     Until,
     Routine,

@@ -9,6 +9,9 @@ public static class Wait
     /// <summary>Resumes in the first frame whose game time has moved on by at least the given seconds.</summary>
     public static WaitSeconds Seconds(float seconds) => new(seconds);
 
+    /// <summary>Resumes in the first frame whose real frame time has moved on by at least the given seconds, paused or not (for menus).</summary>
+    public static WaitRealSeconds RealSeconds(float seconds) => new(seconds);
+
     /// <summary>Resumes in the first frame in which the condition holds (checked once per frame).</summary>
     public static WaitUntil Until(Func<bool> condition) => new(condition);
 }

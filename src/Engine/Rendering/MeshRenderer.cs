@@ -26,6 +26,9 @@ public sealed class MeshRenderer : Component
 
     public ShadowCastingMode ShadowCasting { get; set; } = ShadowCastingMode.On;
 
+    /// <summary>A static batch draws this renderer's mesh now (the batcher switched the renderer off).</summary>
+    public bool IsStaticallyBatched { get; internal set; }
+
     public bool ReceiveShadows { get; set; } = true;
 
     /// <summary>True when, this frame, the renderer is enabled on an active object and some enabled camera sees its bounds.</summary>

@@ -170,7 +170,8 @@ public sealed class RenderingSystem
     /// Hands the meshes and textures of every renderer under root, inactive ones included, to the backend to upload now,
     /// so nothing uploads at first sight. A stepwise scene builder calls it for each chunk it builds, behind the loading
     /// screen; a finished load does it for the rest of the scene. Each mesh and texture goes over once per scene load.
-    /// Returns how many meshes were handed over by this call.
+    /// Renderers a static batch has replaced are left out: their batch draws their meshes (a mesh another renderer still
+    /// draws goes over with that one). Returns how many meshes were handed over by this call.
     /// </summary>
     public int Preload(SceneObject root)
     {
@@ -227,6 +228,8 @@ public sealed class RenderingSystem
             switch (c)
             {
                 case MeshRenderer r:
+                    if (r is { IsStaticallyBatched: true, Enabled: false })
+                        break;
                     if (r.Mesh is { } mesh && Preload(mesh, scene))
                         handed++;
                     for (var i = 0; i < r.MaterialCount; i++)

@@ -49,6 +49,7 @@ public static class StaticBatcher
                 }
             }
             r.Enabled = false;
+            r.IsStaticallyBatched = true;
         }
 
         var merged = new List<MeshRenderer>(merges.Count);

@@ -48,8 +48,20 @@ public sealed class TrafficAgent
 
     public HoldReason Hold { get; internal set; }
 
+    /// <summary>
+    /// Why the junction ahead turns the car away now (a red or amber light, a car to give way to, no room beyond): it must
+    /// stop at the line, however gently it is braking yet. None once it may go, or has taken the junction.
+    /// </summary>
+    public HoldReason LineHold { get; internal set; }
+
     /// <summary>Seconds it has stood still (below half a metre per second) without a break.</summary>
     public float StoppedSeconds { get; internal set; }
+
+    /// <summary>
+    /// Of <see cref="StoppedSeconds"/>, those no red or amber light held it: how long it has been stuck. Waiting out a red
+    /// light is no fault, but a car that stands through its greens too (a gridlock) still adds them up.
+    /// </summary>
+    public float StuckSeconds { get; internal set; }
 
     /// <summary>Seconds it has stood at its stop line; after a while it gives way only to cars in the junction, not to those coming.</summary>
     public float WaitingSeconds { get; internal set; }

@@ -62,8 +62,8 @@ public sealed class TrafficCar : Component
             _driver.Waypoints.AddRange(_route);
             _driver.Restart();
         }
-        var held = agent.Through is null && !agent.Committed && agent.Hold is HoldReason.Light or HoldReason.GiveWay or HoldReason.ExitFull;
-        if (held)
+        // The line stays set for as long as the junction refuses the car, or the driver would let go between steps.
+        if (agent.Through is null && !agent.Committed && agent.LineHold != HoldReason.None)
             _driver.StopAt(agent.Lane.Path.End);
         else
             _driver.Go();

@@ -68,6 +68,7 @@ public sealed partial class TrafficSimulation
         agent.Speed = 0f;
         agent.Committed = false;
         agent.StoppedSeconds = 0f;
+        agent.StuckSeconds = 0f;
         agent.WaitingSeconds = 0f;
         agent.Hold = HoldReason.None;
         agent.NextExit = ChooseExit(lane);
@@ -184,6 +185,7 @@ public sealed partial class TrafficSimulation
         var desired = DesiredSpeed(agent);
         var acceleration = Model.FreeRoad(v, desired);
         var hold = HoldReason.None;
+        agent.LineHold = HoldReason.None;
 
         if (agent.Through is null && !agent.Committed && agent.NextExit is { } exit)
         {
@@ -200,9 +202,9 @@ public sealed partial class TrafficSimulation
             }
             else
             {
-                // The line is a leader that lets the car come within StopLineGap of it, not the usual gap to a car.
-                var gap = toLine - agent.Length * 0.5f - StopLineGap + Model.MinimumGap;
-                var a = Model.Following(v, desired, gap, 0f);
+                agent.LineHold = reason;
+                // The car stands with its front StopLineGap short of the line.
+                var a = Model.Stopping(v, desired, toLine - agent.Length * 0.5f - StopLineGap);
                 if (a < acceleration)
                 {
                     acceleration = a;
@@ -214,7 +216,10 @@ public sealed partial class TrafficSimulation
         var (leaderGap, leaderSpeed) = NearestAhead(agent);
         if (leaderGap < float.PositiveInfinity)
         {
-            var a = Model.Following(v, desired, leaderGap, leaderSpeed);
+            // Behind a car that stands, stop firmly at the gap; behind one that moves, follow it.
+            var a = leaderSpeed < StandingSpeed
+                ? Model.Stopping(v, desired, leaderGap - Model.MinimumGap)
+                : Model.Following(v, desired, leaderGap, leaderSpeed);
             if (a < acceleration)
             {
                 acceleration = a;
@@ -228,12 +233,15 @@ public sealed partial class TrafficSimulation
         if ((agent.Driven ? agent.Speed : agent.TargetSpeed) < StandingSpeed)
         {
             agent.StoppedSeconds += dt;
+            if (agent.LineHold != HoldReason.Light)
+                agent.StuckSeconds += dt;
             var atLine = agent.Through is null && agent.Lane.Length - agent.Distance - agent.Length * 0.5f < StopLineGap + 1f;
             agent.WaitingSeconds = atLine ? agent.WaitingSeconds + dt : 0f;
         }
         else
         {
             agent.StoppedSeconds = 0f;
+            agent.StuckSeconds = 0f;
             agent.WaitingSeconds = 0f;
         }
     }

@@ -220,7 +220,7 @@ public sealed class InputField : Selectable
     {
         get
         {
-            try { return Engine.Time.Time; }
+            try { return Engine.Time.UnscaledTime; }
             catch (InvalidOperationException) { return 0f; }
         }
     }

@@ -25,7 +25,7 @@ public sealed class Notice : Component
             return;
         Line.Value = text;
         (Box ?? Line.SceneObject).SetActive(true);
-        _hideAt = Engine.Time.Time + Seconds;
+        _hideAt = Engine.Time.UnscaledTime + Seconds;
     }
 
     public void Hide() => (Box ?? Line?.SceneObject)?.SetActive(false);
@@ -33,7 +33,7 @@ public sealed class Notice : Component
     /// <summary>Every frame: the notice goes once its time is up.</summary>
     protected override void Update()
     {
-        if (IsShown && Engine.Time.Time >= _hideAt)
+        if (IsShown && Engine.Time.UnscaledTime >= _hideAt)
             Hide();
     }
 }

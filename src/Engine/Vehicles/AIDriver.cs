@@ -40,6 +40,16 @@ public sealed class AIDriver : Component
     public float TimeGap = 1.3f;
     public float MinimumGap = 3f;
 
+    /// <summary>Metres short of a stop line the front of the car stands.</summary>
+    public float StopLineGap = 0.5f;
+
+    /// <summary>
+    /// Stopping at a line or behind a car that stands: metres short of the stop point that count as there, and metres the
+    /// point must move away before a standing car rolls up to it again.
+    /// </summary>
+    public float StopTolerance = 0.5f;
+    public float MoveUpDistance = 1.5f;
+
     /// <summary>Whether the player's car counts as a car in the way.</summary>
     public bool StopForPlayer = true;
 
@@ -110,10 +120,21 @@ public sealed class AIDriver : Component
         }
 
         var desired = FreeRoadSpeed(position, forward, speed);
-        DesiredSpeed = desired * 3.6f;
-        var (gap, leaderSpeed) = ObstacleAhead(car, position, forward);
+        var (gap, leaderSpeed, standGap) = ObstacleAhead(car, position, forward);
         GapAhead = gap;
-        var acceleration = IntelligentDriver(speed, desired, gap, leaderSpeed);
+        float acceleration;
+        if (float.IsFinite(gap) && leaderSpeed < StandingSpeed)
+        {
+            // A line or a car that stands: keep the pace from which comfortable braking stops the car there, then stand,
+            // rather than let the following model creep up the last metres.
+            desired = MathF.Min(desired, StopPace(speed, gap - standGap));
+            acceleration = IntelligentDriver(speed, desired, float.PositiveInfinity, 0f);
+        }
+        else
+        {
+            acceleration = IntelligentDriver(speed, desired, gap, leaderSpeed);
+        }
+        DesiredSpeed = desired * 3.6f;
         var steer = SteerTowardsPath(car, position, speed);
 
         if (_reverseFor > 0f)
@@ -256,8 +277,23 @@ public sealed class AIDriver : Component
         return MathF.Min(legs, pursuit);
     }
 
-    /// <summary>The nearest car ahead in the driver's way, or the stop line: gap in metres and its speed along our heading.</summary>
-    private (float Gap, float Speed) ObstacleAhead(VehicleController car, Vector3 position, Vector3 forward)
+    /// <summary>Below this speed (m/s) along our heading the thing ahead counts as standing.</summary>
+    private const float StandingSpeed = 0.5f;
+
+    /// <summary>The speed (m/s) to hold now to stand toStop metres ahead: 0 once there, or while standing close enough to it.</summary>
+    private float StopPace(float speed, float toStop)
+    {
+        var left = toStop - MathF.Max(0f, StopTolerance);
+        if (left <= 0f || (speed < StandingSpeed && left < MoveUpDistance))
+            return 0f;
+        return MathF.Sqrt(2f * MathF.Max(0.5f, ComfortableBraking) * left);
+    }
+
+    /// <summary>
+    /// The nearest car ahead in the driver's way, or the stop line: gap in metres, its speed along our heading, and the gap
+    /// to keep to it when it stands (the standing gap to a car, the line's own to a line).
+    /// </summary>
+    private (float Gap, float Speed, float StandGap) ObstacleAhead(VehicleController car, Vector3 position, Vector3 forward)
     {
         var right = Vector3.Cross(forward, Vector3.UnitY);
         var ownHalf = car.Wheelbase * 0.5f + 1f;
@@ -287,6 +323,7 @@ public sealed class AIDriver : Component
                 leaderSpeed = Vector3.Dot(other.Velocity, forward);
             }
         }
+        var standGap = MinimumGap;
         if (_stopLine is { } line)
         {
             var ahead = Vector3.Dot(Flat(line - position, normalise: false), forward) - ownHalf;
@@ -294,9 +331,10 @@ public sealed class AIDriver : Component
             {
                 gap = ahead;
                 leaderSpeed = 0f;
+                standGap = StopLineGap;
             }
         }
-        return (gap, leaderSpeed);
+        return (gap, leaderSpeed, standGap);
     }
 
     /// <summary>The intelligent driver model's acceleration, m/s²: free-road towards the desired speed, braking for the gap.</summary>

@@ -57,6 +57,9 @@ public sealed class MusicPlayer : Component
         instance = this;
         Engine.DontDestroyOnLoad(SceneObject);
         Source = GetComponent<AudioSource>();
+        // The radio plays on over a paused game.
+        if (Source is not null)
+            Source.IgnorePause = true;
 
         if (SaveMusicIndex)
         {
@@ -128,7 +131,7 @@ public sealed class MusicPlayer : Component
     {
         while (Source is { Volume: > 0f })
         {
-            Source.Volume -= Engine.Time.DeltaTime * FadeTime;
+            Source.Volume -= Engine.Time.UnscaledDeltaTime * FadeTime;
             yield return null;
         }
     }

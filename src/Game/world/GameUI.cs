@@ -50,6 +50,8 @@ public sealed class GameUI : Component
     private readonly Dictionary<VehicleController, SceneObject> _markers = new();
     private readonly List<VehicleController> _gone = new();
     private SceneObject? _icon;
+    private Vector3 _iconScale = Vector3.One;
+    private Vector3 _markerScale = Vector3.One;
     private VehicleController? _car;
     private TravelDistanceAndDirt? _odometer;
     private OverheatSmoke? _heat;
@@ -70,6 +72,7 @@ public sealed class GameUI : Component
         if (mapUI.playerIcon is { } template)
         {
             _icon = Engine.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+            _iconScale = _icon.Transform.LocalScale;
             instPlayerIcon = _icon;
         }
         ShowBigMap(false);
@@ -171,7 +174,7 @@ public sealed class GameUI : Component
         if (target is not null)
         {
             if (_icon is not null)
-                PlaceOnMap(_icon, target);
+                PlaceOnMap(_icon, target, _iconScale);
             if (mapUI.miniMapView is { } mini)
             {
                 var p = mini.Transform.Position;
@@ -192,9 +195,10 @@ public sealed class GameUI : Component
             if (!_markers.TryGetValue(vehicle, out var marker))
             {
                 marker = Engine.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+                _markerScale = marker.Transform.LocalScale;
                 _markers.Add(vehicle, marker);
             }
-            PlaceOnMap(marker, vehicle.Transform);
+            PlaceOnMap(marker, vehicle.Transform, _markerScale);
         }
         // A car that left the scene (or became the player's) takes its marker with it.
         foreach (var (vehicle, marker) in _markers)
@@ -208,8 +212,10 @@ public sealed class GameUI : Component
         _gone.Clear();
     }
 
-    private void PlaceOnMap(SceneObject icon, Transform target)
+    /// <summary>Puts an icon over its car, turned as the car is, at its own size or the big map's larger one.</summary>
+    private void PlaceOnMap(SceneObject icon, Transform target, Vector3 scale)
     {
+        icon.Transform.LocalScale = BigMapShown ? scale * MathF.Max(1f, mapUI.bigMapIconScale) : scale;
         var at = target.Position;
         var height = mapUI.mapPlane?.Position.Y ?? at.Y;
         icon.Transform.Position = new Vector3(at.X, height, at.Z);

@@ -16,4 +16,6 @@ public sealed class GameUIMap
     public Transform? mapPlane;
     /// <summary>One of these marks each traffic car.</summary>
     public TemplateObject? trafficMarker;
+    /// <summary>How much larger the icons stand while the big map is shown, 1 or more: it shows the town much smaller.</summary>
+    public float bigMapIconScale = 1f;
 }

@@ -1,13 +1,14 @@
 using System.Numerics;
 using Kerbside.Content.City;
+using Kerbside.Input;
 using Kerbside.ContentTests.Scenes;
 using Kerbside.Physics;
 using Kerbside.Testing;
 
 namespace Kerbside.ContentTests.City;
 
-/// <summary>The things a level designer placed about the town, reacting to the player's car.</summary>
-public sealed class CityDressingTests
+/// <summary>The things a level designer placed about the town, reacting to the player's car (one city for the class: each test looks at its own things).</summary>
+public sealed class CityDressingTests(SharedCity city) : IClassFixture<SharedCity>
 {
     private static void PutCarAt(Harness h, Vector3 at, float yawDegrees = 0f)
     {
@@ -18,8 +19,9 @@ public sealed class CityDressingTests
     }
 
     [Fact]
-    public void WelcomeCard_ShowsAtTheStart_AndGoesASecondAfterItsButton()
+    public void WelcomeCard_ShowsAtTheStart_AndGoesASecondAfterItsButton_OrEnter_OrByItself()
     {
+        // A town of its own: left alone the card goes by itself, so the shared town may have let it go already.
         using var h = GameHarness.Create();
         h.Open(CityScene.Name);
         Assert.True(h.IsShown("WelcomeCard"));
@@ -28,13 +30,27 @@ public sealed class CityDressingTests
         Assert.True(h.IsShown("WelcomeCard"));
         h.RunSeconds(1.1f);
         Assert.False(h.IsShown("WelcomeCard"));
+
+        var card = h.Engine.AllObjects.First(o => o.Name == "WelcomeCard");
+        card.SetActive(true);
+        h.RunFrames(2);
+        h.TapKey(Key.Return);
+        h.RunSeconds(1.1f);
+        Assert.False(h.IsShown("WelcomeCard"));
+        Assert.False(h.IsShown("PauseMenu"));
+
+        // Left alone, it goes by itself.
+        card.SetActive(true);
+        h.RunSeconds(10f);
+        Assert.True(h.IsShown("WelcomeCard"));
+        h.RunSeconds(3.5f);
+        Assert.False(h.IsShown("WelcomeCard"));
     }
 
     [Fact]
     public void Cone_StaysPut_UntilThePlayersCarComes_ThenFallsFreely()
     {
-        using var h = GameHarness.Create();
-        h.Open(CityScene.Name);
+        var h = city.Harness;
         var cone = CityLevel.Town.Props.First(p => p.Kind == PropKind.Cone);
         var body = h.Engine.AllObjects.First(o => o.Name == "Cone" && Vector3.Distance(o.Transform.Position, cone.At) < 0.1f).GetComponent<Rigidbody>()!;
         Assert.True(body.IsKinematic);
@@ -48,8 +64,7 @@ public sealed class CityDressingTests
     [Fact]
     public void Sign_LightsUpAsTheCarComesNear_AndGoesDarkWhenItLeaves()
     {
-        using var h = GameHarness.Create();
-        h.Open(CityScene.Name);
+        var h = city.Harness;
         var sign = CityLevel.Town.Props.First(p => p.Kind == PropKind.Sign);
         var o = h.Engine.AllObjects.First(x => x.Name == "Sign " + sign.Text);
         var lit = o.Transform.Find("Lit")!.SceneObject;
@@ -66,8 +81,7 @@ public sealed class CityDressingTests
     [Fact]
     public void EveryBillboard_ShowsExactlyOneOfItsFaces()
     {
-        using var h = GameHarness.Create();
-        h.Open(CityScene.Name);
+        var h = city.Harness;
         var boards = h.Engine.AllObjects.Where(o => o.Name == "Billboard").ToList();
         Assert.NotEmpty(boards);
         Assert.All(boards, b => Assert.Equal(1, b.Transform.Children.Count(c => c.SceneObject.Name.StartsWith("Face ", StringComparison.Ordinal) && c.SceneObject.ActiveSelf)));

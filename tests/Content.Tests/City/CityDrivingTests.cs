@@ -105,6 +105,19 @@ public sealed class CityDrivingTests
     }
 
     [Fact]
+    public void BackToTheGarage_GoesThroughTheLoadingScreen()
+    {
+        using var h = GameHarness.Create();
+        h.Open(CityScene.Name);
+        h.TapKey(Key.Escape);
+        h.Click("GarageButton");
+        Assert.True(h.IsShown("LoadingScreenUI"));
+        h.RunSeconds(12f);
+        Assert.Equal("TuningScene", h.Engine.Scenes.Active.Name);
+        h.AssertNoErrors();
+    }
+
+    [Fact]
     public void Repair_ReplacesTheCar_WithAFreshOneAtItsWorkshop_KeepingOnePlayersCar()
     {
         using var h = GameHarness.Create();

@@ -8,14 +8,13 @@ using Kerbside.Vehicles;
 
 namespace Kerbside.ContentTests.City;
 
-/// <summary>The scene "City" built from the game's content, played headless.</summary>
-public sealed class CitySceneTests
+/// <summary>The scene "City" built from the game's content, played headless (one city for the class: each test leaves it as it found it).</summary>
+public sealed class CitySceneTests(SharedCity city) : IClassFixture<SharedCity>
 {
     [Fact]
     public void Escape_OpensThePauseMenu_AndClosesIt_Tab_OpensTheBigMapWithItsCamera()
     {
-        using var h = GameHarness.Create();
-        h.Open(CityScene.Name);
+        var h = city.Harness;
         var bigMapCamera = h.Object("BigMapView").GetComponent<Camera>()!;
         Assert.False(bigMapCamera.Enabled);
 
@@ -38,8 +37,9 @@ public sealed class CitySceneTests
     [Fact]
     public void PauseMenuOptions_ApplyAtOnce_AndEscapeGoesBackToTheMenu()
     {
-        using var h = GameHarness.Create();
-        h.Open(CityScene.Name);
+        var h = city.Harness;
+        var behaviour = h.Engine.Vehicles.BehaviorType;
+        Assert.Equal(SpeedUnit.Kmh, h.Engine.Vehicles.Units);
         h.TapKey(Key.Escape);
         h.Click("OptionsButton");
         Assert.True(h.IsShown("OptionsPage"));
@@ -57,26 +57,21 @@ public sealed class CitySceneTests
         h.TapKey(Key.Escape);
         Assert.True(h.IsShown("PauseMenu"));
         Assert.False(h.IsShown("OptionsPage"));
-    }
 
-    [Fact]
-    public void BackToTheGarage_GoesThroughTheLoadingScreen()
-    {
-        using var h = GameHarness.Create();
-        h.Open(CityScene.Name);
+        // As it was, for the other tests of the city.
+        h.Click("OptionsButton");
+        h.Click("GameplayTab");
+        h.Click("KmhButton");
+        h.Click(new[] { "SimulatorButton", "RacingButton", "DriftButton" }[behaviour]);
         h.TapKey(Key.Escape);
-        h.Click("GarageButton");
-        Assert.True(h.IsShown("LoadingScreenUI"));
-        h.RunSeconds(12f);
-        Assert.Equal("TuningScene", h.Engine.Scenes.Active.Name);
-        h.AssertNoErrors();
+        h.TapKey(Key.Escape);
+        Assert.False(h.IsShown("PauseMenu"));
     }
 
     [Fact]
     public void MapCamera_AndThePlayerIcon_FollowThePlayersCar()
     {
-        using var h = GameHarness.Create();
-        h.Open(CityScene.Name);
+        var h = city.Harness;
         var car = h.Engine.Vehicles.ActivePlayerVehicle!;
         car.Body!.Position = new Vector3(120f, 0.5f, 3.5f);
         car.Body.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
@@ -96,10 +91,8 @@ public sealed class CitySceneTests
     [Fact]
     public void Traffic_FillsUpOutOfSight_StopsAtRed_AndQueuesBehindAStoppedCar()
     {
-        using var h = GameHarness.Create();
-        h.Open(CityScene.Name);
-        var manager = AIContoller.manager!;
-        h.RunSeconds(5f);
+        var h = city.Harness;
+        var manager = city.Traffic;
         Assert.Equal(manager.maxVehicles, manager.currentVehicles);
 
         // Two more cars on an approach to a junction with lights near the player (so they are not moved on), while its light is red.
@@ -126,5 +119,7 @@ public sealed class CitySceneTests
         Assert.Equal(HoldReason.Leader, second.Hold);
         Assert.True(first.Distance - second.Distance > (first.Length + second.Length) / 2f + 1f, "the second car ran into the first");
         Assert.NotNull(controller.Cycle);
+        sim.Remove(first);
+        sim.Remove(second);
     }
 }

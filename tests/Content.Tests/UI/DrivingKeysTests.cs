@@ -50,14 +50,18 @@ public sealed class DrivingKeysTests
         h.TapKey(Key.Escape);
         Assert.True(h.IsShown("PauseMenu"));
         ShowNotice(h);
+        // The town stays paused under the notice.
+        Assert.Equal(0f, h.Engine.Time.TimeScale);
 
         h.TapKey(Key.Escape);
         Assert.False(h.IsShown("NoticeCard"));
         Assert.True(h.IsShown("PauseMenu"));
+        Assert.Equal(0f, h.Engine.Time.TimeScale);
 
         h.TapKey(Key.Return);
         Assert.False(h.IsShown("PauseMenu"));
         Assert.True(h.IsShown("CityHud"));
+        Assert.Equal(1f, h.Engine.Time.TimeScale);
         // Tab is still the map's: no control takes the keyboard for Enter to press.
         h.TapKey(Key.Tab);
         Assert.True(h.IsShown("BigMap"));

@@ -50,6 +50,43 @@ public class PreloadTests
     }
 
     [Fact]
+    public void Preload_LeavesOutMeshesThatOnlyBatchedRenderersHad_ButNotOnesSwitchedOffByTheGame()
+    {
+        using var h = new Harness();
+        var log = new UploadLog();
+        h.Engine.Rendering.Backend = log;
+        var root = h.Engine.CreateObject("block");
+        var brick = new Material { Name = "brick" };
+        MeshRenderer Part(Mesh mesh, string objectName = "part")
+        {
+            var r = h.Engine.CreateObject(objectName, root).AddComponent<MeshRenderer>();
+            r.Mesh = mesh;
+            r.SharedMaterial = brick;
+            return r;
+        }
+        static Mesh Box(string name)
+        {
+            var mesh = MeshGenerator.Box(Vector3.One);
+            mesh.Name = name;
+            return mesh;
+        }
+        Part(Box("wall"));
+        var window = Box("window");
+        Part(window);
+        // The same window on a sign the batch leaves out: it still draws that mesh itself.
+        Part(window, objectName: "sign");
+        // A lamp the game switches on at night.
+        Part(Box("night lamp")).Enabled = false;
+        var batch = StaticBatcher.Combine(root, new StaticBatchOptions { Include = r => r.SceneObject.Name != "sign" });
+
+        h.Engine.Rendering.Preload(root);
+
+        var meshes = log.Events.Where(e => e.StartsWith("mesh")).Select(e => e["mesh ".Length..e.IndexOf(" for ", StringComparison.Ordinal)]).ToList();
+        Assert.Equal(2, batch.RenderersReplaced);
+        Assert.Equal(["window", "night lamp", .. batch.Merged.Select(r => r.Mesh!.Name)], meshes);
+    }
+
+    [Fact]
     public void SteppedLoad_UploadsWhatTheBuilderDidNotPreload_BeforeTheSceneWakesOrDraws()
     {
         using var h = new Harness();

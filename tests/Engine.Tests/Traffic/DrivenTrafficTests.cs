@@ -91,6 +91,48 @@ public sealed class DrivenTrafficTests : IDisposable
         Assert.True(MathF.Abs(offset) < 1.5f, $"{offset:0.##} m off its lane");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DrivenCar_BrakesFirmlyToARedLineOrAStandingCar_ThenStandsStill_WithoutCreepingUp(bool behindACar)
+    {
+        var lane = RoadFixtures.LaneInto(_network, "Row1", "C", Vector3.UnitX);
+        lane.Approach.Mode = TrafficMode.Stop;
+        var ahead = behindACar ? _manager.SpawnAt(_template, lane, lane.Length - 10f) : null;
+        _scene.RunSeconds(4f);
+        var car = _manager.SpawnAt(_template, lane, lane.Length - 110f, speed: 12f)!;
+        var pedals = car.GetComponent<VehicleController>()!;
+        float Room() => ahead is null
+            ? FrontToLine(car)
+            : Vector3.Distance(ahead.Transform.Position, car.Transform.Position) - (ahead.Length + car.Length) / 2f;
+
+        // From the first touch of the brake near the stop: no throttle again, and a short roll from walking pace to a stand.
+        var braking = false;
+        var slowAt = float.NaN;
+        var standAt = float.NaN;
+        for (var step = 0; step < 50 * 20; step++)
+        {
+            _scene.Harness.RunFrames(1);
+            var t = step * DrivingScene.Step;
+            braking |= pedals.BrakeInput > 0.05f && Room() < 40f;
+            if (braking)
+                Assert.True(pedals.ThrottleInput < 0.01f, $"throttle {pedals.ThrottleInput:0.00} at {Room():0.0} m from the stop, {pedals.ForwardSpeed:0.0} m/s");
+            if (float.IsNaN(slowAt) && braking && pedals.ForwardSpeed < 2f)
+                slowAt = t;
+            if (float.IsNaN(standAt) && !float.IsNaN(slowAt) && MathF.Abs(pedals.ForwardSpeed) < 0.1f)
+                standAt = t;
+            if (!float.IsNaN(standAt) && t > standAt + 2f)
+                Assert.True(MathF.Abs(pedals.ForwardSpeed) < 0.05f, $"moving again at {pedals.ForwardSpeed:0.00} m/s");
+        }
+
+        Assert.False(float.IsNaN(standAt), $"never stood: {car.Agent}, {Room():0.0} m left");
+        Assert.True(standAt - slowAt < 1.2f, $"crept {standAt - slowAt:0.0} s from walking pace to a stand");
+        if (behindACar)
+            Assert.InRange(Room(), 1.5f, 5f);
+        else
+            Assert.InRange(FrontToLine(car), 0f, 2f);
+    }
+
     [Fact]
     public void DrivenCar_BehindAStoppedCar_StopsWithAGap()
     {

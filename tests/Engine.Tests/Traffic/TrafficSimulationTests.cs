@@ -87,6 +87,40 @@ public sealed class TrafficSimulationTests
         Assert.True(closest > 1f, $"came within {closest:0.##} m");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Stopping_AtARedLineOrBehindAStandingCar_IsOneFirmBraking_NotACreep(bool behindACar)
+    {
+        var (network, sim) = Make();
+        var lane = RoadFixtures.LaneInto(network, "Row1", "C", Vector3.UnitX);
+        lane.Approach.Mode = TrafficMode.Stop;
+        var ahead = behindACar ? sim.Add(lane, lane.Length - 20f) : null;
+        // The car ahead has come up to the light and stands.
+        Run(sim, 10f);
+        var car = sim.Add(lane, 5f, speed: 14f);
+        var braking = false;
+        var slowFor = 0f;
+        var last = car.Speed;
+
+        Run(sim, 25f, () =>
+        {
+            braking |= car.Speed < last - 0.01f;
+            if (braking)
+                Assert.True(car.Speed <= last + 1e-4f, $"sped up again to {car.Speed:0.00} m/s: {car}");
+            if (car.Speed is > 0f and < 2f)
+                slowFor += Step;
+            last = car.Speed;
+        });
+
+        Assert.Equal(0f, car.Speed);
+        Assert.True(slowFor < 1.2f, $"crept {slowFor:0.0} s below walking pace");
+        if (ahead is null)
+            Assert.InRange(FrontToLine(car), 0f, 1.5f);
+        else
+            Assert.InRange(ahead.Distance - car.Distance - (ahead.Length + car.Length) / 2f, sim.Model.MinimumGap, sim.Model.MinimumGap + 1f);
+    }
+
     [Fact]
     public void Player_StandingInTheLane_IsBrakedFor_ThenPassedOnceGone()
     {
@@ -179,14 +213,15 @@ public sealed class TrafficSimulationTests
             {
                 travelled[a] += Vector3.Distance(last[a], cars[a].Position);
                 last[a] = cars[a].Position;
-                longestStop = Math.Max(longestStop, cars[a].StoppedSeconds);
+                // Waiting out a red light is no fault; standing through greens as well is.
+                longestStop = Math.Max(longestStop, cars[a].StuckSeconds);
                 for (var b = a + 1; b < cars.Count; b++)
                     if (Vector3.DistanceSquared(cars[a].Position, cars[b].Position) < 2.5f * 2.5f)
                         Assert.Fail($"{cars[a]} and {cars[b]} overlap at {time:0.0} s");
             }
         }
 
-        Assert.True(longestStop < 30f, $"a car stood for {longestStop:0.#} s:\n" + string.Join("\n", cars.Where(c => c.StoppedSeconds > 30f)));
+        Assert.True(longestStop < 30f, $"a car was stuck for {longestStop:0.#} s:\n" + string.Join("\n", cars.Where(c => c.StuckSeconds > 30f)));
         Assert.All(travelled, d => Assert.True(d > 1000f, $"a car only travelled {d:0} m"));
     }
 }

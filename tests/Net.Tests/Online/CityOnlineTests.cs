@@ -120,6 +120,32 @@ public sealed class CityOnlineTests(TwoPlayersOnline online) : IClassFixture<Two
     }
 
     [Fact]
+    public void DeepWater_TakesTheDriversOwnCarOffEveryScreen_AndTheWaterPanelBringsAFreshOne()
+    {
+        var (a, b) = (_players[0], _players[1]);
+        _players.WaitUntil(() => CopyOf(b, a) is not null, "A's car on B");
+        var own = Lobby(a).CurrentCar!;
+        var copy = CopyOf(b, a)!;
+        Assert.True(own.GetComponent<Kerbside.Game.World.FloatObjectScript>()!.Enabled, "the driver's car floats");
+        Assert.False(copy.GetComponent<Kerbside.Game.World.FloatObjectScript>()!.Enabled, "a copy follows the owner's poses");
+        Assert.Null(copy.Transform.Find("Water Probe"));
+        var oldId = own.GetComponent<NetView>()!.ViewId;
+
+        var berth = a.Engine.Find("Pier Berth Deep")!.Transform.Position;
+        var body = own.GetComponent<Kerbside.Physics.Rigidbody>()!;
+        body.Position = berth;
+        body.Velocity = System.Numerics.Vector3.Zero;
+        _players.WaitUntil(() => own.IsDestroyed && b.Engine.Net.FindView(oldId) is null, "A's car gone from both screens");
+        Assert.NotNull(a.Engine.Find("RepairGuiAndTeleport"));
+        Assert.Null(b.Engine.Find("RepairGuiAndTeleport"));
+
+        a.ClickButton("WaterRespawnButton");
+        _players.WaitUntil(() => Lobby(a).CurrentCar is { } fresh && fresh != own && CopyOf(b, a) is not null, "A's fresh car on both screens");
+        Assert.Null(a.Engine.Find("RepairGuiAndTeleport"));
+        Assert.True(Lobby(a).CurrentCar!.Transform.Position.Y > 0f, "out of the water");
+    }
+
+    [Fact]
     public void Braking_LightsTheCarsBrakeLights_OnTheOtherScreenToo_NotTheOtherCars()
     {
         var (a, b) = (_players[0], _players[1]);
@@ -204,5 +230,55 @@ public sealed class RoomBrowserTests(TwoPlayersOnline online) : IClassFixture<Tw
         Assert.True(Shown("PauseMenu"));
         a.TapKey(Kerbside.Input.Key.Escape);
         Assert.False(Shown("PauseMenu"));
+    }
+}
+
+/// <summary>Online nothing pauses: a player drives off, so the pair of games is its own.</summary>
+public sealed class OnlinePauseTests(TwoPlayersOnline online) : IClassFixture<TwoPlayersOnline>
+{
+    private readonly Players _players = online.Players;
+
+    private SceneObject? CopyOfA(Harness viewer) =>
+        CityOnlineTests.LobbyOf(_players[0]).CurrentCar is { } car ? viewer.Engine.Net.FindView(car.GetComponent<NetView>()!.ViewId)?.SceneObject : null;
+
+    [Fact]
+    public void PauseMenuAndBigMap_HoldNothingOnline_TheCarRollsOnOnEveryScreen()
+    {
+        var (a, b) = (_players[0], _players[1]);
+        _players.WaitUntil(() => CopyOfA(b) is not null, "A's car on B");
+        var own = CityOnlineTests.LobbyOf(a).CurrentCar!;
+        var car = own.GetComponent<Kerbside.Vehicles.VehicleController>()!;
+        var menus = a.Engine.FindObjectOfType<Kerbside.Content.City.CityMenus>()!;
+        var map = a.Engine.FindObjectOfType<Kerbside.Game.World.GameUI>()!;
+        try
+        {
+            a.Input.Press(Kerbside.Input.Key.UpArrow);
+            _players.WaitUntil(() => car.Speed > 30f, "A's car up to speed");
+            a.Input.Release(Kerbside.Input.Key.UpArrow);
+            // The pause menu, then the big map: each would hold the world alone in the town.
+            foreach (var open in new Action[] { () => a.TapKey(Kerbside.Input.Key.Escape), () => a.TapKey(map.bigMapKey) })
+            {
+                open();
+                Assert.True(menus.IsPaused || map.BigMapShown);
+                // Nor does the menu say it pauses.
+                Assert.DoesNotContain("Paused", menus.PauseMenu!.SelfAndDescendants().Single(o => o.Name == "PauseTitle").GetComponent<Kerbside.UI.Text>()!.Value);
+                var (here, there, clock) = (own.Transform.Position, CopyOfA(b)!.Transform.Position, a.Engine.Time.Time);
+                _players.RunFor(0.5);
+
+                Assert.Equal(1f, a.Engine.Time.TimeScale);
+                Assert.False(menus.HoldsWorld);
+                Assert.True(a.Engine.Time.Time > clock + 0.3f);
+                Assert.True(System.Numerics.Vector3.Distance(here, own.Transform.Position) > 1f, "A's car rolls on");
+                Assert.True(System.Numerics.Vector3.Distance(there, CopyOfA(b)!.Transform.Position) > 1f, "and B sees it roll on");
+                a.TapKey(Kerbside.Input.Key.Escape);
+                Assert.False(menus.IsPaused || map.BigMapShown);
+            }
+        }
+        finally
+        {
+            a.Input.Release(Kerbside.Input.Key.UpArrow);
+            if (menus.IsPaused || map.BigMapShown)
+                menus.Resume();
+        }
     }
 }
