@@ -38,8 +38,11 @@ public static class CityServices
         var backing = address.SceneObject.AddComponent<TextStrip>();
         (backing.Strip, backing.Position, backing.Height) = (strip, new Vector2(-30f, 500f), 42f);
         screenshots.text1 = address;
-        Widgets.Label(driving, "ExtraKeyHints", "F fly the drone · T hitch a trailer · F12 screenshot", Anchor.TopLeft, new Vector2(30f, 56f),
-            new Vector2(900f, 30f), theme.SmallSize, TextAnchor.MiddleLeft, theme.TextDim);
+        // A second bar under the HUD's key hints, in their look.
+        var extra = Widgets.Panel(driving, "ExtraKeyHintsBar", Anchor.TopLeft, new Vector2(24f, 62f), new Vector2(420f, 36f), new Color(0.06f, 0.07f, 0.09f, 0.6f));
+        extra.RaycastTarget = false;
+        Widgets.Label(extra.SceneObject, "ExtraKeyHints", "F fly the drone · T hitch a trailer · F12 screenshot", Anchor.Left, new Vector2(14f, 0f),
+            new Vector2(400f, 30f), theme.SmallSize, TextAnchor.MiddleLeft, theme.Text).RaycastTarget = false;
 
         var ads = SceneAds.Plain(scene);
         var pause = screens.Canvas.SelfAndDescendants().First(o => o.Name == "PauseMenu");

@@ -132,7 +132,7 @@ public static class DroneSetup
     {
         var theme = Widgets.Theme;
         var root = Widgets.Group(hud.Canvas.SceneObject, "DroneHud", active: false);
-        var panel = Widgets.Panel(root, "DronePanel", Anchor.TopLeft, new Vector2(30f, 100f), new Vector2(420f, 150f)).SceneObject;
+        var panel = Widgets.Panel(root, "DronePanel", Anchor.TopLeft, new Vector2(24f, 108f), new Vector2(420f, 150f)).SceneObject;
         Widgets.Label(panel, "DroneTitle", "Drone", Anchor.TopLeft, new Vector2(20f, 12f), new Vector2(200f, 40f), theme.HeadingSize);
         Widgets.Label(panel, "DroneKeys", "F land · V view · WASD fly · Space up · Shift down · Q E turn", Anchor.TopLeft, new Vector2(20f, 100f),
             new Vector2(390f, 40f), theme.SmallSize - 4, TextAnchor.MiddleLeft, theme.TextDim);

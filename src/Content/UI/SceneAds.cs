@@ -19,10 +19,10 @@ public static class SceneAds
         ArgumentNullException.ThrowIfNull(scene);
         // Below the scene's canvases, so its windows cover the card rather than the other way round.
         var canvas = Widgets.Canvas(scene, "AdConsentCanvas", sortOrder: -1).SceneObject;
-        var card = Widgets.Card(canvas, "PersonalizedADSPanel", "Ads in Kerbside", Anchor.TopRight, new Vector2(-40f, 40f), new Vector2(660f, 330f)).SceneObject;
+        var card = Widgets.Card(canvas, "PersonalizedADSPanel", "Ads in Kerbside", Anchor.TopRight, new Vector2(-40f, 40f), new Vector2(660f, 260f)).SceneObject;
         Widgets.Label(card, "AdConsentText",
             "Kerbside shows its own promotions now and then. May they be chosen from what you do in the game? You can change this in the settings.",
-            Anchor.TopLeft, new Vector2(24f, 84f), new Vector2(612f, 130f), Widgets.Theme.BodySize, TextAnchor.UpperLeft, Widgets.Theme.TextDim);
+            Anchor.TopLeft, new Vector2(24f, 80f), new Vector2(612f, 90f), Widgets.Theme.BodySize, TextAnchor.UpperLeft, Widgets.Theme.TextDim);
         var ads = Plain(scene, card);
         Widgets.Button(card, "PersonalizedAdsButton", "Yes, personalised", Anchor.BottomLeft, new Vector2(24f, -24f), new Vector2(296f, 64f), ButtonStyle.Primary, onClick: ads.PersonalizedADS);
         Widgets.Button(card, "RandomAdsButton", "No, keep them general", Anchor.BottomRight, new Vector2(-24f, -24f), new Vector2(296f, 64f), onClick: ads.RandomADS);

@@ -89,14 +89,15 @@ internal sealed class AdOverlay : Component
 
     public void AddDebugLine(string text)
     {
-        _debugLines.Add((text, Engine.Time.TimeAsDouble + DebugLineSeconds));
+        _debugLines.Add((text, Engine.Time.UnscaledTimeAsDouble + DebugLineSeconds));
         ShowDebugLines();
     }
 
     /// <summary>Every frame: the banner's turn, the video's slides and countdown, the debug lines' time.</summary>
     protected override void Update()
     {
-        var dt = Engine.Time.DeltaTime;
+        // The ads keep real time: a video offered in the pause menu plays while the world stands still.
+        var dt = Engine.Time.UnscaledDeltaTime;
         if (BannerShown)
         {
             _bannerFor += dt;
@@ -108,9 +109,9 @@ internal sealed class AdOverlay : Component
         }
         if (FullScreenShown)
             Play(dt);
-        if (_debugLines.Count > 0 && _debugLines[0].Until <= Engine.Time.TimeAsDouble)
+        if (_debugLines.Count > 0 && _debugLines[0].Until <= Engine.Time.UnscaledTimeAsDouble)
         {
-            _debugLines.RemoveAll(l => l.Until <= Engine.Time.TimeAsDouble);
+            _debugLines.RemoveAll(l => l.Until <= Engine.Time.UnscaledTimeAsDouble);
             ShowDebugLines();
         }
     }

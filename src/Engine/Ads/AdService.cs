@@ -98,9 +98,9 @@ public sealed class AdService
     /// <summary>Shows an interstitial unless one was shown within the cooldown or a full-screen ad is up; <paramref name="closed"/> runs when the player closes it.</summary>
     public void ShowInterstitial(Action<string>? closed)
     {
-        if (!IsInitialized || IsShowingFullScreen || _engine.Time.TimeAsDouble - _lastInterstitial < InterstitialCooldownSeconds)
+        if (!IsInitialized || IsShowingFullScreen || _engine.Time.UnscaledTimeAsDouble - _lastInterstitial < InterstitialCooldownSeconds)
             return;
-        _lastInterstitial = _engine.Time.TimeAsDouble;
+        _lastInterstitial = _engine.Time.UnscaledTimeAsDouble;
         Overlay.ShowFullScreen(rewarded: false, (_, advertiser) => closed?.Invoke(advertiser));
     }
 

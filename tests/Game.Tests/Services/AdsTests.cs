@@ -132,6 +132,21 @@ public sealed class AdsTests : IDisposable
     }
 
     [Fact]
+    public void WhileTheWorldIsPaused_AVideoStillCountsDown_AndIsWatchedToTheEnd()
+    {
+        var ads = Scene();
+        ads.PersonalizedADS();
+        _h.Engine.Ads.SetDebug(true);
+        _h.Engine.Time.TimeScale = 0f;
+
+        ads.ShowRewarded();
+        _h.RunSeconds(16f);
+        _h.ClickButton("AdCloseButton");
+
+        Assert.Contains("Closed rewarded from: Kerbside Promotions -> Completed True", InfoLines);
+    }
+
+    [Fact]
     public void AnInterstitial_CoversTheScreenUntilClosed_AndAnotherWaitsForTheCooldown()
     {
         var ads = Scene();
