@@ -177,6 +177,25 @@ public sealed class CityOnlineTests(TwoPlayersOnline online) : IClassFixture<Two
         }
     }
 
+    [Fact]
+    public void Screenshot_IsTakenByThePlayersOwnCarsTool_OnePictureOnItsScreenAlone()
+    {
+        var (a, b) = (_players[0], _players[1]);
+        _players.WaitUntil(() => CopyOf(a, b) is not null && CopyOf(b, a) is not null, "each car on the other screen");
+        // Every copy carries the tool, but only a player's own car has it on: one key press, one picture.
+        foreach (var g in _players.All)
+            Assert.Same(Lobby(g).CurrentCar, g.Engine.FindObjectsOfType<Kerbside.Game.Services.CaptureScreenshotMgr>().Single().SceneObject.Root);
+        var addressOnB = b.Find("ScreenshotAddress").GetComponent<Text>()!;
+
+        a.ClickButton("ScreenshotButton");
+        var tool = Lobby(a).CurrentCar!.GetComponentInChildren<Kerbside.Game.Services.CaptureScreenshotMgr>()!;
+        _players.WaitUntil(() => tool.Pending == 0, "the picture written");
+
+        Assert.StartsWith(Kerbside.Game.Services.CaptureScreenshotMgr.SavedPrefix, a.Find("ScreenshotAddress").GetComponent<Text>()!.Value);
+        Assert.True(File.Exists(Path.Combine(tool.Folder, tool._name)));
+        Assert.Equal("", addressOnB.Value);
+    }
+
     internal static MultiplayerLobby LobbyOf(Harness g) => Lobby(g);
 }
 
