@@ -11,8 +11,8 @@ namespace Kerbside.Benchmarks.Net.Load;
 /// server's throughput per core as a ratio to the bare relay's), end-to-end pose latency, memory per room, allocations
 /// of the server's thread per relayed message, and bandwidth per remote car.
 ///
-/// With --repeat N each server runs N times, taken in turns, and the run with the least CPU per relay is shown: on a
-/// shared machine other work only ever adds to a run's CPU. Rooms per core come from the CPU time per relay at the bots'
+/// With --repeat N each server runs N times, taken in turns, and of the runs whose bots kept up the one with the least
+/// CPU per relay is shown: on a shared machine other work only ever adds to a run's CPU. Rooms per core come from the CPU time per relay at the bots'
 /// full rate (246 relays a room a second: 4 cars' poses and calls to the 3 others), so they stay honest where a loaded
 /// machine keeps the bots from their rate; a row relaying well under rooms × 246 a second had its bots behind.
 ///
@@ -50,7 +50,7 @@ public static class NetLoadProgram
             for (var r = 0; r < repeat; r++)
                 foreach (var (kind, list) in runs)
                     list.Add(Measure(kind, n, threads, seconds));
-            var (echo, single, room) = (Best(runs["echo"]), Best(runs["room-single"]), Best(runs["room"]));
+            var (echo, single, room) = (Best(runs["echo"], n), Best(runs["room-single"], n), Best(runs["room"], n));
             Print(n, "bare transport relay", echo);
             Print(n, "room server, each pose on its own", single);
             Print(n, "room server, a room's poses together", room);
@@ -60,7 +60,15 @@ public static class NetLoadProgram
         return 0;
     }
 
-    private static Result Best(List<Result> runs) => runs.MinBy(r => r.CpuMicrosPerRelay);
+    /// <summary>
+    /// The run with the least CPU per relay among those whose bots kept up (nine tenths of their rate at least): bots
+    /// that fall behind send in bursts, which the server handles more cheaply than the steady load measured.
+    /// </summary>
+    private static Result Best(List<Result> runs, int rooms)
+    {
+        var steady = runs.Where(r => r.RelayedPerSecond >= 0.9 * rooms * RelaysPerRoom).ToList();
+        return (steady.Count > 0 ? steady : runs).MinBy(r => r.CpuMicrosPerRelay);
+    }
 
     /// <summary>Relays a second a room makes at the bots' rate: each of 4 cars' poses and calls to the 3 others.</summary>
     private static double RelaysPerRoom => 4 * 3 * (1 / BotFleet.PoseInterval + 1 / BotFleet.CallInterval);

@@ -47,6 +47,7 @@ public sealed class ComponentWiringRuleTests
     {
         [(typeof(CarCameraConfig), nameof(CarCameraConfig.CarCamera))] = "the object tagged \"MainCamera\"",
         [(typeof(Kerbside.Game.World.TravelDistanceAndDirt), nameof(Kerbside.Game.World.TravelDistanceAndDirt.Odometer))] = "the HUD's \"OdometerField\"",
+        [(typeof(Kerbside.Game.Services.CaptureScreenshotMgr), nameof(Kerbside.Game.Services.CaptureScreenshotMgr.text1))] = "the online HUD's \"ScreenshotAddress\", given to the player's own car",
     };
 
     private static readonly Assembly[] GameAssemblies = [typeof(CarSelector).Assembly, typeof(GameContent).Assembly];

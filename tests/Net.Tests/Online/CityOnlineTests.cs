@@ -177,6 +177,25 @@ public sealed class CityOnlineTests(TwoPlayersOnline online) : IClassFixture<Two
         }
     }
 
+    [Fact]
+    public void Screenshot_IsTakenByThePlayersOwnCarsTool_OnePictureOnItsScreenAlone()
+    {
+        var (a, b) = (_players[0], _players[1]);
+        _players.WaitUntil(() => CopyOf(a, b) is not null && CopyOf(b, a) is not null, "each car on the other screen");
+        // Every copy carries the tool, but only a player's own car has it on: one key press, one picture.
+        foreach (var g in _players.All)
+            Assert.Same(Lobby(g).CurrentCar, g.Engine.FindObjectsOfType<Kerbside.Game.Services.CaptureScreenshotMgr>().Single().SceneObject.Root);
+        var addressOnB = b.Find("ScreenshotAddress").GetComponent<Text>()!;
+
+        a.ClickButton("ScreenshotButton");
+        var tool = Lobby(a).CurrentCar!.GetComponentInChildren<Kerbside.Game.Services.CaptureScreenshotMgr>()!;
+        _players.WaitUntil(() => tool.Pending == 0, "the picture written");
+
+        Assert.StartsWith(Kerbside.Game.Services.CaptureScreenshotMgr.SavedPrefix, a.Find("ScreenshotAddress").GetComponent<Text>()!.Value);
+        Assert.True(File.Exists(Path.Combine(tool.Folder, tool._name)));
+        Assert.Equal("", addressOnB.Value);
+    }
+
     internal static MultiplayerLobby LobbyOf(Harness g) => Lobby(g);
 }
 
@@ -204,6 +223,32 @@ public sealed class RoomBrowserTests(TwoPlayersOnline online) : IClassFixture<Tw
 
         Assert.Null(a.Engine.FindObjectsOfType<NetView>().FirstOrDefault(v => v.Owner != a.Engine.Net.LocalPlayer && v.IsNetworked && v.Owner != 0));
         Assert.False(b.Engine.AllObjects.Single(o => o.Name == "RoomBrowser").ActiveSelf);
+    }
+
+    [Fact]
+    public void Escape_EndsTheEdit_ThenClosesTheRoomBrowser_ThenOpensThePauseMenu()
+    {
+        var a = _players[0];
+        bool Shown(string name) => a.Engine.Find(name) is not null;
+
+        a.ClickButton("RoomsButton");
+        Assert.True(Shown("RoomBrowser"));
+        var field = a.Find("NewRoomField").GetComponent<Kerbside.UI.InputField>()!;
+        field.ActivateInputField();
+        a.TypeText("Pier");
+        a.TapKey(Kerbside.Input.Key.Escape);
+        Assert.False(field.IsFocused);
+        Assert.True(Shown("RoomBrowser"));
+        Assert.False(Shown("PauseMenu"));
+
+        a.TapKey(Kerbside.Input.Key.Escape);
+        Assert.False(Shown("RoomBrowser"));
+        Assert.False(Shown("PauseMenu"));
+
+        a.TapKey(Kerbside.Input.Key.Escape);
+        Assert.True(Shown("PauseMenu"));
+        a.TapKey(Kerbside.Input.Key.Escape);
+        Assert.False(Shown("PauseMenu"));
     }
 }
 
