@@ -16,8 +16,8 @@ namespace Kerbside.Benchmarks.City;
 [SimpleJob(RunStrategy.Throughput, launchCount: 1, warmupCount: 3, iterationCount: 8)]
 public class CityFrameBenchmark
 {
-    /// <summary>Traffic cars the benchmark keeps in the town.</summary>
-    public const int TrafficCars = 20;
+    /// <summary>Traffic cars the benchmark keeps in the town: as many as the game does.</summary>
+    public const int TrafficCars = CityScene.TrafficCars;
 
     private Engine _city = null!;
     private Engine _garage = null!;

@@ -39,6 +39,17 @@ public sealed class BenchClient : ILiteNetEventListener, IDisposable
 
     public long PosesReceived { get; private set; }
 
+    /// <summary>Seconds the server asked this bot to send its poses earlier, since the last time they were taken.</summary>
+    public double BeatShift { get; private set; }
+
+    /// <summary>Takes the shift the server asked for (the bot moves its schedule by it).</summary>
+    public double TakeBeatShift()
+    {
+        var shift = BeatShift;
+        BeatShift = 0;
+        return shift;
+    }
+
     public long CallsReceived { get; private set; }
 
     /// <summary>Bytes and datagrams this bot took from the network (transport headers in, IP and UDP headers out).</summary>
@@ -97,6 +108,10 @@ public sealed class BenchClient : ILiteNetEventListener, IDisposable
                 break;
             case MessageKind.RemoteCallRelay or MessageKind.RemoteCall:
                 CallsReceived++;
+                break;
+            case MessageKind.PoseTiming:
+                if (PoseBeat.ReadTiming(m[1..], out _) is { } late)
+                    BeatShift += late / 1e6;
                 break;
             case MessageKind.JoinedRoom:
                 var r = new WireReader(m[1..]);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Kerbside.Content.Cars;
+using Kerbside.Content.City;
 using Kerbside.Core;
 using Kerbside.Physics;
 using Kerbside.Vehicles;
@@ -27,12 +28,15 @@ public class VehicleStepBenchmark
         CheapCars,
         /// <summary>One catalogue car as the player drives it: the garage's whole model riding on the full car.</summary>
         CatalogueCar,
+        /// <summary>The 21 full cars each towing a trailer on its ball: a trailer's cost is this less FullCars, over 21.</summary>
+        TowingCars,
     }
 
     private const int Count = 21;
+    private readonly TrailerModels _trailers = new();
     private Engine _engine = null!;
 
-    [Params(Scene.GroundOnly, Scene.BareBodies, Scene.PlayerAndTraffic, Scene.FullCars, Scene.CheapCars, Scene.CatalogueCar)]
+    [Params(Scene.GroundOnly, Scene.BareBodies, Scene.PlayerAndTraffic, Scene.FullCars, Scene.CheapCars, Scene.CatalogueCar, Scene.TowingCars)]
     public Scene Case { get; set; }
 
     [GlobalSetup]
@@ -57,6 +61,9 @@ public class VehicleStepBenchmark
             else
                 Car(at, i, cheap: Case == Scene.CheapCars || (Case == Scene.PlayerAndTraffic && i > 0), ai: Case == Scene.PlayerAndTraffic && i > 0);
         }
+        if (Case == Scene.TowingCars)
+            foreach (var car in _engine.Vehicles.Vehicles.ToList())
+                Tow(car);
         for (var i = 0; i < 150; i++)
             StepOnce();
     }
@@ -66,6 +73,14 @@ public class VehicleStepBenchmark
 
     [Benchmark]
     public void StepOnce() => _engine.Step(0.02f);
+
+    /// <summary>The town's box trailer behind the car, hitched to a ball just off its tail.</summary>
+    private void Tow(VehicleController car)
+    {
+        var root = _engine.Instantiate(_trailers.Box, car.Transform.Position + new Vector3(0f, 0f, -5.5f), Quaternion.Identity);
+        var trailer = root.GetComponent<TrailerController>()!;
+        trailer.Couple(car, car.Transform.TransformPoint(new Vector3(0f, 0.45f, -2.28f)));
+    }
 
     /// <summary>A body the size and weight of a car, kept sliding so the solver works on it every step.</summary>
     private void BareBody(Vector3 at, int i)

@@ -4,6 +4,7 @@ using Kerbside.Content.Garage;
 using Kerbside.Content.Menu;
 using Kerbside.Content.Online;
 using Kerbside.Content.ProvingGround;
+using Kerbside.Content.UI;
 using Kerbside.Core;
 
 namespace Kerbside.Content;
@@ -21,6 +22,7 @@ public static class GameContent
     {
         ArgumentNullException.ThrowIfNull(engine);
         RegisterResources(engine);
+        engine.Ads.Promotions = HousePromotions.All;
         engine.Scenes.Register(MenuScene.Name, MenuScene.Build);
         engine.Scenes.Register(GarageScene.Name, GarageScene.Build);
         engine.Scenes.Register(ProvingGroundScene.Name, ProvingGroundScene.Build);

@@ -135,6 +135,8 @@ public sealed class BotFleet : IDisposable
             }
             if (sending && Ready)
             {
+                // The server keeps the room's poses on its beat.
+                _nextPose -= Client.TakeBeatShift();
                 if (now >= _nextPose)
                 {
                     Client.SendPose(new Vector3(0f, 0f, _z += 0.5f));

@@ -36,6 +36,10 @@ public static class ServerProcessMain
                 MaxRooms = maxRooms,
                 Templates = new TemplateAllowList([NetLoadProgram.CarPath]),
                 DisconnectTimeoutMs = 30000,
+                // "room-single" passes each pose on as it comes and leaves the clients' timing alone, as the server
+                // did before it gathered a room's poses.
+                PoseHoldMs = kind == "room-single" ? 0 : new RoomServerOptions().PoseHoldMs,
+                BeatToleranceMs = kind == "room-single" ? 25 : new RoomServerOptions().BeatToleranceMs,
             }, new ServerLog((_, _) => { }));
             room.Start();
             server = room;

@@ -18,8 +18,8 @@ public static class CityScene
 {
     public const string Name = "City";
 
-    /// <summary>Traffic cars in the town at once.</summary>
-    public const int TrafficCars = 14;
+    /// <summary>Traffic cars in the town at once: as many as the frame budget was measured with, or the streets look empty.</summary>
+    public const int TrafficCars = 20;
 
     public static IEnumerable<float> Build(Scene scene)
     {
@@ -45,6 +45,9 @@ public static class CityScene
         screens.Menus.PausesWorld = true;
         LivingTown.Build(scene, world, hud, camera, screens, WaysBack(screens, world, spawner));
         UI.NoticeBoard.Build(scene);
+        DroneSetup.Build(scene, hud);
+        TrailerDepot.Build(scene, world, hud, map);
+        CityServices.Build(scene, hud, screens);
         yield return 0.97f;
 
         StartTraffic(world, camera, screens);

@@ -36,10 +36,12 @@ public static class CityTour
             .Wait(1.5f, shot: "repaired")
             .Tap(Key.F1, shot: "help")
             .Tap(Key.F1);
+        DroneAndTrailerTour.Add(tour);
         return CityWorldTour.Append(tour);
     }
 
-    private static void Held(Kerbside.Core.Engine engine, Key key, bool down)
+    /// <summary>Holds a key down (or lets it go) until told otherwise.</summary>
+    internal static void Held(Kerbside.Core.Engine engine, Key key, bool down)
     {
         var input = engine.ScriptedInput ?? throw new SmokeTourException("the tour's keys need the scripted input in place");
         if (down)

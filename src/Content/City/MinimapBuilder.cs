@@ -144,7 +144,8 @@ public static class MinimapBuilder
         return camera;
     }
 
-    private static void MapLabel(SceneObject plane, string text, Vector3 at)
+    /// <summary>A place's name lying on the map plane at a point of the town.</summary>
+    internal static void MapLabel(SceneObject plane, string text, Vector3 at)
     {
         // A dark copy a little down and to the right keeps the words readable where they cross a pale road.
         Words(plane, "Map Label Shadow " + text, text, (at with { Y = 0.9f }) + new Vector3(2.5f, 0f, 2.5f), new Color(0.05f, 0.06f, 0.07f, 0.9f));

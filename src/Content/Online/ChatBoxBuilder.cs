@@ -12,8 +12,8 @@ public static class ChatBoxBuilder
 
     public static ChatBoxUi Build(SceneObject canvas)
     {
-        // Under the minimap and the clock strip below it.
-        var box = Widgets.Panel(canvas, "ChatBox", Anchor.TopRight, new Vector2(-30f, 446f), new Vector2(520f, 300f)).SceneObject;
+        // Below the minimap and the clock under it.
+        var box = Widgets.Panel(canvas, "ChatBox", Anchor.TopRight, new Vector2(-30f, 460f), new Vector2(520f, 300f)).SceneObject;
         var lines = new List<RoomChatLine>();
         for (var i = 0; i < LineCount; i++)
         {

@@ -38,6 +38,10 @@ public static class CityOnlineScene
         var (hud, map, screens) = CityScene.DrivingScreens(scene, world, camera, Name);
         RespawnPage(screens, lobby);
         screens.Menus.Map = CityScene.HudLogic(scene, hud, map, screens);
+        // The room goes on for the others: its menu and big map never hold the world, and the menu says so.
+        screens.Menus.PausesWorld = false;
+        if (screens.Menus.PauseMenu?.SelfAndDescendants().FirstOrDefault(o => o.Name == "PauseTitle")?.GetComponent<Text>() is { } title)
+            title.Value = "Menu (the room goes on)";
         LivingTown.Build(scene, world, hud, camera, screens, [("WaterRespawnButton", "Back to the start point", lobby.ForceSpawn)]);
         OnlineHudBuilder.Build(scene, lobby, GarageScene.Name);
         UI.NoticeBoard.Build(scene);

@@ -6,6 +6,7 @@ using Kerbside.Content.Props;
 using Kerbside.Core;
 using Kerbside.Game.Garage;
 using Kerbside.Game.Net;
+using Kerbside.Game.Services;
 using Kerbside.Net;
 using Kerbside.Physics;
 using Kerbside.Rendering;
@@ -163,7 +164,7 @@ public static class NetworkedCarBuilder
 
     /// <summary>
     /// What only the driver's own copy switches on (all built off): headlamp beams on the road, the holder of the exhaust
-    /// smoke, the radiator fan, the map marker and the holder of the screenshot tool.
+    /// smoke, the radiator fan, the map marker and the screenshot tool.
     /// </summary>
     private static void OwnerParts(SceneObject root, CarModel model, IsMineActive mine)
     {
@@ -185,6 +186,8 @@ public static class NetworkedCarBuilder
         mine.CarCoolingFan = SceneParts.Pivot(scene, model.Body, "CarCoolingFan", new Vector3(0f, shape.NoseHeight * 0.8f, shape.Length / 2f - 0.4f), active: false);
         mine.GPS = SceneParts.Pivot(scene, root, "GPS", Vector3.Zero, active: false);
         mine.ScreenShotManager = SceneParts.Pivot(scene, root, "ScreenShotManager", Vector3.Zero, active: false);
+        // On the owner's copy alone, so a key press takes one picture, not one for every car in the room.
+        mine.ScreenShotManager.AddComponent<CaptureScreenshotMgr>();
     }
 
     /// <summary>A red and blue bar on the roof, off until the siren is switched on.</summary>

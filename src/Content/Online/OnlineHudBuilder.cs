@@ -40,6 +40,10 @@ public static class OnlineHudBuilder
         Add("SirenButton", "Siren", controls.ToggleSiren);
         Add("NeonButton", "Neon", controls.ToggleNeon);
         Add("HornButton", "Horn", controls.Horn);
+        Add("ScreenshotButton", "Screenshot (F12)", controls.Screenshot);
+        controls.ScreenshotAddress = Widgets.Label(ui, "ScreenshotAddress", "", Anchor.Bottom, new Vector2(0f, -200f), new Vector2(1000f, 34f),
+            Widgets.Theme.SmallSize, TextAnchor.MiddleCenter, wrap: false);
+        controls.ScreenshotAddress.RaycastTarget = false;
 
         var chat = ChatBoxBuilder.Build(ui);
         var browser = RoomBrowserBuilder.Build(ui, lobby);

@@ -18,8 +18,9 @@ public static class SettingsPanelBuilder
         "user data folder. The game has no account and sends nothing about you anywhere. Online rooms share your " +
         "car, its parts and paint, your car's position and what you switch on it (doors, lights, horn) with the " +
         "players in the same room, and nothing else. The web link on the title screen opens your browser; what " +
-        "happens there is up to the site you visit. Deleting the save file (or the console's wipe code) removes " +
-        "everything the game keeps.";
+        "happens there is up to the site you visit. The ads are the game's own promotions, chosen on this computer; " +
+        "your answer to the ads question is kept in a small file of its own beside the save, and screenshots go to " +
+        "your pictures folder. Deleting the save file (or the console's wipe code) removes your progress and settings.";
 
     private static readonly Vector2 PanelSize = new(1100f, 720f);
 
@@ -106,8 +107,15 @@ public static class SettingsPanelBuilder
         options.OnScreenControlsOnIndicator = Choice(p, "OnScreenControlsOnButton", "On", 3, 0, options.OnScreenControlsOn);
         options.OnScreenControlsOffIndicator = Choice(p, "OnScreenControlsOffButton", "Off", 3, 1, options.OnScreenControlsOff);
 
-        // Privacy policy.
-        Widgets.Label(pages[3], "PrivacyPolicyText", PrivacyPolicy, Anchor.TopLeft, new Vector2(0f, 0f), new Vector2(1020f, 420f), Widgets.Theme.BodySize, TextAnchor.UpperLeft, Widgets.Theme.TextDim);
+        // Privacy policy, and the answer to the ads' consent question.
+        Widgets.Label(pages[3], "PrivacyPolicyText", PrivacyPolicy, Anchor.TopLeft, new Vector2(0f, 0f), new Vector2(1020f, 330f), Widgets.Theme.BodySize, TextAnchor.UpperLeft, Widgets.Theme.TextDim);
+        var ads = SceneAds.Plain(canvas.Scene);
+        Row(pages[3], "Ads", 4);
+        var personalised = Choice(pages[3], "AdsPersonalisedButton", "Personalised", 4, 0, ads.ChangeToUserData);
+        var general = Choice(pages[3], "AdsGeneralButton", "General", 4, 1, ads.ChangeToRandom);
+        Pair(personalised, general);
+        var answer = pages[3].AddComponent<AdsConsentMarks>();
+        (answer.Personalised, answer.General) = (personalised, general);
 
         var close = Widgets.Button(panel, "SettingsCloseButton", "Save and close", Anchor.BottomRight, new Vector2(-40f, -30f), new Vector2(300f, 60f), ButtonStyle.Primary,
             onClick: [options.SaveSett, () => window.SetActive(false)]);

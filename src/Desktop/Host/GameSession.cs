@@ -62,6 +62,8 @@ public sealed class GameSession : IDisposable
             engine = Engine.Create(new EngineOptions
             {
                 DataDirectory = setup.DataDirectory,
+                // A smoke run or benchmark keeps its screenshots in its own folder, out of the player's pictures.
+                PicturesDirectory = automated ? Path.Combine(setup.DataDirectory, "Pictures") : null,
                 Log = log,
                 Seed = setup.Seed,
                 Input = input,

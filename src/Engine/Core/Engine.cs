@@ -1,3 +1,4 @@
+using Kerbside.Ads;
 using Kerbside.Animation;
 using Kerbside.Audio;
 using Kerbside.Device;
@@ -38,7 +39,8 @@ public sealed partial class Engine : IDisposable
         Random = new EngineRandom(options.Seed);
         Resources = new ResourceRegistry();
         Screen = new ScreenInfo { Width = options.ScreenWidth, Height = options.ScreenHeight };
-        Device = new DeviceServices(options.Clock ?? (headless ? new ManualClock() : new SystemClock()), dataDirectory, options.DeviceBackend);
+        var pictures = options.PicturesDirectory ?? (headless ? Path.Combine(dataDirectory, "Pictures") : PicturePaths.Resolve());
+        Device = new DeviceServices(options.Clock ?? (headless ? new ManualClock() : new SystemClock()), dataDirectory, pictures, options.DeviceBackend);
         Input = new FrameInput(options.Input ?? new ScriptedInput());
         Store = PrefsStore.Open(Path.Combine(dataDirectory, "prefs.db"), Log.Warning, Log.Exception);
         StoreNotices.Attach(Store, Notices);
@@ -51,6 +53,7 @@ public sealed partial class Engine : IDisposable
         UI = new UiSystem(this);
         Vehicles = new VehiclePhysics(this);
         Net = new NetClient(this);
+        Ads = new AdService(this);
     }
 
     /// <summary>An engine with no window: fixed frame times from the caller, scripted input, a manual clock, silent audio that still keeps time.</summary>
@@ -102,6 +105,9 @@ public sealed partial class Engine : IDisposable
 
     /// <summary>The network client: connection, rooms, views, networked objects and remote calls; offline until it connects.</summary>
     public NetClient Net { get; }
+
+    /// <summary>The advertising service: the game's own promotions and the player's consent answer.</summary>
+    public AdService Ads { get; }
 
     /// <summary>True while Step runs.</summary>
     public bool InFrame { get; private set; }

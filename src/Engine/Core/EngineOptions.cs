@@ -14,6 +14,9 @@ public sealed class EngineOptions
     /// </summary>
     public EngineLog? Log { get; set; }
 
+    /// <summary>Folder for screenshots; null takes the player's pictures folder, or in headless runs a "Pictures" folder in the data folder.</summary>
+    public string? PicturesDirectory { get; set; }
+
     /// <summary>Seed of the engine's random source.</summary>
     public int Seed { get; set; }
 

@@ -29,6 +29,29 @@ public static class MathX
         return length - MathF.Abs(t - length);
     }
 
+    /// <summary>An angle in radians brought into −π … π.</summary>
+    public static float WrapRadians(float a)
+    {
+        a %= 2f * MathF.PI;
+        if (a > MathF.PI)
+            a -= 2f * MathF.PI;
+        else if (a < -MathF.PI)
+            a += 2f * MathF.PI;
+        return a;
+    }
+
+    /// <summary>The turn from one rotation to another, the short way round, as its axis times its angle in radians.</summary>
+    public static Vector3 TurnBetween(Quaternion from, Quaternion to)
+    {
+        var delta = Quaternion.Normalize(to * Quaternion.Inverse(from));
+        if (delta.W < 0f)
+            delta = new Quaternion(-delta.X, -delta.Y, -delta.Z, -delta.W);
+        var sinHalf = MathF.Sqrt(delta.X * delta.X + delta.Y * delta.Y + delta.Z * delta.Z);
+        if (sinHalf < 1e-7f)
+            return Vector3.Zero;
+        return new Vector3(delta.X, delta.Y, delta.Z) / sinHalf * (2f * MathF.Atan2(sinHalf, delta.W));
+    }
+
     /// <summary>Rotation whose Forward (+Z) points along direction with Up as close to up as it can be.</summary>
     public static Quaternion LookRotation(Vector3 direction, Vector3 up)
     {

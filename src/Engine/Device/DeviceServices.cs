@@ -7,10 +7,11 @@ public sealed class DeviceServices
 {
     private readonly List<string> _openedUrls = new();
 
-    internal DeviceServices(IClock clock, string persistentDataPath, IDeviceBackend? backend)
+    internal DeviceServices(IClock clock, string persistentDataPath, string picturesPath, IDeviceBackend? backend)
     {
         Clock = clock;
         PersistentDataPath = persistentDataPath;
+        PicturesPath = picturesPath;
         Backend = backend;
     }
 
@@ -22,8 +23,11 @@ public sealed class DeviceServices
     /// <summary>Culture for dates and numbers shown to the player.</summary>
     public CultureInfo Culture { get; set; } = CultureInfo.CurrentCulture;
 
-    /// <summary>Folder where the game keeps its saves and screenshots.</summary>
+    /// <summary>Folder where the game keeps its saves.</summary>
     public string PersistentDataPath { get; }
+
+    /// <summary>The player's pictures folder, where screenshots go (see <see cref="PicturePaths"/>); it may not exist yet.</summary>
+    public string PicturesPath { get; }
 
     public IDeviceBackend? Backend { get; set; }
 

@@ -143,6 +143,7 @@ public sealed partial class NetClient
             case MessageKind.RoomList: OnRoomList(body); break;
             case MessageKind.JoinedRoom: OnJoinedRoom(body); break;
             case MessageKind.RoomReplayed: OnRoomReplayed(); break;
+            case MessageKind.PoseTiming: OnPoseTiming(body); break;
             case MessageKind.OperationFailed: OnOperationFailed(body); break;
             case MessageKind.PlayerJoined: OnPlayerJoined(body); break;
             case MessageKind.PlayerLeft: OnPlayerLeft(body); break;

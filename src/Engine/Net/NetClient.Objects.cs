@@ -194,6 +194,32 @@ public sealed partial class NetClient
         }
     }
 
+    /// <summary>
+    /// Seconds this client's poses go ahead of the plain schedule, moved by the server's word on how late they come after
+    /// the room's beat.
+    /// </summary>
+    public double PoseBeatOffset { get; private set; }
+
+    /// <summary>The number of the send slot a pose sync sending <paramref name="rate"/> poses a second is in now; one pose a slot.</summary>
+    internal long PoseSlot(float rate) => (long)Math.Floor((_engine.Time.TimeAsDouble + PoseBeatOffset) * rate);
+
+    /// <summary>
+    /// The server says how late after the room's beat this client's poses come: they go that much earlier from now on.
+    /// Less than half a frame is left alone, since a pose can only leave with a frame.
+    /// </summary>
+    private void OnPoseTiming(ReadOnlySpan<byte> body)
+    {
+        if (PoseBeat.ReadTiming(body, out var fault) is not { } late)
+        {
+            WarnMalformed(MessageKind.PoseTiming, fault);
+            return;
+        }
+        var shift = late / 1e6;
+        if (Math.Abs(shift) < _engine.Time.DeltaTime / 2f)
+            return;
+        PoseBeatOffset += shift;
+    }
+
     private void OnTransformRelay(ReadOnlySpan<byte> body)
     {
         if (body.Length != PoseCodec.BodyBytes)

@@ -7,9 +7,9 @@ namespace Kerbside.Net;
 
 /// <summary>
 /// Keeps a networked object's pose in step across the room. On the owner's client it sends the pose
-/// (with velocity and steering angle) at <see cref="SendRate"/>, unreliably; on the others the object is a
-/// kinematic copy that follows the poses through a <see cref="PoseBuffer"/>, steering its front wheels and
-/// rolling every wheel by its speed. Needs a <see cref="NetView"/> on the same object.
+/// (with velocity and steering angle) at <see cref="SendRate"/>, unreliably, on the client's pose beat; on the
+/// others the object is a kinematic copy that follows the poses through a <see cref="PoseBuffer"/>, steering its
+/// front wheels and rolling every wheel by its speed. Needs a <see cref="NetView"/> on the same object.
 /// </summary>
 public sealed class NetTransformView : Component
 {
@@ -33,7 +33,7 @@ public sealed class NetTransformView : Component
 
     private readonly PoseBuffer _buffer = new();
     private NetView? _view;
-    private float _sinceSend = float.MaxValue;
+    private long _sentInSlot = long.MinValue;
     private Vector3 _lastPosition;
     private bool _stoppedSimulation;
     private float _wheelAngle;
@@ -80,11 +80,11 @@ public sealed class NetTransformView : Component
         // A simulated body knows its velocity; anything moved by hand (a kinematic body too) is measured.
         var velocity = GetComponent<Rigidbody>() is { IsKinematic: false } body ? body.Velocity : dt > 0f ? (Transform.Position - _lastPosition) / dt : Vector3.Zero;
         _lastPosition = Transform.Position;
-        _sinceSend += dt;
-        var interval = 1f / Math.Clamp(SendRate, 1f, 60f);
-        if (_sinceSend < interval)
+        // One pose a slot, the slots on the client's beat, so a room's cars send together; a beat moved later waits.
+        var slot = Engine.Net.PoseSlot(Math.Clamp(SendRate, 1f, 60f));
+        if (slot <= _sentInSlot)
             return;
-        _sinceSend = _sinceSend >= 2f * interval || _sinceSend == float.MaxValue ? 0f : _sinceSend - interval;
+        _sentInSlot = slot;
         var steer = SteeredCorners.Count > 0 ? SignedYaw(SteeredCorners[0]) : 0f;
         var stamp = unchecked((uint)(long)(Engine.Time.TimeAsDouble * 1000.0));
         Engine.Net.SendPose(view, new NetPose(stamp, Transform.Position, Transform.Rotation, velocity, steer));

@@ -24,6 +24,7 @@ public sealed class BallJoint : PhysicsJoint
     private float _maxBend;
     private BallSocket? _socket;
     private ConeLimit? _cone;
+    private Vector3 _connectedAnchor;
 
     /// <summary>The ball, in this object's own axes (metres before scale). Both bodies are held at it where it is when the joint is made.</summary>
     public Vector3 Anchor
@@ -75,6 +76,14 @@ public sealed class BallJoint : PhysicsJoint
     /// <summary>The ball's place in the world now, metres.</summary>
     public Vector3 WorldAnchor => Transform.TransformPoint(_anchor);
 
+    /// <summary>
+    /// Metres between the ball on this body and its place on the connected body (0 before the joint exists): next to
+    /// nothing while the joint holds, far more once game code has put one of the bodies somewhere else.
+    /// </summary>
+    public float Gap => IsMade && ConnectedBody is { IsDestroyed: false } connected
+        ? Vector3.Distance(WorldAnchor, connected.Transform.TransformPoint(_connectedAnchor))
+        : 0f;
+
     internal override bool IsMade => _socket is { IsValid: true };
 
     internal override bool IgnoresCollision => true;
@@ -83,6 +92,7 @@ public sealed class BallJoint : PhysicsJoint
     {
         _socket = world.CreateConstraint<BallSocket>(other, own);
         _socket.Initialize(WorldAnchor.ToJ());
+        _connectedAnchor = ConnectedBody?.Transform.InverseTransformPoint(WorldAnchor) ?? WorldAnchor;
         _socket.Softness = Softness;
         if (_maxBend <= 0f)
             return;

@@ -304,7 +304,7 @@ public sealed class Rigidbody : Component
             if (_moveTarget is { } target)
                 j.Velocity = ((target - b.PivotPosition) / dt).ToJ();
             if (_rotateTarget is { } rotation)
-                j.AngularVelocity = AngularVelocityTowards(b.PivotRotation, rotation, dt).ToJ();
+                j.AngularVelocity = (MathX.TurnBetween(b.PivotRotation, rotation) / dt).ToJ();
             ClearForces();
             return;
         }
@@ -382,18 +382,6 @@ public sealed class Rigidbody : Component
         var inverseInertia = b.Jitter.InverseInertia;
         var turned = JVector.Transform(local, inverseInertia);
         return JVector.Transform(turned, r).ToNumerics();
-    }
-
-    private static Vector3 AngularVelocityTowards(Quaternion from, Quaternion to, float dt)
-    {
-        var delta = Quaternion.Normalize(to * Quaternion.Inverse(from));
-        if (delta.W < 0f)
-            delta = new Quaternion(-delta.X, -delta.Y, -delta.Z, -delta.W);
-        var sinHalf = MathF.Sqrt(delta.X * delta.X + delta.Y * delta.Y + delta.Z * delta.Z);
-        if (sinHalf < 1e-7f)
-            return Vector3.Zero;
-        var angle = 2f * MathF.Atan2(sinHalf, delta.W);
-        return new Vector3(delta.X, delta.Y, delta.Z) / sinHalf * (angle / dt);
     }
 
     private void MarkShapesDirty()

@@ -55,6 +55,14 @@ public sealed class AIContoller : Component
     public float RecycleDistance = 280f;
     /// <summary>Seconds a car may stand before it is taken as stuck and, out of sight, moved to a new place.</summary>
     public float StuckSeconds = 25f;
+    /// <summary>Metres: a standing thing hides cars only if it is at least this tall and this wide (not a lamp post or a sign).</summary>
+    public float OccluderSize = 3f;
+
+    // Where the camera looks for a car at a point: its middle and a car's length round it, at roof height.
+    private static readonly Vector3[] CarOutline =
+    [
+        new(0f, 1f, 0f), new(2.5f, 1f, 0f), new(-2.5f, 1f, 0f), new(0f, 1f, 2.5f), new(0f, 1f, -2.5f),
+    ];
 
     private readonly List<TrafficCar> _cars = new();
     private TrafficSimulation? _simulation;
@@ -128,13 +136,47 @@ public sealed class AIContoller : Component
         }
     }
 
-    /// <summary>Whether the player's camera could see a point (in front, inside its view and its drawing distance).</summary>
+    /// <summary>
+    /// Whether the player's camera could see a car at a point: in front, inside its view and its drawing distance, and
+    /// not hidden behind something that stands in the world (a building, a wall). Without that last test every side
+    /// street ahead counted as seen, and new cars only ever came from behind the player.
+    /// </summary>
     public bool IsSeen(Vector3 point)
     {
         if (playerCamera is not { IsActiveAndEnabled: true } camera)
             return false;
         var v = camera.WorldToViewportPoint(point + new Vector3(0f, 1f, 0f));
-        return v.Z > 0f && v.Z < camera.EffectiveFarClip && v.X > -0.2f && v.X < 1.2f && v.Y > -0.2f && v.Y < 1.2f;
+        if (!(v.Z > 0f && v.Z < camera.EffectiveFarClip && v.X > -0.2f && v.X < 1.2f && v.Y > -0.2f && v.Y < 1.2f))
+            return false;
+        // Hidden only when the whole car is.
+        var eye = camera.Transform.Position;
+        foreach (var offset in CarOutline)
+            if (!IsHiddenFrom(eye, point + offset))
+                return true;
+        return false;
+    }
+
+    /// <summary>Whether something large that does not move (no rigidbody: a building, a wall) stands between the eye and the point.</summary>
+    private bool IsHiddenFrom(Vector3 eye, Vector3 point)
+    {
+        var to = point - eye;
+        var length = to.Length();
+        if (length < 1f)
+            return false;
+        var direction = to / length;
+        // Nearest hit first, past whatever does not hide (a car, a post), a few times: no list made per look.
+        for (var i = 0; i < 4 && Engine.Physics.Raycast(eye, direction, out var hit, length); i++)
+        {
+            var size = hit.Collider.Bounds.Size;
+            if (hit.Collider.AttachedRigidbody is null && size.Y >= OccluderSize && MathF.Max(size.X, size.Z) >= OccluderSize)
+                return true;
+            var past = hit.Distance + 0.05f;
+            eye += direction * past;
+            length -= past;
+            if (length <= 0f)
+                break;
+        }
+        return false;
     }
 
     /// <summary>

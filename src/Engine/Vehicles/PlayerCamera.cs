@@ -29,6 +29,12 @@ public sealed class PlayerCamera : Component
     /// <summary>Distance of the chase camera behind the car, metres.</summary>
     public float TPSDistance = 7f;
 
+    /// <summary>Metres the chase view stands further back for what the car pulls (a trailer); 0 without.</summary>
+    public float TowStandBack;
+
+    /// <summary>Metres the chase view stands higher for what the car pulls; 0 without.</summary>
+    public float TowStandUp;
+
     /// <summary>How quickly the chase camera turns after the car, per second.</summary>
     public float TPSYawRate = 3.5f;
 
@@ -118,19 +124,20 @@ public sealed class PlayerCamera : Component
         if (!_placed)
             _yaw = heading;
         else
-            _yaw += WrapAngle(heading - _yaw) * MathX.Clamp01(TPSYawRate * dt);
+            _yaw += MathX.WrapRadians(heading - _yaw) * MathX.Clamp01(TPSYawRate * dt);
         var yaw = LookingBack ? _yaw + MathF.PI : _yaw;
         var direction = new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw));
 
         var speed = car?.Speed ?? 0f;
-        var distance = TPSDistance + MathF.Min(speed, 200f) * 0.008f;
+        var distance = TPSDistance + TowStandBack + MathF.Min(speed, 200f) * 0.008f;
+        var height = TPSHeight + TowStandUp;
         var basePoint = t.Position;
-        var pivot = basePoint + new Vector3(0f, MathF.Max(1.1f, TPSHeight * 0.6f), 0f);
-        var wanted = basePoint - direction * distance + new Vector3(0f, TPSHeight, 0f);
+        var pivot = basePoint + new Vector3(0f, MathF.Max(1.1f, height * 0.6f), 0f);
+        var wanted = basePoint - direction * distance + new Vector3(0f, height, 0f);
         var position = _placed ? Vector3.Lerp(Transform.Position, wanted, MathX.Clamp01(TPSFollowRate * dt)) : wanted;
         position = KeepOutOfWalls(pivot, position);
         Transform.Position = position;
-        var look = basePoint + new Vector3(0f, MathF.Max(0.8f, TPSHeight * 0.45f), 0f) + direction * 2f;
+        var look = basePoint + new Vector3(0f, MathF.Max(0.8f, height * 0.45f), 0f) + direction * 2f;
         var toLook = look - position;
         if (toLook.LengthSquared() > 1e-6f)
             Transform.Rotation = MathX.LookRotation(toLook, Vector3.UnitY);
@@ -155,14 +162,5 @@ public sealed class PlayerCamera : Component
         if (physics.Raycast(position + new Vector3(0f, 2f, 0f), -Vector3.UnitY, out var ground, 2f + WallMargin, WallMask))
             position.Y = MathF.Max(position.Y, ground.Point.Y + WallMargin);
         return position;
-    }
-
-    private static float WrapAngle(float a)
-    {
-        while (a > MathF.PI)
-            a -= 2f * MathF.PI;
-        while (a < -MathF.PI)
-            a += 2f * MathF.PI;
-        return a;
     }
 }

@@ -20,6 +20,7 @@ public sealed class TowHitch : Component
     private const float RefusalSeconds = 2.5f;
 
     private TrailerController? _towing;
+    private PlayerCamera? _standingBack;
     private string _refusal = "";
     private double _refusalUntil;
 
@@ -44,6 +45,12 @@ public sealed class TowHitch : Component
 
     /// <summary>Metres from a coupler within which the hint asks the driver to back up to it.</summary>
     public float HintReach = 6f;
+
+    /// <summary>Metres the chase camera moves back while towing, so the trailer is in the picture with the car.</summary>
+    public float CameraBackOff = 5f;
+
+    /// <summary>Metres the chase camera rises while towing: enough to see the car over a box trailer's roof.</summary>
+    public float CameraLift = 2.4f;
 
     /// <summary>The hint line; its object is shown only while it has something to say.</summary>
     public Text? HintText;
@@ -79,6 +86,7 @@ public sealed class TowHitch : Component
         {
             towed.Uncouple();
             _towing = null;
+            FollowTow();
             return true;
         }
         var (trailer, distance) = Nearest(car);
@@ -93,6 +101,7 @@ public sealed class TowHitch : Component
             return false;
         _towing = trailer;
         _refusal = "";
+        FollowTow();
         return true;
     }
 
@@ -102,11 +111,29 @@ public sealed class TowHitch : Component
         var input = Engine.Input;
         if (CurrentCar is not null && (input.GetKeyDown(CoupleKey) || (input.GamepadConnected && input.GetButtonDown(CoupleButton))))
             ToggleHitch();
+        // A trailer let go elsewhere (delivered, its car gone) gives the camera back too.
+        FollowTow();
         ShowHint(Hint());
     }
 
-    /// <summary>Called when disabled: the hint goes.</summary>
-    protected override void OnDisable() => ShowHint("");
+    /// <summary>Called when disabled: the hint goes and the camera comes back in.</summary>
+    protected override void OnDisable()
+    {
+        ShowHint("");
+        StandBack(null);
+    }
+
+    /// <summary>The chase camera stands back while a trailer is in tow, and comes back in when it is not.</summary>
+    private void FollowTow() => StandBack(Towing is not null ? Engine.Vehicles.ActivePlayerCamera : null);
+
+    private void StandBack(PlayerCamera? camera)
+    {
+        if (_standingBack is { IsDestroyed: false } old && !ReferenceEquals(old, camera))
+            (old.TowStandBack, old.TowStandUp) = (0f, 0f);
+        _standingBack = camera;
+        if (camera is not null)
+            (camera.TowStandBack, camera.TowStandUp) = (CameraBackOff, CameraLift);
+    }
 
     private string Hint()
     {

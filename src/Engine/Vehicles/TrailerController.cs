@@ -69,6 +69,12 @@ public sealed class TrailerController : Component, ISubstepHandler
     /// <summary>Greatest angle between the trailer and the car, degrees, where the nose meets the car's tail.</summary>
     public float MaxBend = 80f;
 
+    /// <summary>
+    /// Metres the coupling may be pulled apart before it lets go: a car put somewhere else (back on the road, a respawn)
+    /// leaves its trailer where it was instead of dragging it there through the town.
+    /// </summary>
+    public float BreakGap = 1f;
+
     /// <summary>Layers the wheels stand on; cars' layers (and the trailer's own) are left out.</summary>
     public int WheelRayMask = VehicleController.DefaultWheelRayMask;
 
@@ -151,7 +157,7 @@ public sealed class TrailerController : Component, ISubstepHandler
         if (_body is not { } body)
             return;
         Configure();
-        if (_towedBy is not null && TowedBy is null)
+        if ((_towedBy is not null && TowedBy is null) || _ball is { Gap: var gap } && gap > BreakGap)
             Uncouple();
         if (body.IsSleeping)
         {

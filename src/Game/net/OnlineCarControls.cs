@@ -1,12 +1,14 @@
 using Kerbside.Core;
 using Kerbside.Game.Garage;
+using Kerbside.Game.Services;
 using Kerbside.Net;
+using Kerbside.UI;
 
 namespace Kerbside.Game.Net;
 
 /// <summary>
 /// The HUD's car buttons in an online room: doors, lights, siren, neon and horn of the player's own car, each
-/// sent to every client of the room. A toggle remembers its state for the car it was used on; a new car starts
+/// sent to every client of the room, and the screenshot its tool takes here. A toggle remembers its state for the car it was used on; a new car starts
 /// with everything off, as it is built.
 /// </summary>
 public sealed class OnlineCarControls : Component
@@ -59,6 +61,22 @@ public sealed class OnlineCarControls : Component
         if (Switches() is { } s)
             Flip(ref _neonOn, s.ActiveNeonPhoton, s.DeactiveNeonPhoton);
     }
+
+    /// <summary>Takes a screenshot with the player's car's tool (as its key does).</summary>
+    public void Screenshot() => Screenshots()?.CaptureScreenshot();
+
+    /// <summary>Where the player's car's screenshot tool says its pictures went.</summary>
+    public Text? ScreenshotAddress;
+
+    /// <summary>Every frame: a new car's screenshot tool reports on this HUD.</summary>
+    protected override void Update()
+    {
+        if (Screenshots() is { text1: null } tool)
+            tool.text1 = ScreenshotAddress;
+    }
+
+    /// <summary>The screenshot tool of the player's car, on only while the car is the player's own.</summary>
+    private CaptureScreenshotMgr? Screenshots() => Car()?.GetComponentInChildren<CaptureScreenshotMgr>();
 
     /// <summary>Sounds the horn on every client, from its start.</summary>
     public void Horn() => Car()?.GetComponent<CarHorn>()?.PlayHornPhoton();

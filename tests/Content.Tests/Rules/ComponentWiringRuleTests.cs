@@ -34,6 +34,10 @@ public sealed class ComponentWiringRuleTests
         [(typeof(Kerbside.Game.World.RandomNeonColor), nameof(Kerbside.Game.World.RandomNeonColor.projector))] = "taken at start, when the underglow is first lit",
         [(typeof(Kerbside.Game.World.RandomNeonColor), nameof(Kerbside.Game.World.RandomNeonColor.NeonMat))] = "made at start, when the underglow is first lit",
         [(typeof(Kerbside.Game.World.LoadNeon), nameof(Kerbside.Game.World.LoadNeon.NeonMat))] = "fetched only when a pulse speed is stored",
+        [(typeof(Kerbside.Game.World.DroneDistanceLimit), nameof(Kerbside.Game.World.DroneDistanceLimit.droneScript))] = "taken when the drone is launched",
+        [(typeof(Kerbside.Game.World.TargetTrailerPoint), nameof(Kerbside.Game.World.TargetTrailerPoint.player))] = "the trailer last delivered, set at play",
+        [(typeof(GlitchCameraShader), nameof(GlitchCameraShader.material))] = "made while the glitch is switched on",
+        [(typeof(ADS), nameof(ADS.PersonalizedADSPanel))] = "the consent question is asked on the title screen, where every run starts; the other scenes' ads have no panel",
         [(typeof(Kerbside.Game.World.changewaterleve), nameof(Kerbside.Game.World.changewaterleve.objScript))] = "the car last given the zone's level, set at play",
         [(typeof(Kerbside.Game.World.WaterPlayerDestroyer), nameof(Kerbside.Game.World.WaterPlayerDestroyer.PlayerToDestroy))] = "the car last taken, set at play",
     };
@@ -43,6 +47,7 @@ public sealed class ComponentWiringRuleTests
     {
         [(typeof(CarCameraConfig), nameof(CarCameraConfig.CarCamera))] = "the object tagged \"MainCamera\"",
         [(typeof(Kerbside.Game.World.TravelDistanceAndDirt), nameof(Kerbside.Game.World.TravelDistanceAndDirt.Odometer))] = "the HUD's \"OdometerField\"",
+        [(typeof(Kerbside.Game.Services.CaptureScreenshotMgr), nameof(Kerbside.Game.Services.CaptureScreenshotMgr.text1))] = "the online HUD's \"ScreenshotAddress\", given to the player's own car",
     };
 
     private static readonly Assembly[] GameAssemblies = [typeof(CarSelector).Assembly, typeof(GameContent).Assembly];

@@ -51,6 +51,30 @@ public class CaptureTests
     }
 
     [Fact]
+    public void CaptureFrame_HandsEveryReceiverOfTheFrameTheSamePicture_AndOneAskingMeanwhileGetsTheNext()
+    {
+        using var h = new Harness();
+        var camera = RenderScene.AddCamera(h.Engine, Vector3.Zero, Vector3.UnitZ, "MainCamera");
+        camera.ClearColor = Color.FromBytes(255, 0, 0);
+        var got = new List<(string Who, RgbImage Image)>();
+        h.Engine.CaptureFrame(image => got.Add(("first", image)));
+        h.Engine.CaptureFrame(image =>
+        {
+            got.Add(("second", image));
+            h.Engine.CaptureFrame(next => got.Add(("later", next)));
+        });
+        h.RunFrames(1);
+        Assert.Equal(["first", "second"], got.Select(g => g.Who));
+        Assert.Same(got[0].Image, got[1].Image);
+        Assert.Null(h.Engine.TakeCapture());
+
+        camera.ClearColor = Color.FromBytes(0, 0, 255);
+        h.RunFrames(2);
+        Assert.Equal(["first", "second", "later"], got.Select(g => g.Who));
+        Assert.Equal((0, 0, 255), got[2].Image.GetPixel(0, 0));
+    }
+
+    [Fact]
     public void RgbImage_RejectsAWrongBufferAndABadSize()
     {
         Assert.Throws<ArgumentException>(() => new RgbImage(2, 2, new byte[11]));

@@ -75,6 +75,29 @@ public sealed class TrafficManagerTests : IDisposable
         Assert.Contains(manager.Cars, c => Vector3.Distance(c.Transform.Position, c.Agent!.Position) < 0.01f && c.Agent.Speed > 1f);
     }
 
+    [Theory]
+    [InlineData("Building", 20f, 15f, 20f, 0f, false, false)]
+    [InlineData("Building beside the view", 20f, 15f, 20f, 30f, false, true)]
+    [InlineData("Lamp post", 0.3f, 6f, 0.3f, 0f, false, true)]
+    [InlineData("Low wall", 20f, 1f, 20f, 0f, false, true)]
+    [InlineData("Lorry", 3f, 4f, 10f, 0f, true, true)]
+    public void ACarInView_IsSeen_UnlessSomethingLargeThatStandsHidesAllOfIt(string thing, float width, float height, float length, float aside, bool moves, bool seen)
+    {
+        var (manager, _) = Build(max: 0);
+        var car = new Vector3(120f, 0f, 0f);
+        _h.RunFrames(1);
+        Assert.True(manager.IsSeen(car));
+
+        var o = _h.Engine.CreateObject(thing);
+        o.Transform.Position = new Vector3(60f, height * 0.5f, aside);
+        o.AddComponent<BoxCollider>().Size = new Vector3(width, height, length);
+        if (moves)
+            o.AddComponent<Rigidbody>().IsKinematic = true;
+        _h.RunFrames(1);
+
+        Assert.Equal(seen, manager.IsSeen(car));
+    }
+
     [Fact]
     public void FarCars_AreMovedNearThePlayer_AndDestroyedOnesAreReplaced()
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kerbside.Core;
 using Kerbside.Input;
 using Kerbside.Physics;
+using Kerbside.Testing;
 using Kerbside.UI;
 using Kerbside.Vehicles;
 
@@ -28,33 +29,15 @@ public sealed class TowingTests : IDisposable
     public void Dispose() => _scene.Dispose();
 
     /// <summary>
-    /// A 700 kg single-axle trailer facing +Z like the car, its coupler <paramref name="gap"/> metres behind the car's
-    /// ball (a 4.4 m body ends at −2.2 m, the ball 0.08 m further back).
+    /// The 700 kg single-axle test trailer facing +Z like the car (or turned by the yaw), its coupler
+    /// <paramref name="gap"/> metres behind the car's ball (a 4.4 m body ends at −2.2 m, the ball 0.08 m further back).
     /// </summary>
     private TrailerController Trailer(float gap = 0.3f, float yawDegrees = 0f)
     {
-        var e = _scene.Engine;
-        var root = e.CreateObject("Trailer");
-        root.Tag = "Trailer";
-        root.Layer = 11;
+        var root = _scene.Engine.CreateObject("Trailer");
         var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathX.Deg2Rad);
         root.Transform.Rotation = rotation;
-        root.AddComponent<Rigidbody>();
-        var bed = e.CreateObject("Bed", root);
-        bed.Layer = 11;
-        bed.Transform.LocalPosition = new Vector3(0f, 0.75f, 0f);
-        bed.AddComponent<BoxCollider>().Size = new Vector3(1.7f, 0.5f, 3.2f);
-        var trailer = root.AddComponent<TrailerController>();
-        trailer.MassKg = 700f;
-        trailer.Coupler = new Vector3(0f, 0.45f, 2.6f);
-        trailer.JockeyPoint = new Vector3(0f, 0.12f, 2.3f);
-        trailer.JockeyWheel = e.CreateObject("Jockey", root);
-        foreach (var left in new[] { true, false })
-        {
-            var corner = e.CreateObject(left ? "WheelL" : "WheelR", root);
-            corner.Transform.LocalPosition = new Vector3(left ? 0.95f : -0.95f, trailer.TyreRadius, -0.2f);
-            corner.AddComponent<VehicleWheel>().Axle = WheelAxle.Rear;
-        }
+        var trailer = TestTrailers.Build(root);
         var coupler = Vector3.Transform(trailer.Coupler, rotation);
         root.Transform.Position = new Vector3(-coupler.X, 0f, -2.28f - gap - coupler.Z);
         return trailer;
@@ -114,6 +97,46 @@ public sealed class TowingTests : IDisposable
         _scene.RunSeconds(3f);
         Assert.True(Vector3.Distance(left, trailer.Transform.Position) < 0.5f, "the unhitched trailer stays where it was left");
         Assert.True(_car.Transform.Position.Z - trailer.Transform.Position.Z > 10f);
+    }
+
+    [Fact]
+    public void WhileTowing_TheChaseCameraStandsBackAndUp_AndComesBackInAfter()
+    {
+        var camera = _scene.Engine.CreateObject("Main Camera").AddComponent<PlayerCamera>();
+        var trailer = Trailer();
+        _scene.RunSeconds(1f);
+        var near = camera.Transform.Position;
+
+        Assert.True(_hitch.ToggleHitch());
+        // The car's own camera height, set again meanwhile (a new car's camera settings), is left as it was set.
+        camera.TPSHeight = 2f;
+        _scene.RunSeconds(1f);
+        Assert.Equal((_hitch.CameraBackOff, _hitch.CameraLift), (camera.TowStandBack, camera.TowStandUp));
+        Assert.True(Vector3.Distance(camera.Transform.Position, near) > 3f, "the view stands back behind the trailer");
+
+        // Let go some other way than the key (a delivery point does that).
+        trailer.Uncouple();
+        _scene.RunSteps(1);
+        Assert.Equal((0f, 0f), (camera.TowStandBack, camera.TowStandUp));
+        Assert.Equal(2f, camera.TPSHeight);
+    }
+
+    [Fact]
+    public void ACarPutSomewhereElse_LeavesItsTrailerStandingWhereItWas()
+    {
+        var trailer = Trailer();
+        _scene.RunSeconds(1f);
+        Assert.True(_hitch.ToggleHitch());
+        _scene.RunSeconds(0.5f);
+        var at = trailer.Transform.Position;
+
+        _car.Body!.Position += new Vector3(300f, 0f, 0f);
+        _scene.RunSeconds(1f);
+
+        Assert.False(trailer.IsCoupled);
+        Assert.True(Vector3.Distance(at, trailer.Transform.Position) < 0.2f, $"the trailer moved from {at} to {trailer.Transform.Position}");
+        Assert.True(trailer.Body!.Velocity.Length() < 0.1f);
+        Assert.Equal(300f, _car.Transform.Position.X, 0.5f);
     }
 
     [Theory]

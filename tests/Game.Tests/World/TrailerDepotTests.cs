@@ -43,27 +43,7 @@ public sealed class TrailerDepotTests : IDisposable
 
     public void Dispose() => _h.Dispose();
 
-    /// <summary>A small trailer on two wheels, tagged on its root, with its body box on a child as the game's trailers have.</summary>
-    private static TemplateObject TrailerTemplate(string name) => new(name, root =>
-    {
-        var e = root.Engine;
-        root.Tag = SceneTags.Trailer;
-        root.Layer = 11;
-        root.AddComponent<Rigidbody>();
-        var bed = e.CreateObject("Bed", root);
-        bed.Layer = 11;
-        bed.Transform.LocalPosition = new Vector3(0f, 0.7f, 0f);
-        bed.AddComponent<BoxCollider>().Size = new Vector3(1.6f, 0.5f, 3f);
-        var trailer = root.AddComponent<TrailerController>();
-        trailer.Coupler = new Vector3(0f, 0.45f, 2.3f);
-        trailer.JockeyPoint = new Vector3(0f, 0.12f, 2f);
-        foreach (var x in new[] { 0.9f, -0.9f })
-        {
-            var corner = e.CreateObject("Wheel", root);
-            corner.Transform.LocalPosition = new Vector3(x, trailer.TyreRadius, -0.2f);
-            corner.AddComponent<VehicleWheel>();
-        }
-    });
+    private static TemplateObject TrailerTemplate(string name) => new(name, root => TestTrailers.Build(root, mass: 600f));
 
     private static void MoveTo(SceneObject trailer, Vector3 position) => trailer.GetComponent<Rigidbody>()!.Position = position;
 
@@ -179,6 +159,33 @@ public sealed class TrailerDepotTests : IDisposable
         Assert.True(target.DeliveredNotice.ActiveSelf);
         _h.RunSeconds(4.5f);
         Assert.False(target.DeliveredNotice.ActiveSelf);
+    }
+
+    [Fact]
+    public void ASecondTrailerDelivered_IsSetDownBesideTheFirst_NotInsideIt()
+    {
+        var e = _h.Engine;
+        var target = WorldObjects.Zone(e, "Delivery", new Vector3(80f, 1f, 16f), new Vector3(6f, 2f, 4f)).AddComponent<TargetTrailerPoint>();
+        target.respawnPoint = WorldObjects.Marker(e, "ReturnPoint", new Vector3(-60f, 0.1f, -60f));
+        _spawner.MaxTrailers = 5;
+        var delivered = new List<SceneObject>();
+        for (var i = 0; i < 3; i++)
+        {
+            _h.InvokeButton("Spawn1Button");
+            var trailer = _spawner.Trailers[^1];
+            MoveTo(trailer, new Vector3(80f, 0f, 16f));
+            _h.RunFrames(3);
+            Assert.Same(trailer, target.player);
+            delivered.Add(trailer);
+        }
+        _h.RunSeconds(1f);
+
+        var spots = delivered.Select(t => t.Transform.Position).ToList();
+        Assert.Equal(-60f, spots[0].X, 0.2f);
+        foreach (var (a, b) in new[] { (0, 1), (0, 2), (1, 2) })
+            Assert.True(Vector3.Distance(spots[a], spots[b]) > 3f, $"trailers {a} and {b} stand {Vector3.Distance(spots[a], spots[b])} m apart");
+        Assert.All(spots, p => Assert.Equal(-60f, p.Z, 0.2f));
+        Assert.All(delivered, t => Assert.True(t.GetComponent<Rigidbody>()!.Velocity.Length() < 0.2f));
     }
 
     [Fact]

@@ -177,6 +177,25 @@ public sealed class CityOnlineTests(TwoPlayersOnline online) : IClassFixture<Two
         }
     }
 
+    [Fact]
+    public void Screenshot_IsTakenByThePlayersOwnCarsTool_OnePictureOnItsScreenAlone()
+    {
+        var (a, b) = (_players[0], _players[1]);
+        _players.WaitUntil(() => CopyOf(a, b) is not null && CopyOf(b, a) is not null, "each car on the other screen");
+        // Every copy carries the tool, but only a player's own car has it on: one key press, one picture.
+        foreach (var g in _players.All)
+            Assert.Same(Lobby(g).CurrentCar, g.Engine.FindObjectsOfType<Kerbside.Game.Services.CaptureScreenshotMgr>().Single().SceneObject.Root);
+        var addressOnB = b.Find("ScreenshotAddress").GetComponent<Text>()!;
+
+        a.ClickButton("ScreenshotButton");
+        var tool = Lobby(a).CurrentCar!.GetComponentInChildren<Kerbside.Game.Services.CaptureScreenshotMgr>()!;
+        _players.WaitUntil(() => tool.Pending == 0, "the picture written");
+
+        Assert.StartsWith(Kerbside.Game.Services.CaptureScreenshotMgr.SavedPrefix, a.Find("ScreenshotAddress").GetComponent<Text>()!.Value);
+        Assert.True(File.Exists(Path.Combine(tool.Folder, tool._name)));
+        Assert.Equal("", addressOnB.Value);
+    }
+
     internal static MultiplayerLobby LobbyOf(Harness g) => Lobby(g);
 }
 
@@ -204,5 +223,81 @@ public sealed class RoomBrowserTests(TwoPlayersOnline online) : IClassFixture<Tw
 
         Assert.Null(a.Engine.FindObjectsOfType<NetView>().FirstOrDefault(v => v.Owner != a.Engine.Net.LocalPlayer && v.IsNetworked && v.Owner != 0));
         Assert.False(b.Engine.AllObjects.Single(o => o.Name == "RoomBrowser").ActiveSelf);
+    }
+
+    [Fact]
+    public void Escape_EndsTheEdit_ThenClosesTheRoomBrowser_ThenOpensThePauseMenu()
+    {
+        var a = _players[0];
+        bool Shown(string name) => a.Engine.Find(name) is not null;
+
+        a.ClickButton("RoomsButton");
+        Assert.True(Shown("RoomBrowser"));
+        var field = a.Find("NewRoomField").GetComponent<Kerbside.UI.InputField>()!;
+        field.ActivateInputField();
+        a.TypeText("Pier");
+        a.TapKey(Kerbside.Input.Key.Escape);
+        Assert.False(field.IsFocused);
+        Assert.True(Shown("RoomBrowser"));
+        Assert.False(Shown("PauseMenu"));
+
+        a.TapKey(Kerbside.Input.Key.Escape);
+        Assert.False(Shown("RoomBrowser"));
+        Assert.False(Shown("PauseMenu"));
+
+        a.TapKey(Kerbside.Input.Key.Escape);
+        Assert.True(Shown("PauseMenu"));
+        a.TapKey(Kerbside.Input.Key.Escape);
+        Assert.False(Shown("PauseMenu"));
+    }
+}
+
+/// <summary>Online nothing pauses: a player drives off, so the pair of games is its own.</summary>
+public sealed class OnlinePauseTests(TwoPlayersOnline online) : IClassFixture<TwoPlayersOnline>
+{
+    private readonly Players _players = online.Players;
+
+    private SceneObject? CopyOfA(Harness viewer) =>
+        CityOnlineTests.LobbyOf(_players[0]).CurrentCar is { } car ? viewer.Engine.Net.FindView(car.GetComponent<NetView>()!.ViewId)?.SceneObject : null;
+
+    [Fact]
+    public void PauseMenuAndBigMap_HoldNothingOnline_TheCarRollsOnOnEveryScreen()
+    {
+        var (a, b) = (_players[0], _players[1]);
+        _players.WaitUntil(() => CopyOfA(b) is not null, "A's car on B");
+        var own = CityOnlineTests.LobbyOf(a).CurrentCar!;
+        var car = own.GetComponent<Kerbside.Vehicles.VehicleController>()!;
+        var menus = a.Engine.FindObjectOfType<Kerbside.Content.City.CityMenus>()!;
+        var map = a.Engine.FindObjectOfType<Kerbside.Game.World.GameUI>()!;
+        try
+        {
+            a.Input.Press(Kerbside.Input.Key.UpArrow);
+            _players.WaitUntil(() => car.Speed > 30f, "A's car up to speed");
+            a.Input.Release(Kerbside.Input.Key.UpArrow);
+            // The pause menu, then the big map: each would hold the world alone in the town.
+            foreach (var open in new Action[] { () => a.TapKey(Kerbside.Input.Key.Escape), () => a.TapKey(map.bigMapKey) })
+            {
+                open();
+                Assert.True(menus.IsPaused || map.BigMapShown);
+                // Nor does the menu say it pauses.
+                Assert.DoesNotContain("Paused", menus.PauseMenu!.SelfAndDescendants().Single(o => o.Name == "PauseTitle").GetComponent<Kerbside.UI.Text>()!.Value);
+                var (here, there, clock) = (own.Transform.Position, CopyOfA(b)!.Transform.Position, a.Engine.Time.Time);
+                _players.RunFor(0.5);
+
+                Assert.Equal(1f, a.Engine.Time.TimeScale);
+                Assert.False(menus.HoldsWorld);
+                Assert.True(a.Engine.Time.Time > clock + 0.3f);
+                Assert.True(System.Numerics.Vector3.Distance(here, own.Transform.Position) > 1f, "A's car rolls on");
+                Assert.True(System.Numerics.Vector3.Distance(there, CopyOfA(b)!.Transform.Position) > 1f, "and B sees it roll on");
+                a.TapKey(Kerbside.Input.Key.Escape);
+                Assert.False(menus.IsPaused || map.BigMapShown);
+            }
+        }
+        finally
+        {
+            a.Input.Release(Kerbside.Input.Key.UpArrow);
+            if (menus.IsPaused || map.BigMapShown)
+                menus.Resume();
+        }
     }
 }

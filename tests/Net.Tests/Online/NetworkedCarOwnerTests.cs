@@ -2,6 +2,7 @@ using System.Numerics;
 using Kerbside.Content.Cars;
 using Kerbside.Content.Online;
 using Kerbside.Core;
+using Kerbside.Game;
 using Kerbside.Game.Garage;
 using Kerbside.Game.Net;
 using Kerbside.Game.World;
@@ -70,6 +71,33 @@ public sealed class NetworkedCarOwnerTests : RoomTest
             Assert.DoesNotContain(copy.SelfAndDescendants(), o => o.Name is "Oil Lamp" or "Check Engine Lamp");
             foreach (var suffix in new[] { StoreKeys.CarTraveledDistance, StoreKeys.CarServicedDistance, StoreKeys.CarIndexDirt })
                 Assert.False(other.Engine.Store.HasKey(Key(suffix)), suffix);
+        }
+    }
+
+    [Fact]
+    public void WaterHeatAndBrakeGlow_RunOnTheOwnersCopyAlone_AndTheOthersSeeItAfloatThroughItsPoses()
+    {
+        // It falls from 50 m onto water at 40 m (as a water zone would set it on the owner's copy).
+        var id = CreateCar(new Vector3(0f, 50f, 0f));
+        var own = Copy(_players[0], id)!;
+        var buoyancy = own.GetComponent<FloatObjectScript>()!;
+        buoyancy.waterLevel = 40f;
+        _players.WaitUntil(() => buoyancy.InWater, "A's car in the water");
+        // Two seconds of game time afloat, well before the engine drowns.
+        for (var frame = 0; frame < 120; frame++)
+            _players.StepPaced();
+
+        Assert.InRange(own.Transform.Position.Y, 37f, 42f);
+        Assert.All(new Component[] { own.GetComponent<OverheatSmoke>()!, own.GetComponent<RedBrakeRotor>()! }, c => Assert.True(c.Enabled, c.GetType().Name));
+        Assert.Contains(own.SelfAndDescendants(), o => o.CompareTag(SceneTags.ChangeWaterLvl));
+        foreach (var other in new[] { _players[1], _players[2] })
+        {
+            var copy = Copy(other, id)!;
+            Assert.InRange(copy.Transform.Position.Y, own.Transform.Position.Y - 1.5f, own.Transform.Position.Y + 1.5f);
+            Assert.All(new Component[] { copy.GetComponent<FloatObjectScript>()!, copy.GetComponent<OverheatSmoke>()!, copy.GetComponent<RedBrakeRotor>()! },
+                c => Assert.False(c.Enabled, c.GetType().Name));
+            // Its water probe would set off the water zones' controls on this screen.
+            Assert.DoesNotContain(copy.SelfAndDescendants(), o => o.CompareTag(SceneTags.ChangeWaterLvl));
         }
     }
 

@@ -31,6 +31,9 @@ public sealed class RawClient : ILiteNetEventListener, IDisposable
 
     public List<byte[]> Received { get; } = new();
 
+    /// <summary>For each message of <see cref="Received"/>, the number of the datagram it came in (after <see cref="CountDatagrams"/>; else 0).</summary>
+    public List<long> DatagramOf { get; } = new();
+
     public bool Connected { get; private set; }
 
     public bool Disconnected { get; private set; }
@@ -76,6 +79,15 @@ public sealed class RawClient : ILiteNetEventListener, IDisposable
         return this;
     }
 
+    /// <summary>From now on tells which datagram each message came in: messages merged into one share a number.</summary>
+    public RawClient CountDatagrams()
+    {
+        _manager.EnableStatistics = true;
+        // Handled as each datagram is read, so the count is that of the message's own datagram.
+        _manager.UnsyncedEvents = true;
+        return this;
+    }
+
     public bool Has(MessageKind kind) => Received.Any(m => m.Length > 0 && m[0] == (byte)kind);
 
     public int CountOf(MessageKind kind) => Received.Count(m => m.Length > 0 && m[0] == (byte)kind);
@@ -95,8 +107,11 @@ public sealed class RawClient : ILiteNetEventListener, IDisposable
     {
     }
 
-    void ILiteNetEventListener.OnNetworkReceive(LiteNetPeer peer, NetPacketReader reader, DeliveryMethod deliveryMethod) =>
+    void ILiteNetEventListener.OnNetworkReceive(LiteNetPeer peer, NetPacketReader reader, DeliveryMethod deliveryMethod)
+    {
         Received.Add(reader.GetRemainingBytes());
+        DatagramOf.Add(_manager.Statistics.PacketsReceived);
+    }
 
     void ILiteNetEventListener.OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType)
     {

@@ -28,6 +28,12 @@ internal sealed class ClientSession(LiteNetPeer peer, string name, RoomServerOpt
     /// <summary>Buffered calls this client has kept on the room's scene objects.</summary>
     public int SceneBuffered { get; set; }
 
+    /// <summary>The object whose poses the server times against the room's beat (the client sends all its poses together).</summary>
+    public RoomObject? BeatObject { get; set; }
+
+    /// <summary>How its poses have come against the room's beat since the last word about it.</summary>
+    public BeatTiming Beat;
+
     /// <summary>Set once the server decided to disconnect it; its messages are ignored from then on.</summary>
     public string? KickReason { get; set; }
 

@@ -1,7 +1,7 @@
 namespace Kerbside.Net.Server;
 
-/// <summary>A room: its members, its networked objects in creation order and its buffered calls in send order.</summary>
-internal sealed class Room(string name, int maxPlayers, bool isOpen, bool isVisible)
+/// <summary>A room: its members, its networked objects in creation order, its buffered calls in send order and its round of poses.</summary>
+internal sealed class Room(string name, int maxPlayers, bool isOpen, bool isVisible, long beatOrigin)
 {
     public string Name { get; } = name;
 
@@ -21,6 +21,15 @@ internal sealed class Room(string name, int maxPlayers, bool isOpen, bool isVisi
     public List<BufferedCall> Buffered { get; } = new();
 
     public int BufferedBytes { get; set; }
+
+    /// <summary>The stopwatch timestamp the room's pose beat counts from.</summary>
+    public long BeatOrigin { get; } = beatOrigin;
+
+    /// <summary>The cars' poses waiting to be passed on together.</summary>
+    public PoseRound Poses { get; } = new();
+
+    /// <summary>Set while the room is among those that took poses in the server's current poll.</summary>
+    public bool PosesArrived { get; set; }
 
     /// <summary>Player number the next member gets; numbers are never reused within a room.</summary>
     public int NextActor { get; set; } = 1;

@@ -15,4 +15,16 @@ internal sealed class RoomObject(int firstViewId, int viewCount, int owner, byte
 
     /// <summary>Buffered calls kept for this object.</summary>
     public int BufferedCount { get; set; }
+
+    /// <summary>The relay message of each view's newest pose, by the view's place in the object; made with its first pose, then reused.</summary>
+    public byte[]?[]? Poses { get; set; }
+
+    /// <summary>Which of <see cref="Poses"/> wait for the room's round to be passed on.</summary>
+    public bool[]? PoseWaiting { get; set; }
+
+    /// <summary>How many of its views have a pose waiting; the object is in the room's round while this is above 0.</summary>
+    public int WaitingViews { get; set; }
+
+    /// <summary>When its last pose came (a stopwatch timestamp).</summary>
+    public long LastPoseAt { get; set; }
 }

@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using Kerbside.Net.Wire;
 using LiteNetLib;
 
@@ -136,38 +135,6 @@ public sealed partial class RoomServer
         }
     }
 
-    /// <summary>The hot path: a pose of one of the sender's objects, relayed unreliably to the others as it came.</summary>
-    private void OnTransform(ClientSession s, ReadOnlySpan<byte> body)
-    {
-        const byte kind = (byte)MessageKind.Transform;
-        if (body.Length != PoseCodec.BodyBytes)
-        {
-            Refuse(s, kind, "a transform of the wrong size");
-            return;
-        }
-        if (s.Room is not { } room)
-        {
-            Refuse(s, kind, "not in a room");
-            return;
-        }
-        var viewId = BinaryPrimitives.ReadInt32LittleEndian(body);
-        if (!room.ObjectsByView.TryGetValue(viewId, out var o) || o.Owner != s.Actor)
-        {
-            Refuse(s, kind, $"view {viewId} is not one of the sender's objects");
-            return;
-        }
-        _relay[0] = (byte)MessageKind.TransformRelay;
-        body.CopyTo(_relay.AsSpan(1));
-        var relay = new ReadOnlySpan<byte>(_relay, 0, body.Length + 1);
-        foreach (var m in room.Members)
-        {
-            if (m == s)
-                continue;
-            m.Peer.Send(relay, DeliveryMethod.Unreliable);
-            Stats.Relayed++;
-        }
-    }
-
     /// <summary>A chat line: cleaned of control characters, cut to length and sent to the whole room with the sender's number.</summary>
     private void OnChat(ClientSession s, ReadOnlySpan<byte> body)
     {
@@ -207,6 +174,7 @@ public sealed partial class RoomServer
     /// <summary>Takes the object out of the room with the buffered calls made on it.</summary>
     private static void RemoveObject(Room room, RoomObject o)
     {
+        ForgetPoses(room, o);
         for (var id = o.FirstViewId; id < o.FirstViewId + o.ViewCount; id++)
             room.ObjectsByView.Remove(id);
         room.Objects.Remove(o);

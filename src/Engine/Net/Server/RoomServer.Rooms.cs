@@ -87,7 +87,7 @@ public sealed partial class RoomServer
             return;
         }
         var max = maxPlayers == 0 ? _options.MaxPlayersPerRoom : Math.Min((int)maxPlayers, _options.MaxPlayersPerRoom);
-        var room = new Room(name, max, isOpen: (flags & 2) != 0, isVisible: (flags & 1) != 0);
+        var room = new Room(name, max, isOpen: (flags & 2) != 0, isVisible: (flags & 1) != 0, NextBeatOrigin());
         if (!_options.Directory.TryAdd(room.Listing(_options.ServerId)))
         {
             // Taken on another server of the directory.
@@ -215,6 +215,8 @@ public sealed partial class RoomServer
         s.Actor = 0;
         s.ObjectCount = 0;
         s.SceneBuffered = 0;
+        s.BeatObject = null;
+        s.Beat = default;
 
         foreach (var o in room.Objects.ToArray())
         {

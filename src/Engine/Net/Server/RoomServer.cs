@@ -22,7 +22,6 @@ public sealed partial class RoomServer : IDisposable
     private readonly List<ClientSession> _lobby = new();
     private readonly List<ClientSession> _kicks = new();
     private readonly WireWriter _w = new(2048);
-    private readonly byte[] _relay = new byte[WireLimits.MaxClientMessageBytes + 16];
     private readonly Random _random;
     private readonly int _maxConnections;
     private long _lastFlush;
@@ -91,6 +90,8 @@ public sealed partial class RoomServer : IDisposable
         _now = Stopwatch.GetTimestamp();
         var before = Stats.MessagesIn;
         _manager.PollEvents();
+        PassOnFullRounds();
+        PassOnDueRounds();
         DisconnectKicked();
         SendRoomListIfDue();
         // Sending walks every connection, so under load it runs at most once a flush interval: replies wait

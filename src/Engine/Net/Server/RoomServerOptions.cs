@@ -55,6 +55,19 @@ public sealed class RoomServerOptions
     /// <summary>Milliseconds at least between two sends of what is queued, 0 to 20 (each send walks every connection).</summary>
     public double FlushIntervalMs { get; set; } = 2;
 
+    /// <summary>
+    /// Milliseconds at most, 0 to 50, that a car's pose waits for the other cars' poses of its room, so each member gets
+    /// them in one datagram; a round is passed on at once when every car sending poses has one in it. 0 passes each on
+    /// as it comes.
+    /// </summary>
+    public double PoseHoldMs { get; set; } = 8;
+
+    /// <summary>
+    /// Milliseconds, 0 to 25, a client's poses may come off its room's beat before it is told to move them; at 25 (half a
+    /// beat) no client is ever told.
+    /// </summary>
+    public double BeatToleranceMs { get; set; } = 2;
+
     /// <summary>Seconds between room-list updates to clients in the lobby (sent only when something changed).</summary>
     public double RoomListIntervalSeconds { get; set; } = 1;
 
@@ -90,6 +103,8 @@ public sealed class RoomServerOptions
         Check(DisconnectTimeoutMs >= 100, nameof(DisconnectTimeoutMs));
         Check(RoomListIntervalSeconds > 0, nameof(RoomListIntervalSeconds));
         Check(FlushIntervalMs is >= 0 and <= 20, nameof(FlushIntervalMs));
+        Check(PoseHoldMs is >= 0 and <= 50, nameof(PoseHoldMs));
+        Check(BeatToleranceMs is >= 0 and <= 25, nameof(BeatToleranceMs));
         ArgumentNullException.ThrowIfNull(Templates);
         ArgumentNullException.ThrowIfNull(Directory);
         ArgumentException.ThrowIfNullOrEmpty(ServerId);

@@ -7,6 +7,7 @@ public sealed class RoomServerStats
     internal long Relayed;
     internal long Refused;
     internal long Kicked;
+    internal long BeatWords;
 
     /// <summary>Messages taken from clients, bad ones included.</summary>
     public long MessagesReceived => Volatile.Read(ref MessagesIn);
@@ -16,6 +17,9 @@ public sealed class RoomServerStats
 
     /// <summary>Messages dropped as malformed or not allowed.</summary>
     public long MessagesRefused => Volatile.Read(ref Refused);
+
+    /// <summary>Times a client was told its poses come off its room's beat.</summary>
+    public long BeatCorrections => Volatile.Read(ref BeatWords);
 
     /// <summary>Clients disconnected for bad messages or flooding.</summary>
     public long ClientsDisconnected => Volatile.Read(ref Kicked);

@@ -39,4 +39,6 @@ public enum MessageKind : byte
     LeftLobby = 77,
     /// <summary>After JoinedRoom, the room's objects and buffered calls: the joiner has all of the room now.</summary>
     RoomReplayed = 78,
+    /// <summary>How far off its room's beat this client's poses arrive, so it can move its sending onto the beat.</summary>
+    PoseTiming = 79,
 }
