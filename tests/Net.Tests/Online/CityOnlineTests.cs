@@ -22,6 +22,7 @@ public sealed class TwoPlayersOnline : IDisposable
             GameContent.Register(e);
             e.Store.SetInt(StoreKeys.CarSelected, 1);
         });
+        Players[0].Engine.Store.SetString(StoreKeys.PlateText(1), "KERB 6");
         Players[1].Engine.Store.SetInt(StoreKeys.CarSelected, 5);
         Players[1].Engine.Store.SetInt(StoreKeys.SpawnSelected, 2);
         // One after the other: two players joining random at the same moment would each make a room.
@@ -67,6 +68,18 @@ public sealed class CityOnlineTests(TwoPlayersOnline online) : IClassFixture<Two
         Assert.True(System.Numerics.Vector3.Distance(spawn.At + System.Numerics.Vector3.UnitY, CopyOf(a, b)!.Transform.Position) < 0.5f);
         Assert.False(CopyOf(a, b)!.GetComponent<NetView>()!.IsMine);
         Assert.True(a.Log.Contains("Connected to server") && a.Log.Contains("Entered to lobby"));
+    }
+
+    [Fact]
+    public void EachCarsPlate_ShowsItsOwnersStoredText_OnBothScreens()
+    {
+        var (a, b) = (_players[0], _players[1]);
+        _players.WaitUntil(() => CopyOf(a, b) is not null && CopyOf(b, a) is not null, "each car on the other screen");
+        _players.RunFor(0.2);
+
+        static string Plate(SceneObject car) => car.GetComponent<TuningLoader_Photon>()!.PlateText!.Text;
+        Assert.Equal(("KERB 6", "KERB 6"), (Plate(CopyOf(a, a)!), Plate(CopyOf(b, a)!)));
+        Assert.Equal(("车牌", "车牌"), (Plate(CopyOf(b, b)!), Plate(CopyOf(a, b)!)));
     }
 
     [Fact]
