@@ -133,6 +133,42 @@ public sealed class CityOnlineTests(TwoPlayersOnline online) : IClassFixture<Two
     }
 
     [Fact]
+    public void MenusRestart_PutsTheOwnCarBackAtItsStartPointStanding_ForBothScreens_InTheSameRoom()
+    {
+        var (a, b) = (_players[0], _players[1]);
+        _players.WaitUntil(() => CopyOf(b, a) is not null, "A's car on B");
+        var (room, lobbyA, lobbyB) = (a.Engine.Net.RoomName, Lobby(a), Lobby(b));
+        var old = lobbyA.CurrentCar!;
+        var oldId = old.GetComponent<NetView>()!.ViewId;
+        var bCar = lobbyB.CurrentCar!.GetComponent<NetView>()!.ViewId;
+        // Far from the start point and on its side.
+        var body = old.GetComponent<Kerbside.Physics.Rigidbody>()!;
+        body.Position += new System.Numerics.Vector3(30f, 0f, 0f);
+        body.Rotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitZ, MathF.PI / 2f) * body.Rotation;
+        _players.RunFor(0.3);
+        Assert.True(System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitY, old.Transform.Rotation).Y < 0.5f, "A's car on its side");
+
+        a.TapKey(Kerbside.Input.Key.Escape);
+        a.ClickButton("RestartButton");
+        _players.WaitUntil(() => b.Engine.Net.FindView(oldId) is null && CopyOf(b, a) is { } fresh && fresh.GetComponent<NetView>()!.ViewId != oldId,
+            "the old car gone and the new one on B");
+        _players.RunFor(0.3);
+
+        // Nobody's scene was loaded again, and both are still in the room together.
+        Assert.Same(lobbyA, Lobby(a));
+        Assert.Same(lobbyB, Lobby(b));
+        Assert.Equal((room, room, 2, 2), (a.Engine.Net.RoomName, b.Engine.Net.RoomName, a.Engine.Net.Players.Count, b.Engine.Net.Players.Count));
+        Assert.Equal(bCar, lobbyB.CurrentCar!.GetComponent<NetView>()!.ViewId);
+        Assert.False(a.Engine.FindObjectOfType<Kerbside.Content.City.CityMenus>()!.IsPaused);
+        var spawn = Kerbside.Content.City.CityLevel.Town.SpawnPoints[a.Engine.Store.GetInt(StoreKeys.SpawnSelected)];
+        foreach (var seen in new[] { lobbyA.CurrentCar!, CopyOf(b, a)! })
+        {
+            Assert.True(System.Numerics.Vector3.Distance(spawn.At, seen.Transform.Position) < 2f, $"{seen.Transform.Position} at the start point");
+            Assert.True(System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitY, seen.Transform.Rotation).Y > 0.95f, "standing");
+        }
+    }
+
+    [Fact]
     public void DeepWater_TakesTheDriversOwnCarOffEveryScreen_AndTheWaterPanelBringsAFreshOne()
     {
         var (a, b) = (_players[0], _players[1]);
