@@ -55,11 +55,11 @@ public static class CityMenuBuilder
         settings.Close.OnClick.AddListener(menus.Back);
         menus.SubPages = [options.Page, repairs, settings.Window];
         menus.PauseMenu = pause;
-        menus.Help = HelpPanel(canvas, menus);
+        menus.Help = HelpPanel(canvas, menus, hud.Welcome);
 
         var restart = scene.CreateObject("Restart").AddComponent<RestartScene>();
         restart.Scene = restartScene;
-        Item("ResumeButton", "Resume", menus.Resume);
+        var resume = Item("ResumeButton", "Resume", menus.Resume);
         Item("OptionsButton", "Driving options", () => menus.OpenPage(0));
         var repairButton = Item("RepairsButton", "Repair the car", () => menus.OpenPage(1));
         var backOnRoad = Item("BackOnRoadButton", "Back on the road");
@@ -68,6 +68,12 @@ public static class CityMenuBuilder
         Item("RestartButton", "Restart", restart.restart);
         Item("GarageButton", "Back to the garage", menus.BackToGarage);
         Item("QuitButton", "Quit the game", menus.QuitGame);
+        // Escape stays the menus' own but for what opens over them (notices, windows), which the navigator closes; it
+        // also presses Enter's button. Tab is the map's.
+        menus.Keyboard = scene.CreateObject("Keyboard").AddComponent<KeyboardNavigator>();
+        menus.Keyboard.FocusKey = Kerbside.Input.Key.None;
+        var keys = pause.AddComponent<KeyboardScope>();
+        (keys.Layer, keys.Default) = (KeyboardScope.WindowLayer, resume);
         return new CityScreens(canvas, menus, options.Menu, repairs, repairButton, backOnRoad, mini.SceneObject, big, loader);
     }
 
@@ -137,10 +143,10 @@ public static class CityMenuBuilder
         return (page, menu);
     }
 
-    private static SceneObject HelpPanel(SceneObject canvas, CityMenus menus)
+    private static SceneObject HelpPanel(SceneObject canvas, CityMenus menus, WelcomeOnce welcome)
     {
         var help = Widgets.Group(canvas, "HelpPanel", active: false);
-        var card = Widgets.Panel(help, "HelpCard", Anchor.Left, new Vector2(40f, 0f), new Vector2(760f, 640f)).SceneObject;
+        var card = Widgets.Panel(help, "HelpCard", Anchor.Left, new Vector2(40f, 0f), new Vector2(760f, 700f)).SceneObject;
         Widgets.Label(card, "HelpTitle", "Keys and gamepad", Anchor.TopLeft, new Vector2(30f, 20f), new Vector2(600f, 56f), Widgets.Theme.TitleSize);
         string[] lines =
         [
@@ -156,6 +162,8 @@ public static class CityMenuBuilder
             Widgets.Label(card, $"HelpLine{i}", lines[i], Anchor.TopLeft, new Vector2(30f, 100f + i * 72f), new Vector2(700f, 60f), Widgets.Theme.BodySize);
         // As Escape: back to the menu it was opened from, or back to the driving.
         Widgets.Button(card, "HelpBack", "Back", Anchor.BottomRight, new Vector2(-30f, -26f), new Vector2(200f, 58f), onClick: menus.Back);
+        // The welcome card shows on the first drive only; here it can be read again, over the road.
+        Widgets.Button(card, "HelpWelcome", "Show the welcome card", Anchor.BottomLeft, new Vector2(30f, -26f), new Vector2(340f, 58f), onClick: [menus.Resume, welcome.Show]);
         return help;
     }
 }
