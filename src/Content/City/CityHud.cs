@@ -5,7 +5,8 @@ namespace Kerbside.Content.City;
 
 /// <summary>
 /// The driving HUD as built: its canvas, the tachometer panel with its needle, shift light, speed (with its units) and gear, the
-/// odometer ("OdometerField"), the dashboard warnings, the countdown of the respawn zones, and the key hints line.
+/// odometer ("OdometerField"), the dashboard warnings, the countdown of the respawn zones, the key hints line and the
+/// welcome card's switch.
 /// </summary>
 public sealed record CityHud(
     Canvas Canvas,
@@ -20,4 +21,5 @@ public sealed record CityHud(
     SceneObject Countdown,
     Text CountdownText,
     SceneObject VehicleControl,
-    SceneObject PlayerControl);
+    SceneObject PlayerControl,
+    WelcomeOnce Welcome);

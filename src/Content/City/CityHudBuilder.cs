@@ -54,21 +54,21 @@ public static class CityHudBuilder
         Widgets.Label(hints.SceneObject, "KeyHints", "Esc menu · Tab map · F1 keys · Backspace back on the road", Anchor.Left, new Vector2(14f, 0f),
             new Vector2(400f, 30f), Widgets.Theme.SmallSize, TextAnchor.MiddleLeft, Widgets.Theme.Text);
 
-        Welcome(root);
+        var welcome = Welcome(root);
 
         var countdown = Widgets.Panel(root, "RespawnCountdown", Anchor.Top, new Vector2(0f, 120f), new Vector2(520f, 150f));
         Widgets.Label(countdown.SceneObject, "CountdownTitle", "Back on the road in", Anchor.Top, new Vector2(0f, 12f), new Vector2(480f, 36f), Widgets.Theme.BodySize, TextAnchor.MiddleCenter, Widgets.Theme.TextDim);
         var countdownText = Widgets.Label(countdown.SceneObject, "CountdownText", "5", Anchor.Top, new Vector2(0f, 50f), new Vector2(480f, 90f), 76, TextAnchor.MiddleCenter, Widgets.Theme.Accent);
         countdown.SceneObject.SetActive(false);
 
-        return new CityHud(canvas, tach, needle, shift, speed, gear, odometer, oil, engine, countdown.SceneObject, countdownText, vehicle, player);
+        return new CityHud(canvas, tach, needle, shift, speed, gear, odometer, oil, engine, countdown.SceneObject, countdownText, vehicle, player, welcome);
     }
 
     /// <summary>
-    /// A welcome card, switched on when the drive starts; its button (or Enter, or time) lets it go a second later (a
-    /// delayed switch), so the player sees the press take.
+    /// A welcome card, switched on at the first drive once the screen is clear; its button (or Enter, or time) lets it go
+    /// a second later (a delayed switch), so the player sees the press take.
     /// </summary>
-    private static void Welcome(SceneObject root)
+    private static WelcomeOnce Welcome(SceneObject root)
     {
         var card = Widgets.Panel(root, "WelcomeCard", Anchor.Top, new Vector2(0f, 70f), new Vector2(760f, 130f)).SceneObject;
         Widgets.Label(card, "WelcomeTitle", "Welcome to Kerbside", Anchor.TopLeft, new Vector2(24f, 14f), new Vector2(700f, 44f), Widgets.Theme.HeadingSize);
@@ -76,13 +76,15 @@ public static class CityHudBuilder
             new Vector2(520f, 56f), Widgets.Theme.SmallSize, TextAnchor.UpperLeft, Widgets.Theme.TextDim);
         card.SetActive(false);
         var switches = root.Scene.CreateObject("Welcome Switches", root);
-        switches.AddComponent<Start_Activator>().ActiveThis = card;
+        var once = switches.AddComponent<WelcomeOnce>();
+        once.Card = card;
         var later = switches.AddComponent<TimeDeactivator>();
         later.Objects = [card];
         var ok = Widgets.Button(card, "WelcomeOk", "Got it", Anchor.BottomRight, new Vector2(-20f, -18f), new Vector2(160f, 52f), onClick: later.Deactive);
         card.AddComponent<CityWelcome>().Ok = ok;
         // Enter presses the button, unless a notice or a menu is over the card.
         card.AddComponent<KeyboardScope>().Default = ok;
+        return once;
     }
 
     /// <summary>A dash lamp with its word: dark and dim while off, and over it the lit one, which the HUD switches on.</summary>

@@ -55,7 +55,7 @@ public static class CityMenuBuilder
         settings.Close.OnClick.AddListener(menus.Back);
         menus.SubPages = [options.Page, repairs, settings.Window];
         menus.PauseMenu = pause;
-        menus.Help = HelpPanel(canvas, menus);
+        menus.Help = HelpPanel(canvas, menus, hud.Welcome);
 
         var restart = scene.CreateObject("Restart").AddComponent<RestartScene>();
         restart.Scene = restartScene;
@@ -143,10 +143,10 @@ public static class CityMenuBuilder
         return (page, menu);
     }
 
-    private static SceneObject HelpPanel(SceneObject canvas, CityMenus menus)
+    private static SceneObject HelpPanel(SceneObject canvas, CityMenus menus, WelcomeOnce welcome)
     {
         var help = Widgets.Group(canvas, "HelpPanel", active: false);
-        var card = Widgets.Panel(help, "HelpCard", Anchor.Left, new Vector2(40f, 0f), new Vector2(760f, 640f)).SceneObject;
+        var card = Widgets.Panel(help, "HelpCard", Anchor.Left, new Vector2(40f, 0f), new Vector2(760f, 700f)).SceneObject;
         Widgets.Label(card, "HelpTitle", "Keys and gamepad", Anchor.TopLeft, new Vector2(30f, 20f), new Vector2(600f, 56f), Widgets.Theme.TitleSize);
         string[] lines =
         [
@@ -162,6 +162,8 @@ public static class CityMenuBuilder
             Widgets.Label(card, $"HelpLine{i}", lines[i], Anchor.TopLeft, new Vector2(30f, 100f + i * 72f), new Vector2(700f, 60f), Widgets.Theme.BodySize);
         // As Escape: back to the menu it was opened from, or back to the driving.
         Widgets.Button(card, "HelpBack", "Back", Anchor.BottomRight, new Vector2(-30f, -26f), new Vector2(200f, 58f), onClick: menus.Back);
+        // The welcome card shows on the first drive only; here it can be read again, over the road.
+        Widgets.Button(card, "HelpWelcome", "Show the welcome card", Anchor.BottomLeft, new Vector2(30f, -26f), new Vector2(340f, 58f), onClick: [menus.Resume, welcome.Show]);
         return help;
     }
 }

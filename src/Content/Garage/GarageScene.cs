@@ -47,7 +47,7 @@ public static class GarageScene
         var service = ServiceScreen.Build(canvas, room.Service, logic, cars);
         ConsoleScreen.Build(scene, cars, carrier, showroom.DeveloperCorner);
         NoticeBoard.Build(scene);
-        GarageAds.Build(scene, canvas);
+        GarageAds.Build(scene, canvas, loader);
         yield return 0.93f;
 
         var screens = new GarageScreens(showroom, navigation, bodyShop, paintShop, panels, service);
