@@ -175,6 +175,8 @@ internal sealed class AdOverlay : Component
     private AdPromotion? Promotion(int index)
     {
         var promotions = _service.Promotions;
+        if (_service.Offered is { } offered && promotions.Where(offered).ToList() is { Count: > 0 } worth)
+            promotions = worth;
         return promotions.Count == 0 ? null : promotions[index % promotions.Count];
     }
 
