@@ -59,7 +59,7 @@ public static class CityMenuBuilder
 
         var restart = scene.CreateObject("Restart").AddComponent<RestartScene>();
         restart.Scene = restartScene;
-        Item("ResumeButton", "Resume", menus.Resume);
+        var resume = Item("ResumeButton", "Resume", menus.Resume);
         Item("OptionsButton", "Driving options", () => menus.OpenPage(0));
         var repairButton = Item("RepairsButton", "Repair the car", () => menus.OpenPage(1));
         var backOnRoad = Item("BackOnRoadButton", "Back on the road");
@@ -68,6 +68,12 @@ public static class CityMenuBuilder
         Item("RestartButton", "Restart", restart.restart);
         Item("GarageButton", "Back to the garage", menus.BackToGarage);
         Item("QuitButton", "Quit the game", menus.QuitGame);
+        // Escape stays the menus' own but for what opens over them (notices, windows), which the navigator closes; it
+        // also presses Enter's button. Tab is the map's.
+        menus.Keyboard = scene.CreateObject("Keyboard").AddComponent<KeyboardNavigator>();
+        menus.Keyboard.FocusKey = Kerbside.Input.Key.None;
+        var keys = pause.AddComponent<KeyboardScope>();
+        (keys.Layer, keys.Default) = (KeyboardScope.WindowLayer, resume);
         return new CityScreens(canvas, menus, options.Menu, repairs, repairButton, backOnRoad, mini.SceneObject, big, loader);
     }
 

@@ -2,6 +2,7 @@ using Kerbside.Core;
 using Kerbside.Game.Services;
 using Kerbside.Game.World;
 using Kerbside.Input;
+using Kerbside.UI;
 
 namespace Kerbside.Content.City;
 
@@ -17,6 +18,8 @@ public sealed class CityMenus : Component
     /// <summary>Pages opened from the pause menu (options, repairs, settings); Escape goes back from them to the menu.</summary>
     public SceneObject?[] SubPages = [];
     public SceneObject? Help;
+    /// <summary>The scene's keyboard navigator: Escape is its own while a card or window over the menus is shown.</summary>
+    public KeyboardNavigator? Keyboard;
     /// <summary>The HUD, which shows the big map on its key.</summary>
     public GameUI? Map;
     /// <summary>The HUD shown while driving; hidden behind the menu and the big map.</summary>
@@ -43,7 +46,8 @@ public sealed class CityMenus : Component
     protected override void Update()
     {
         var input = Engine.Input;
-        if (input.GetKeyDown(Key.Escape) || (input.GamepadConnected && input.GetButtonDown(GamepadButton.Start)))
+        var escape = input.GetKeyDown(Key.Escape) && Keyboard?.TakesEscape != true;
+        if (escape || (input.GamepadConnected && input.GetButtonDown(GamepadButton.Start)))
             Back();
         else if (input.GetKeyDown(Key.F1))
             ToggleHelp();

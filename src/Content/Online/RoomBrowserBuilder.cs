@@ -52,8 +52,10 @@ public static class RoomBrowserBuilder
             onClick: [browser.CreateNamed]);
         Widgets.Button(window, "JoinRandomButton", "Join random", Anchor.BottomLeft, new Vector2(30f, -30f), new Vector2(440f, 54f),
             onClick: [browser.JoinRandom]);
-        Widgets.Button(window, "RoomBrowserClose", "Close", Anchor.BottomLeft, new Vector2(480f, -30f), new Vector2(250f, 54f),
+        var close = Widgets.Button(window, "RoomBrowserClose", "Close", Anchor.BottomLeft, new Vector2(480f, -30f), new Vector2(250f, 54f),
             onClick: [browser.Close]);
+        var keys = window.AddComponent<KeyboardScope>();
+        (keys.Layer, keys.Back) = (KeyboardScope.WindowLayer, close);
 
         browser.Rows = rows.ToArray();
         browser.NoRooms = none;

@@ -270,7 +270,9 @@ public static class ProvingGroundScene
         var loader = scene.CreateObject("Garage Loader").AddComponent<RestartScene>();
         loader.Scene = GarageScene.Name;
         var back = Widgets.Button(canvas, "BackToGarageButton", "Garage", Anchor.TopLeft, new Vector2(30f, 24f), new Vector2(200f, 64f), onClick: loader.restart);
-        back.SceneObject.AddComponent<QuitToGarageKey>().Loader = loader;
+        // Escape goes back to the garage, once every card over the drive has been closed (the navigator takes the topmost first).
+        scene.CreateObject("Keyboard").AddComponent<KeyboardNavigator>();
+        canvas.AddComponent<KeyboardScope>().Back = back;
         TouchControls.Build(canvas);
         engine.Vehicles.ShowInfo("Test drive: " + Cars.CarCatalogue.Get(TestDriveStart.TestedCar(engine.Store)).Name, 4f);
     }

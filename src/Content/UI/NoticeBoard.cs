@@ -35,9 +35,10 @@ public sealed class NoticeBoard : Component
 
     /// <summary>
     /// Builds the board on a canvas of its own: the card "NoticeCard" with its text "NoticeText", the count "NoticeCount"
-    /// and the button "NoticeOkButton". The card stays hidden while nothing is pending.
+    /// and the button "NoticeOkButton". The card stays hidden while nothing is pending; while it is shown it hides
+    /// <paramref name="hides"/> (the title screen's quit key, so that Escape only takes the notice away).
     /// </summary>
-    public static NoticeBoard Build(Scene scene)
+    public static NoticeBoard Build(Scene scene, SceneObject? hides = null)
     {
         // Over every screen of the scene, under a loading screen.
         var canvas = Widgets.Canvas(scene, "NoticeCanvas", sortOrder: 90).SceneObject;
@@ -52,6 +53,8 @@ public sealed class NoticeBoard : Component
         var keys = card.AddComponent<KeyboardScope>();
         (keys.Layer, keys.Back, keys.Default) = (KeyboardScope.DialogLayer, ok, ok);
         card.SetActive(false);
+        if (hides is not null)
+            card.AddComponent<HiddenWhileShown>().Hidden = hides;
         board.Card = card;
         board.Message = message;
         board.Count = count;

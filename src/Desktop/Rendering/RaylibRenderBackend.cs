@@ -223,7 +223,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         _casterSources.Clear();
         foreach (var r in frame.Renderers)
         {
-            if (r.Mesh is not null && r.ShadowCasting != ShadowCastingMode.Off)
+            if (ShadowCasters.CastsAny(r))
             {
                 _casterBounds.Add(r.Bounds);
                 _casterSources.Add(r);
@@ -231,7 +231,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         }
         foreach (var set in frame.InstancedRenderers)
         {
-            if (set.Mesh is not null && set.InstanceCount > 0 && set.ShadowCasting != ShadowCastingMode.Off)
+            if (ShadowCasters.CastsAny(set))
             {
                 _casterBounds.Add(set.Bounds);
                 _casterSources.Add(set);
@@ -250,15 +250,19 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             {
                 case MeshRenderer r:
                     var instance = new InstanceData(r.Transform.LocalToWorld, Vector4.One);
-                    foreach (var chunks in _meshes.Get(r.Mesh!))
-                        foreach (var chunk in chunks)
-                            _casters.Add(new DrawKey(0, chunk.VaoId, 0, 0), chunk, instance);
+                    var subMeshes = _meshes.Get(r.Mesh!);
+                    for (var s = 0; s < subMeshes.Length; s++)
+                        if (ShadowCasters.Casts(r.ShadowCasting, r.GetMaterialForDrawing(s)))
+                            foreach (var chunk in subMeshes[s])
+                                _casters.Add(new DrawKey(0, chunk.VaoId, 0, 0), chunk, instance);
                     break;
                 case InstancedMeshRenderer set:
                     var instances = WorldInstancesOf(set, 0);
-                    foreach (var chunks in _meshes.Get(set.Mesh!))
-                        foreach (var chunk in chunks)
-                            _casters.Add(new DrawKey(0, chunk.VaoId, 0, 0), chunk, instances);
+                    var setSubMeshes = _meshes.Get(set.Mesh!);
+                    for (var s = 0; s < setSubMeshes.Length; s++)
+                        if (ShadowCasters.Casts(set.ShadowCasting, set.GetMaterialForDrawing(s)))
+                            foreach (var chunk in setSubMeshes[s])
+                                _casters.Add(new DrawKey(0, chunk.VaoId, 0, 0), chunk, instances);
                     break;
             }
         }

@@ -59,16 +59,14 @@ internal sealed class TextMeshDrawer
         var font = _fonts.Get(bakeSize);
         var scaleFont = fontSize / font.BaseSize;
         var metresPerPixel = text.Size / fontSize;
-        var lines = text.Text.Split('\n');
         var lineHeight = fontSize * text.LineSpacing;
-        var widths = new float[lines.Length];
+        // Lines are read in place and measured with the glyphs they are drawn with, so a frame allocates nothing.
+        var lineCount = text.Text.AsSpan().Count('\n') + 1;
         var blockWidth = 0f;
-        for (var i = 0; i < lines.Length; i++)
-        {
-            widths[i] = Raylib.MeasureTextEx(font, lines[i], fontSize, 0f).X;
-            blockWidth = MathF.Max(blockWidth, widths[i]);
-        }
-        var blockHeight = lineHeight * lines.Length;
+        ReadOnlySpan<char> rest = text.Text;
+        for (var li = 0; li < lineCount; li++)
+            blockWidth = MathF.Max(blockWidth, LineWidth(font, NextLine(ref rest), scaleFont));
+        var blockHeight = lineHeight * lineCount;
         var (ax, ay) = text.Anchor switch
         {
             TextAnchor.UpperLeft => (0f, 0f),
@@ -92,21 +90,21 @@ internal sealed class TextMeshDrawer
         Rlgl.SetTexture(font.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(Kerbside.Rendering.Color.ToByte(color.R), Kerbside.Rendering.Color.ToByte(color.G), Kerbside.Rendering.Color.ToByte(color.B), Kerbside.Rendering.Color.ToByte(color.A));
-        for (var li = 0; li < lines.Length; li++)
+        ReadOnlySpan<char> next = text.Text;
+        for (var li = 0; li < lineCount; li++)
         {
-            var line = lines[li];
+            var line = NextLine(ref next);
+            var width = LineWidth(font, line, scaleFont);
             var penX = originX + text.Alignment switch
             {
                 TextAlignment.Left => 0f,
-                TextAlignment.Center => (blockWidth - widths[li]) * 0.5f,
-                _ => blockWidth - widths[li],
+                TextAlignment.Center => (blockWidth - width) * 0.5f,
+                _ => blockWidth - width,
             };
             var top = originY + li * lineHeight;
             for (var i = 0; i < line.Length; i++)
             {
-                int cp = line[i];
-                if (char.IsHighSurrogate(line[i]) && i + 1 < line.Length)
-                    cp = char.ConvertToUtf32(line[i], line[++i]);
+                var cp = Codepoint(line, ref i);
                 var index = Raylib.GetGlyphIndex(font, cp);
                 var glyph = font.Glyphs[index];
                 var rec = font.Recs[index];
@@ -126,11 +124,43 @@ internal sealed class TextMeshDrawer
                     Vertex(toWorld, x1, y1, u1, v1, metresPerPixel);
                     Vertex(toWorld, x1, y0, u1, v0, metresPerPixel);
                 }
-                penX += (glyph.AdvanceX == 0 ? rec.Width : glyph.AdvanceX) * scaleFont;
+                penX += Advance(glyph, rec) * scaleFont;
             }
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>The text up to the next line break, or all that is left; rest moves on past it.</summary>
+    private static ReadOnlySpan<char> NextLine(ref ReadOnlySpan<char> rest)
+    {
+        var end = rest.IndexOf('\n');
+        var line = end < 0 ? rest : rest[..end];
+        rest = end < 0 ? default : rest[(end + 1)..];
+        return line;
+    }
+
+    /// <summary>The character at i, or the pair from i on as one code point (i then on its second half).</summary>
+    private static int Codepoint(ReadOnlySpan<char> line, ref int i)
+    {
+        int cp = line[i];
+        if (char.IsHighSurrogate(line[i]) && i + 1 < line.Length)
+            cp = char.ConvertToUtf32(line[i], line[++i]);
+        return cp;
+    }
+
+    private static float Advance(in GlyphInfo glyph, in Rectangle rec) => glyph.AdvanceX == 0 ? rec.Width : glyph.AdvanceX;
+
+    /// <summary>How far the pen moves over the line, as it is drawn.</summary>
+    private static unsafe float LineWidth(in Font font, ReadOnlySpan<char> line, float scaleFont)
+    {
+        var width = 0f;
+        for (var i = 0; i < line.Length; i++)
+        {
+            var index = Raylib.GetGlyphIndex(font, Codepoint(line, ref i));
+            width += Advance(font.Glyphs[index], font.Recs[index]);
+        }
+        return width * scaleFont;
     }
 
     /// <summary>Text pixels (x right, y down) to the object's plane: right is local −X, up is local +Y.</summary>

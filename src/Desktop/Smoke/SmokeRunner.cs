@@ -75,8 +75,7 @@ public sealed class SmokeRunner
     {
         var clock = Stopwatch.StartNew();
         var failuresBefore = Failures.Count;
-        var errorsBefore = _engine.Log.ErrorCount;
-        var firstNewLine = _engine.Log.Lines.Count;
+        var logged = LogMark.Of(_engine.Log);
         if (!_engine.Scenes.Load(name))
         {
             Failures.Add($"{name}: could not be loaded");
@@ -109,13 +108,9 @@ public sealed class SmokeRunner
         else
             Save(name, FileNameFor(name), image);
 
-        var errors = _engine.Log.ErrorCount - errorsBefore;
+        var errors = logged.NewErrors;
         if (errors > 0)
-        {
-            var first = _engine.Log.Lines.Skip(Math.Max(0, Math.Min(firstNewLine, _engine.Log.Lines.Count))).FirstOrDefault(l => l.Level == LogLevel.Error);
-            var firstLine = first.Text?.Split('\n')[0] ?? "";
-            Failures.Add($"{name}: {errors} error(s) logged; first: {firstLine}");
-        }
+            Failures.Add($"{name}: {errors} error(s) logged; first: {logged.FirstError()}");
         _report.WriteLine($"smoke: {name}: {FramesPerScene} frames, {errors} error(s){(image is null ? "" : $", {image.Width}x{image.Height} saved")}, {clock.Elapsed.TotalSeconds:0.0} s");
         _report.WriteLine($"smoke: {name} stages (mean ms): {_engine.Timings.FormatMeans()}");
 

@@ -51,8 +51,7 @@ public sealed class SmokeTourRunner
 
     private string? RunStep(SmokeTourStep step, Action<string, RgbImage> save)
     {
-        var errorsBefore = _engine.Log.ErrorCount;
-        var firstNewLine = _engine.Log.Lines.Count;
+        var logged = LogMark.Of(_engine.Log);
         try
         {
             step.Action?.Invoke(_engine);
@@ -80,11 +79,8 @@ public sealed class SmokeTourRunner
                 return "the window was closed";
         }
 
-        if (_engine.Log.ErrorCount > errorsBefore)
-        {
-            var first = _engine.Log.Lines.Skip(Math.Min(firstNewLine, _engine.Log.Lines.Count)).FirstOrDefault(l => l.Level == LogLevel.Error);
-            return $"{_engine.Log.ErrorCount - errorsBefore} error(s) logged; first: {first.Text?.Split('\n')[0]}";
-        }
+        if (logged.NewErrors > 0)
+            return $"{logged.NewErrors} error(s) logged; first: {logged.FirstError()}";
         if (step.Shot is { } shot)
         {
             if (image is null)

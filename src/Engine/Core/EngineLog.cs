@@ -14,6 +14,13 @@ public sealed class EngineLog
     /// <summary>Errors and caught exceptions written so far.</summary>
     public int ErrorCount { get; private set; }
 
+    /// <summary>
+    /// Lines written since the log was made, kept or not; never goes back (not even on <see cref="Clear"/>). Taken as a
+    /// mark, it finds what was written after it through <see cref="Since"/>, which a count of the kept lines cannot once
+    /// the log is full.
+    /// </summary>
+    public long Written { get; private set; }
+
     /// <summary>Lines kept at most, 1 or more; the oldest go first so a long session does not grow without bound.</summary>
     public int Capacity
     {
@@ -38,6 +45,20 @@ public sealed class EngineLog
         return false;
     }
 
+    /// <summary>
+    /// The lines written after <paramref name="mark"/> (an earlier <see cref="Written"/>) that are still kept, oldest
+    /// first; a copy, so lines written meanwhile do not change it.
+    /// </summary>
+    public IReadOnlyList<LogLine> Since(long mark)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(mark);
+        var newer = (int)Math.Clamp(Written - mark, 0, _lines.Count);
+        var lines = new LogLine[newer];
+        for (var i = 0; i < newer; i++)
+            lines[i] = _lines[_lines.Count - newer + i];
+        return lines;
+    }
+
     public void Clear()
     {
         _lines.Clear();
@@ -48,6 +69,7 @@ public sealed class EngineLog
     {
         var line = new LogLine(level, text);
         _lines.Add(line);
+        Written++;
         if (level == LogLevel.Error)
             ErrorCount++;
         LineWritten?.Invoke(line);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Kerbside.Core;
 using Kerbside.Input;
 
@@ -5,15 +6,18 @@ namespace Kerbside.UI;
 
 /// <summary>
 /// One per scene: the keyboard's way round the screens. After every frame's updates it reads Escape (the topmost
-/// <see cref="KeyboardScope"/>'s back button), Enter (the focused control, else the scope's default button) and Tab
-/// (Shift+Tab backwards: the focus walks the scope's controls, and a ring shows where it is). A press is what a click
-/// does: the button's handlers and the click handlers on its object. While an input field has
+/// <see cref="KeyboardScope"/>'s back button), Enter (the focused control, else the scope's default button) and the
+/// <see cref="FocusKey"/>, Tab (with Shift backwards: the focus walks the scope's controls, and a ring shows where it is).
+/// A press is what a click does: the button's handlers and the click handlers on its object. While an input field has
 /// the keyboard, the keys are the field's; Escape only ends the edit. A mouse press drops the keyboard focus.
 /// Acting after the updates means a screen closed by Escape reappears only after every update of that frame has run.
 /// </summary>
 public sealed class KeyboardNavigator : Component
 {
     private bool _fieldHadKeyboard;
+
+    /// <summary>The key that walks the focus (with Shift, backwards); <see cref="Key.None"/> leaves it to the scene (the driving scenes' map).</summary>
+    public Key FocusKey { get; set; } = Key.Tab;
 
     /// <summary>The control the keyboard is on, or null.</summary>
     public Selectable? Focused { get; private set; }
@@ -49,6 +53,12 @@ public sealed class KeyboardNavigator : Component
     /// <summary>What Escape does now: the topmost scope's back button, when it is shown and usable.</summary>
     public bool Back() => Press(TopScope()?.Back);
 
+    /// <summary>
+    /// Whether Escape is the navigator's now: a text field has the keyboard, or the topmost scope has a back button to
+    /// press. A scene that reads Escape itself (the driving scenes' pause menu) leaves it alone then.
+    /// </summary>
+    public bool TakesEscape => _fieldHadKeyboard || Engine.UI.KeyboardFocused || Usable(TopScope()?.Back);
+
     /// <summary>What Enter does now: the focused control, else the topmost scope's default button.</summary>
     public bool Confirm()
     {
@@ -75,7 +85,7 @@ public sealed class KeyboardNavigator : Component
             if (input.GetKeyDown(Key.Escape))
                 Engine.UI.FocusedField?.DeactivateInputField();
         }
-        else if (input.GetKeyDown(Key.Tab))
+        else if (FocusKey != Key.None && input.GetKeyDown(FocusKey))
             MoveFocus(input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? -1 : 1);
         else if (input.GetKeyDown(Key.Return) || input.GetKeyDown(Key.KeypadEnter))
             Confirm();
@@ -119,9 +129,11 @@ public sealed class KeyboardNavigator : Component
             ring.Shown = true;
     }
 
+    private static bool Usable([NotNullWhen(true)] Button? button) => button is { IsInteractable: true } && button.SceneObject.ActiveInHierarchy;
+
     private static bool Press(Button? button)
     {
-        if (button is not { IsInteractable: true } || !button.SceneObject.ActiveInHierarchy)
+        if (!Usable(button))
             return false;
         Click(button);
         return true;

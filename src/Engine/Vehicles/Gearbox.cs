@@ -1,3 +1,5 @@
+using Kerbside.Core;
+
 namespace Kerbside.Vehicles;
 
 /// <summary>
@@ -9,10 +11,18 @@ public sealed class Gearbox
 {
     /// <summary>Seconds after a change before the automatic changes down again.</summary>
     private const float SettleSeconds = 0.8f;
+    /// <summary>Throttle that counts as floored, and the seconds after flooring it in which a kick-down may come.</summary>
+    private const float FlooredThrottle = 0.95f;
+    private const float KickDownWindowSeconds = 0.6f;
+    /// <summary>Shares of the red line below which a kick-down, and below which the engine lugs and the box changes down.</summary>
+    private const float KickDownShare = 0.5f;
+    private const float LuggingShare = 0.32f;
 
     private readonly float[] _ratios;
     private float _shiftLeft;
     private float _sinceShift = SettleSeconds;
+    private float _lastThrottle;
+    private float _kickDownLeft;
 
     public Gearbox(float[] ratios, float reverseRatio, float finalDrive, float shiftSeconds)
     {
@@ -75,32 +85,55 @@ public sealed class Gearbox
     public void ShiftDown() => Shift(Gear - 1);
 
     /// <summary>
-    /// One step of dt seconds: the shift timer runs and, in automatic mode with a forward gear, the gear is chosen from
-    /// the engine speed the wheels would give in the gear in use (rpm) and the throttle (0 to 1).
+    /// One step of dt seconds (the physics step, so the choice does not depend on the frame rate): the shift timer
+    /// runs and, in automatic mode with a forward gear, the gear is chosen from the engine speed the wheels would give
+    /// in the gear in use (rpm) and the throttle (0 to 1). It changes up before the red line, the sooner the lighter
+    /// the throttle; it changes down when the revs fall away, and under throttle only when the driver floors the pedal
+    /// at low revs (a kick-down), never merely because a climb or a slide pulls the revs down.
     /// </summary>
-    public void Update(float dt, float rpm, float throttle, float redlineRpm)
+    public void Update(float dt, float rpm, float throttle, float redlineRpm, float peakPowerRpm = float.NaN)
     {
+        throttle = Math.Clamp(throttle, 0f, 1f);
+        if (throttle >= FlooredThrottle && _lastThrottle < FlooredThrottle)
+            _kickDownLeft = KickDownWindowSeconds;
+        else if (throttle < FlooredThrottle)
+            _kickDownLeft = 0f;
+        _lastThrottle = throttle;
         if (_shiftLeft > 0f)
         {
             _shiftLeft = MathF.Max(0f, _shiftLeft - dt);
             return;
         }
         _sinceShift += dt;
+        _kickDownLeft = MathF.Max(0f, _kickDownLeft - dt);
         if (!Automatic || Gear < 1)
             return;
-        throttle = Math.Clamp(throttle, 0f, 1f);
-        var up = redlineRpm * (0.5f + 0.47f * throttle);
-        var down = redlineRpm * (0.25f + 0.25f * throttle);
+        var up = UpShiftRpm(throttle, redlineRpm, peakPowerRpm);
         if (rpm > up && Gear < _ratios.Length)
         {
             Shift(Gear + 1);
+            return;
         }
-        else if (rpm < down && Gear > 1 && _sinceShift > SettleSeconds)
-        {
-            // Only when the lower gear does not land the engine near the up-shift point again.
-            var lower = rpm * RatioOf(Gear - 1) / RatioOf(Gear);
-            if (lower < up * 0.85f)
-                Shift(Gear - 1);
-        }
+        if (Gear == 1)
+            return;
+        var kickDown = _kickDownLeft > 0f && rpm < redlineRpm * KickDownShare;
+        var lugging = rpm < redlineRpm * LuggingShare && _sinceShift > SettleSeconds;
+        if (!kickDown && !lugging)
+            return;
+        // Only when the lower gear lands the engine well below the point it would change up again.
+        var lower = rpm * RatioOf(Gear - 1) / RatioOf(Gear);
+        if (lower < up * 0.85f)
+            Shift(Gear - 1);
+    }
+
+    /// <summary>
+    /// Engine speed above which the automatic changes up: early when cruising and, flat out, a little past the peak of
+    /// power (where the next gear pulls as hard), well short of the red line.
+    /// </summary>
+    private static float UpShiftRpm(float throttle, float redlineRpm, float peakPowerRpm)
+    {
+        var flatOut = float.IsNaN(peakPowerRpm) ? 0.92f * redlineRpm : peakPowerRpm + 0.3f * (redlineRpm - peakPowerRpm);
+        flatOut = Math.Clamp(flatOut, 0.8f * redlineRpm, 0.95f * redlineRpm);
+        return MathX.Lerp(0.45f * redlineRpm, flatOut, throttle);
     }
 }

@@ -9,8 +9,12 @@ namespace Kerbside.Vehicles;
 /// </summary>
 public sealed partial class VehicleController
 {
-    /// <summary>Below this speed (m/s) the automatic takes the brake pedal as "drive backwards".</summary>
-    private const float ReverseSwapSpeed = 0.8f;
+    /// <summary>
+    /// Below this speed (m/s) the car counts as stopped, and the seconds the brake must then be held before the
+    /// automatic takes it as "drive backwards" (so braking to a stop stands the car rather than backing it up).
+    /// </summary>
+    private const float ReverseSwapSpeed = 0.25f;
+    private const float ReverseHoldSeconds = 0.35f;
     /// <summary>Fastest the front wheels turn, degrees per second.</summary>
     private const float SteerRate = 240f;
     /// <summary>Speed (m/s) at which the steering lock has come down to about half.</summary>
@@ -20,6 +24,7 @@ public sealed partial class VehicleController
     private float _lastSteerInput;
     private float _limiterHold;
     private float _stillFor;
+    private float _swapHeldFor;
 
     /// <summary>Speed under which a car with nothing to do counts as standing (m/s, rad/s), and the seconds before it sleeps.</summary>
     private const float RestSpeed = 0.03f;
@@ -44,7 +49,7 @@ public sealed partial class VehicleController
         if (PlayerControlled)
             PollPlayer();
         SetDriveShares();
-        ApplyPedals();
+        ApplyPedals(dt);
 
         var wantsToMove = ThrottleInput > 0.01f || MathF.Abs(_input.Steer - _lastSteerInput) > 0.01f;
         _lastSteerInput = _input.Steer;
@@ -127,23 +132,29 @@ public sealed partial class VehicleController
     }
 
     /// <summary>
-    /// The automatic swaps the pedals for reversing: the brake pedal held at a standstill engages reverse and then
-    /// drives backwards, the throttle brakes it, and held at a standstill engages first again.
+    /// The automatic swaps the pedals for reversing: the brake pedal kept held once the car has stopped engages reverse
+    /// and then drives backwards, the throttle brakes it, and kept held once stopped engages first again.
     /// </summary>
-    private void ApplyPedals()
+    private void ApplyPedals(float dt)
     {
         var throttle = _input.Throttle;
         var brake = _input.Brake;
         if (_gearbox.Automatic && AutoReverse)
         {
-            // Only at a near standstill: a car sliding sideways has little speed along its nose but is not stopped.
+            // Only at a standstill: a car sliding sideways has little speed along its nose but is not stopped.
             var standing = Velocity.Length() < ReverseSwapSpeed;
-            if (_gearbox.Gear >= 0 && brake > 0.1f && throttle < 0.05f && standing)
-                _gearbox.Shift(-1);
-            else if (_gearbox.Gear < 0 && throttle > 0.1f && brake < 0.05f && standing)
-                _gearbox.Shift(1);
+            var forward = _gearbox.Gear >= 0;
+            var (stopPedal, goPedal) = forward ? (brake, throttle) : (throttle, brake);
+            _swapHeldFor = standing && stopPedal > 0.1f && goPedal < 0.05f ? _swapHeldFor + dt : 0f;
+            if (_swapHeldFor >= ReverseHoldSeconds)
+            {
+                _swapHeldFor = 0f;
+                _gearbox.Shift(forward ? -1 : 1);
+            }
             else if (_gearbox.Gear == 0 && throttle > 0.1f)
+            {
                 _gearbox.Shift(1);
+            }
             if (_gearbox.Gear < 0)
                 (throttle, brake) = (brake, throttle);
         }
@@ -224,7 +235,7 @@ public sealed partial class VehicleController
         var gear = _gearbox.Gear;
         var ratio = gear == 0 ? _gearbox.RatioOf(1) : _gearbox.RatioOf(gear);
         var rpm = EngineCurve.Rpm(MathF.Abs(DrivenOmega() * ratio));
-        _gearbox.Update(dt, rpm, ThrottleInput, Setup.RedlineRpm);
+        _gearbox.Update(dt, rpm, ThrottleInput, Setup.RedlineRpm, Setup.PeakPowerRpm);
     }
 
     /// <summary>Heat and fuel of the step; an empty tank stops the engine.</summary>

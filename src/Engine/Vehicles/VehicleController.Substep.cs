@@ -22,6 +22,8 @@ public sealed partial class VehicleController
     /// <summary>Seconds in which a still tyre's static hold pulls its tread back, and the farthest it stretches, metres.</summary>
     private const float HoldSeconds = 0.08f;
     private const float HoldReach = 0.02f;
+    /// <summary>Extra rolling resistance off the throttle at walking pace (about 0.6 m/s² of slowing).</summary>
+    private const float CreepDrag = 0.06f;
 
     private float _stabilityYawError;
     private float _traction = 1f;
@@ -274,7 +276,7 @@ public sealed partial class VehicleController
         var vy = Vector3.Dot(velocity, side);
 
         // Rolling resistance slows the wheel a little, never past stopped.
-        var rolling = Setup.RollingResistance * sim.Load * sim.Radius * dt / inertia;
+        var rolling = RollingResistance(vx) * sim.Load * sim.Radius * dt / inertia;
         omega = MathF.Abs(omega) <= rolling ? 0f : omega - MathF.Sign(omega) * rolling;
 
         var grip = TyreCurve.LoadedGrip(Setup.TyreGrip * preset.GripScale * (sim.Front ? 1f : preset.RearGripScale), sim.Load, sim.StaticLoad);
@@ -421,7 +423,7 @@ public sealed partial class VehicleController
         var responseY = body.InverseMassAt(point, side);
 
         var fx = driveTorque / sim.Radius;
-        var brake = BrakeTorque(sim) / sim.Radius + Setup.RollingResistance * sim.Load;
+        var brake = BrakeTorque(sim) / sim.Radius + RollingResistance(vx) * sim.Load;
         var stop = vx / (dt * responseX);
         // Braking never pushes the car backwards: at most what brings the contact to a stop.
         fx -= MathF.Abs(stop) <= brake ? stop : MathF.Sign(vx) * brake;
@@ -439,6 +441,13 @@ public sealed partial class VehicleController
         sim.SlipAngle = MathF.Atan2(vy, MathF.Max(MathF.Abs(vx), SlipSpeedFloor));
         sim.Skid = 0f;
     }
+
+    /// <summary>
+    /// The tyres' rolling resistance at a speed along the tyre (m/s); off the throttle at walking pace it grows (the
+    /// idling drivetrain's drag), so a car let go of comes to a stand instead of rolling on for tens of metres.
+    /// </summary>
+    private float RollingResistance(float vx) =>
+        Setup.RollingResistance + (ThrottleInput < 0.02f ? CreepDrag * (1f - MathX.InverseLerp(1.5f, 3f, MathF.Abs(vx))) : 0f);
 
     /// <summary>This wheel's brake torque now: pedal (through ABS), handbrake on the rear, and any stability braking.</summary>
     private float BrakeTorque(WheelSim sim)

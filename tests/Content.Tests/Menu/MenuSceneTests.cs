@@ -72,6 +72,33 @@ public sealed class MenuSceneTests
         Assert.True(h.Engine.Device.QuitRequested);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Escape_WhileANoticeIsShown_OnlyDismissesIt(bool overSettings)
+    {
+        using var h = GameHarness.Create();
+        h.Open(MenuScene.Name);
+        if (overSettings)
+            h.Click("SettingsButton");
+        h.Engine.Notices.Post("disk", "Progress will not be saved: the disk is full.");
+        h.RunFrames(1);
+        Assert.True(h.IsShown("NoticeCard"));
+
+        h.TapKey(Key.Escape);
+        Assert.False(h.IsShown("NoticeCard"));
+        Assert.Equal(overSettings, h.IsShown("SettingsPanel"));
+        Assert.False(h.Engine.Device.QuitRequested);
+        if (overSettings)
+        {
+            h.TapKey(Key.Escape);
+            Assert.False(h.IsShown("SettingsPanel"));
+            Assert.False(h.Engine.Device.QuitRequested);
+        }
+        h.TapKey(Key.Escape);
+        Assert.True(h.Engine.Device.QuitRequested);
+    }
+
     [Fact]
     public void Enter_StartsTheGame()
     {

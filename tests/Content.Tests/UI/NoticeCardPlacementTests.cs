@@ -3,7 +3,6 @@ using Kerbside.Content.Menu;
 using Kerbside.Content.Online;
 using Kerbside.Content.ProvingGround;
 using Kerbside.ContentTests.Scenes;
-using Kerbside.Input;
 using Kerbside.Testing;
 using Kerbside.UI;
 
@@ -72,8 +71,9 @@ public sealed class NoticeCardPlacementTests
             case "BodyShop": h.Click("BodyShopButton"); h.Click("SkipToBodyButton"); break;
             case "PaintShop": h.Click("PaintShopButton"); h.Click("SkipToPaintButton"); break;
             case "Service": h.Click("ServiceButton"); h.RunSeconds(3f); break;
-            case "CityPause": h.TapKey(Key.Escape); break;
-            case "CityOptions": h.TapKey(Key.Escape); h.Click("OptionsButton"); break;
+            // Escape would take the notice away first; the gamepad's Start opens the menu under it.
+            case "CityPause": h.Component<CityMenus>().Back(); break;
+            case "CityOptions": h.Component<CityMenus>().Back(); h.Click("OptionsButton"); break;
         }
     }
 }

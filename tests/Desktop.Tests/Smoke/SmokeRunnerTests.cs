@@ -42,9 +42,18 @@ public sealed class SmokeRunnerTests : IDisposable
         Assert.Contains("over 10 frames", _report.ToString());
     }
 
-    [Fact]
-    public void Run_SceneWithAThrowingComponent_FailsAndNamesItButStillRunsTheOthers()
+    [Theory]
+    [InlineData(0)]
+    // A log whose ring is already full keeps its count of lines: the error must still be found and named.
+    [InlineData(3)]
+    public void Run_SceneWithAThrowingComponent_FailsAndNamesItButStillRunsTheOthers(int fullLogOf)
     {
+        if (fullLogOf > 0)
+        {
+            _engine.Log.Capacity = fullLogOf;
+            for (var i = 0; i < fullLogOf; i++)
+                _engine.Log.Info("filler");
+        }
         _engine.Scenes.Register("Fine", s => AddCamera(s, Color.White));
         _engine.Scenes.Register("Broken", s =>
         {

@@ -67,6 +67,7 @@ public sealed class SmokeTourTests : IDisposable
     [InlineData("expect", "expect 'Panel' shown", "'Panel' is not shown")]
     [InlineData("throws", "press 'FuseButton'", "InvalidOperationException: wheel fell off")]
     [InlineData("logs", "press 'GrumbleButton'", "1 error(s) logged; first: the lift is stuck")]
+    [InlineData("logs into a full log", "press 'GrumbleButton'", "1 error(s) logged; first: the lift is stuck")]
     public void Tour_StepThatCannotBeDone_FailsTheRun_NamingTheStep_AndStopsTheTourOnly(string kind, string step, string reason)
     {
         var tour = new SmokeTour().Shot("before");
@@ -78,6 +79,7 @@ public sealed class SmokeTourTests : IDisposable
             "covered" => tour.Click("CoveredButton"),
             "expect" => tour.Expect("Panel"),
             "throws" => tour.Click("FuseButton"),
+            "logs into a full log" => FillTheLog(tour.Click("GrumbleButton")),
             _ => tour.Click("GrumbleButton"),
         };
         Offer(tour.Shot("after"));
@@ -131,6 +133,15 @@ public sealed class SmokeTourTests : IDisposable
     }
 
     private SmokeRunner Runner(IFrameSource frames) => new(_engine, frames, _output, _report, framesPerScene: SceneFrames);
+
+    // A log whose ring is full keeps its count of lines, so a step's errors must be found by what was written since.
+    private SmokeTour FillTheLog(SmokeTour tour)
+    {
+        _engine.Log.Capacity = 3;
+        for (var i = 0; i < 3; i++)
+            _engine.Log.Info("filler");
+        return tour;
+    }
 
     private void Offer(SmokeTour tour) => _engine.Resources.Register(SmokeTour.ResourcePathFor("Booth"), tour);
 

@@ -48,6 +48,43 @@ public sealed class EngineLogRingTests
         Assert.Equal(kept, string.Join(' ', log.Lines.Select(l => l.Text)));
     }
 
+    [Theory]
+    // capacity, lines written before the mark, lines written after it, the lines since the mark still kept
+    [InlineData(3, 0, 2, "1 2")]
+    [InlineData(3, 5, 2, "6 7")]
+    [InlineData(3, 5, 3, "6 7 8")]
+    [InlineData(3, 2, 5, "5 6 7")]
+    [InlineData(3, 5, 0, "")]
+    public void Since_FindsTheLinesWrittenAfterAMark_AlsoOnceTheLogIsFull(int capacity, int before, int after, string since)
+    {
+        var log = new EngineLog { Capacity = capacity };
+        var n = 0;
+        for (var i = 0; i < before; i++)
+            log.Info((++n).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var mark = log.Written;
+        for (var i = 0; i < after; i++)
+            log.Info((++n).ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+        Assert.Equal(before + after, log.Written);
+        Assert.Equal(since, string.Join(' ', log.Since(mark).Select(l => l.Text)));
+        Assert.Empty(log.Since(log.Written));
+    }
+
+    [Fact]
+    public void Since_AMarkFromBeforeAClear_GivesTheLinesWrittenAfterTheClear()
+    {
+        var log = new EngineLog { Capacity = 4 };
+        log.Info("a");
+        var mark = log.Written;
+        log.Info("b");
+        log.Clear();
+        log.Info("c");
+
+        Assert.Equal(3, log.Written);
+        Assert.Equal(["c"], log.Since(mark).Select(l => l.Text));
+        Assert.Throws<ArgumentOutOfRangeException>(() => log.Since(-1));
+    }
+
     [Fact]
     public void ClearedAfterWrapping_StartsAgainFromItsFirstLine()
     {

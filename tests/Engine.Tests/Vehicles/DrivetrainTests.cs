@@ -45,32 +45,57 @@ public sealed class DrivetrainTests
     }
 
     [Fact]
-    public void Automatic_FlatOut_ShiftsUpOneGearAtATime_AndNeverHuntsBack()
+    public void Automatic_FlatOut_ShiftsUpOneGearAtATime_BeforeTheShiftLight_AndNeverHuntsBack()
     {
         var box = new Gearbox([3.6f, 2.2f, 1.4f, 1.1f, 0.87f, 0.7f], 3.4f, 3.9f, shiftSeconds: 0.2f);
         var gears = new List<int> { box.Gear };
-        box.GearChanged += g => gears.Add(g);
+        var shiftRpm = new List<float>();
+        var rpm = 0f;
+        box.GearChanged += g => { gears.Add(g); shiftRpm.Add(rpm); };
         // Road speed grows steadily; the engine speed follows the gear in use.
         for (var t = 0f; t < 60f; t += 0.02f)
         {
-            var wheelRpm = t * 200f;
-            box.Update(0.02f, wheelRpm * box.RatioOf(box.Gear) / box.FinalDrive, throttle: 1f, redlineRpm: 6800f);
+            rpm = t * 200f * box.RatioOf(box.Gear) / box.FinalDrive;
+            box.Update(0.02f, rpm, throttle: 1f, redlineRpm: 6800f);
         }
         Assert.Equal([1, 2, 3, 4, 5, 6], gears);
+        Assert.All(shiftRpm, r => Assert.InRange(r, 5000f, 0.95f * 6800f));
+    }
+
+    /// <summary>A box settled in 3rd of 3.6/2.2/1.4 with a throttle held, then a road speed giving these revs in 3rd and a new throttle.</summary>
+    [Theory]
+    // Flooring it at low revs kicks down one gear at once.
+    [InlineData(0.3f, 2800f, 1f, 2)]
+    // Flooring it with the revs already up keeps the gear.
+    [InlineData(0.3f, 4200f, 1f, 3)]
+    // Held flat out while a climb drags the revs down: no hunting down, until the engine lugs.
+    [InlineData(1f, 2500f, 1f, 3)]
+    [InlineData(1f, 2000f, 1f, 2)]
+    // Off the throttle the box changes down as the revs fall, to keep the engine pulling.
+    [InlineData(0f, 1500f, 0f, 2)]
+    [InlineData(0.2f, 2800f, 0.2f, 3)]
+    public void Automatic_ChangesDownOnAKickDownOrWhenTheRevsFall_NotUnderLoad(float heldThrottle, float rpm, float throttle, int expected)
+    {
+        var box = new Gearbox([3.6f, 2.2f, 1.4f], 3.4f, 3.9f, shiftSeconds: 0f);
+        box.Shift(3);
+        for (var t = 0f; t < 2f; t += 0.02f)
+            box.Update(0.02f, 3500f, heldThrottle, redlineRpm: 6800f);
+        Assert.Equal(3, box.Gear);
+        for (var t = 0f; t < 2f; t += 0.02f)
+            box.Update(0.02f, rpm * box.RatioOf(box.Gear) / box.RatioOf(3), throttle, redlineRpm: 6800f);
+        Assert.Equal(expected, box.Gear);
     }
 
     [Fact]
-    public void Automatic_WithTheThrottleEased_ShiftsUpSooner_AndDownWhenTheRevsFall_NotStraightAfterAShift()
+    public void Automatic_WaitsAfterAChangeUp_BeforeChangingDownAgain()
     {
         var box = new Gearbox([3.6f, 2.2f, 1.4f], 3.4f, 3.9f, shiftSeconds: 0f);
         box.Update(0.02f, 4000f, throttle: 0.1f, redlineRpm: 6800f);
         Assert.Equal(2, box.Gear);
-        box.Update(0.02f, 4000f, throttle: 1f, redlineRpm: 6800f);
-        Assert.Equal(2, box.Gear);
         // Revs falling away just after the change up wait until the box has settled in the gear.
-        box.Update(0.02f, 1500f, throttle: 1f, redlineRpm: 6800f);
+        box.Update(0.02f, 1500f, throttle: 0f, redlineRpm: 6800f);
         Assert.Equal(2, box.Gear);
-        box.Update(1f, 1500f, throttle: 1f, redlineRpm: 6800f);
+        box.Update(1f, 1500f, throttle: 0f, redlineRpm: 6800f);
         Assert.Equal(1, box.Gear);
     }
 

@@ -41,6 +41,76 @@ public sealed class DrivingTests : IDisposable
         Assert.Equal(0f, car.BrakeInput);
     }
 
+    [Theory]
+    [InlineData(20f)]
+    [InlineData(60f)]
+    [InlineData(144f)]
+    public void BrakeToAStop_StandsTheCar_AndOnlyKeepingItHeldEngagesReverse(float framesPerSecond)
+    {
+        var car = ParkedCar(player: true);
+        var harness = _scene.Harness;
+        harness.FrameTime = 1f / framesPerSecond;
+        harness.Input.Press(Key.UpArrow);
+        harness.RunSeconds(3f);
+        harness.Input.Release(Key.UpArrow);
+        harness.Input.Press(Key.DownArrow);
+        for (var t = 0f; car.Speed > 0.3f && t < 8f; t += harness.FrameTime)
+            harness.RunFrames(1);
+        Assert.True(car.Speed <= 0.3f, "the brake stops the car");
+        Assert.True(car.Gear >= 1, $"gear {car.GearLabel} the moment the car stops");
+
+        // Let go straight away: the car stands where it stopped, in a forward gear.
+        harness.Input.Release(Key.DownArrow);
+        var stoppedAt = car.Transform.Position;
+        harness.RunSeconds(3f);
+        Assert.True(Vector3.Distance(stoppedAt, car.Transform.Position) < 0.1f,
+            $"rolled {Vector3.Distance(stoppedAt, car.Transform.Position):0.00} m with no pedal pressed");
+        Assert.True(car.Gear >= 1);
+
+        // Keep holding the brake at a standstill: reverse, and the car backs up.
+        harness.Input.Press(Key.DownArrow);
+        for (var t = 0f; car.ForwardSpeed > -1.2f && t < 3f; t += harness.FrameTime)
+            harness.RunFrames(1);
+        Assert.Equal(-1, car.Gear);
+        Assert.True(car.ForwardSpeed <= -1.2f, $"{car.ForwardSpeed:0.0} m/s after holding the brake at a standstill");
+
+        // Let go while backing at walking pace: it comes to a stand rather than rolling on.
+        harness.Input.Release(Key.DownArrow);
+        harness.RunSeconds(4f);
+        Assert.True(car.Speed < 0.2f, $"{car.Speed:0.0} km/h four seconds after letting go");
+    }
+
+    [Fact]
+    public void Automatic_FlatOut_ShiftsTheSameAtAnyFrameRate_UpOnlyAndBeforeTheRedLine()
+    {
+        var runs = new List<(float Fps, List<int> Gears, float Speed)>();
+        foreach (var fps in new[] { 20f, 60f, 144f })
+        {
+            using var scene = new DrivingScene();
+            scene.Harness.FrameTime = 1f / fps;
+            scene.Ground(2000f);
+            var car = scene.Car();
+            car.RegisterAsPlayer = true;
+            scene.Harness.RunSeconds(0.5f);
+            var gears = new List<int> { car.Gear };
+            car.GearChanged += g =>
+            {
+                gears.Add(g);
+                Assert.True(car.EngineRpm < car.RedlineRpm * 0.95f, $"changed to {g} at {car.EngineRpm:0} rpm at {fps} fps");
+            };
+            scene.Harness.Input.Press(Key.UpArrow);
+            scene.Harness.RunSeconds(14f);
+            runs.Add((fps, gears, car.Speed));
+        }
+        foreach (var run in runs)
+        {
+            Assert.True(run.Gears.Count >= 4, $"{run.Fps} fps: gears {string.Join(",", run.Gears)}");
+            Assert.Equal(Enumerable.Range(1, run.Gears.Count), run.Gears);
+            Assert.Equal(runs[1].Gears, run.Gears);
+            Assert.InRange(run.Speed, runs[1].Speed * 0.97f, runs[1].Speed * 1.03f);
+        }
+    }
+
     [Fact]
     public void Steering_TurnsTheCarTheWayAsked_LessLockAtSpeed()
     {

@@ -162,14 +162,14 @@ public class GameOptionsTests
         using var h = new Harness();
         var o = Panel(h);
         h.RunFrames(1);
-        var lines = h.Log.Lines.Count;
+        var mark = h.Log.Written;
 
         o.SetKMHMPH(index);
 
         Assert.False(h.Engine.Store.HasKey("UnitsIndicator"));
         Assert.Equal(0, o.UnitIndex);
         Assert.Equal(SpeedUnit.Kmh, h.Engine.Vehicles.Units);
-        Assert.Equal(lines, h.Log.Lines.Count);
+        Assert.Empty(h.Log.Since(mark));
     }
 
     public static TheoryData<string, string, int, string> Toggles => new()
@@ -193,12 +193,12 @@ public class GameOptionsTests
         var o = Panel(h);
         h.RunFrames(1);
         h.Engine.Store.SetInt(key, value == 0 ? 1 : 0);
-        var before = h.Log.Lines.Count;
+        var mark = h.Log.Written;
 
         typeof(GameOptions).GetMethod(button)!.Invoke(o, null);
 
         Assert.Equal(value, h.Engine.Store.GetInt(key, -1));
-        Assert.Equal([line], h.Log.Lines.Skip(before).Select(l => l.Text));
+        Assert.Equal([line], h.Log.Since(mark).Select(l => l.Text));
     }
 
     [Fact]
@@ -253,12 +253,12 @@ public class GameOptionsTests
         using var h = new Harness();
         var o = Panel(h);
         h.Engine.Vehicles.SetBehaviorType(1);
-        var lines = h.Log.Lines.Count;
+        var mark = h.Log.Written;
 
         o.InitBehavior(index);
 
         Assert.Equal(1, h.Engine.Vehicles.BehaviorType);
-        Assert.Equal(lines, h.Log.Lines.Count);
+        Assert.Empty(h.Log.Since(mark));
         Assert.False(h.Engine.Store.HasKey("CarPhysicsGuiSet"));
     }
 

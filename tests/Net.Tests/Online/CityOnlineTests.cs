@@ -224,6 +224,32 @@ public sealed class RoomBrowserTests(TwoPlayersOnline online) : IClassFixture<Tw
         Assert.Null(a.Engine.FindObjectsOfType<NetView>().FirstOrDefault(v => v.Owner != a.Engine.Net.LocalPlayer && v.IsNetworked && v.Owner != 0));
         Assert.False(b.Engine.AllObjects.Single(o => o.Name == "RoomBrowser").ActiveSelf);
     }
+
+    [Fact]
+    public void Escape_EndsTheEdit_ThenClosesTheRoomBrowser_ThenOpensThePauseMenu()
+    {
+        var a = _players[0];
+        bool Shown(string name) => a.Engine.Find(name) is not null;
+
+        a.ClickButton("RoomsButton");
+        Assert.True(Shown("RoomBrowser"));
+        var field = a.Find("NewRoomField").GetComponent<Kerbside.UI.InputField>()!;
+        field.ActivateInputField();
+        a.TypeText("Pier");
+        a.TapKey(Kerbside.Input.Key.Escape);
+        Assert.False(field.IsFocused);
+        Assert.True(Shown("RoomBrowser"));
+        Assert.False(Shown("PauseMenu"));
+
+        a.TapKey(Kerbside.Input.Key.Escape);
+        Assert.False(Shown("RoomBrowser"));
+        Assert.False(Shown("PauseMenu"));
+
+        a.TapKey(Kerbside.Input.Key.Escape);
+        Assert.True(Shown("PauseMenu"));
+        a.TapKey(Kerbside.Input.Key.Escape);
+        Assert.False(Shown("PauseMenu"));
+    }
 }
 
 /// <summary>Online nothing pauses: a player drives off, so the pair of games is its own.</summary>
