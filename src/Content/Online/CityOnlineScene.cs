@@ -40,8 +40,17 @@ public static class CityOnlineScene
         screens.Menus.Map = CityScene.HudLogic(scene, hud, map, screens);
         // The room goes on for the others: its menu and big map never hold the world, and the menu says so.
         screens.Menus.PausesWorld = false;
-        if (screens.Menus.PauseMenu?.SelfAndDescendants().FirstOrDefault(o => o.Name == "PauseTitle")?.GetComponent<Text>() is { } title)
+        SceneObject? InMenu(string name) => screens.Menus.PauseMenu?.SelfAndDescendants().FirstOrDefault(o => o.Name == name);
+        if (InMenu("PauseTitle")?.GetComponent<Text>() is { } title)
             title.Value = "Menu (the room goes on)";
+        // Reloading the scene would take the player out of the room, maybe into another: Restart brings the car back
+        // to its start point instead, as the repair buttons do, for everybody to see.
+        if (InMenu("RestartButton")?.GetComponent<Button>() is { } restart)
+        {
+            restart.OnClick.RemoveAllListeners();
+            restart.OnClick.AddListener(lobby.ForceSpawn);
+            restart.OnClick.AddListener(screens.Menus.Resume);
+        }
         LivingTown.Build(scene, world, hud, camera, screens, [("WaterRespawnButton", "Back to the start point", lobby.ForceSpawn)]);
         OnlineHudBuilder.Build(scene, lobby, GarageScene.Name);
         UI.NoticeBoard.Build(scene);

@@ -22,6 +22,7 @@ public sealed class TwoPlayersOnline : IDisposable
             GameContent.Register(e);
             e.Store.SetInt(StoreKeys.CarSelected, 1);
         });
+        Players[0].Engine.Store.SetString(StoreKeys.PlateText(1), "KERB 6");
         Players[1].Engine.Store.SetInt(StoreKeys.CarSelected, 5);
         Players[1].Engine.Store.SetInt(StoreKeys.SpawnSelected, 2);
         // One after the other: two players joining random at the same moment would each make a room.
@@ -67,6 +68,18 @@ public sealed class CityOnlineTests(TwoPlayersOnline online) : IClassFixture<Two
         Assert.True(System.Numerics.Vector3.Distance(spawn.At + System.Numerics.Vector3.UnitY, CopyOf(a, b)!.Transform.Position) < 0.5f);
         Assert.False(CopyOf(a, b)!.GetComponent<NetView>()!.IsMine);
         Assert.True(a.Log.Contains("Connected to server") && a.Log.Contains("Entered to lobby"));
+    }
+
+    [Fact]
+    public void EachCarsPlate_ShowsItsOwnersStoredText_OnBothScreens()
+    {
+        var (a, b) = (_players[0], _players[1]);
+        _players.WaitUntil(() => CopyOf(a, b) is not null && CopyOf(b, a) is not null, "each car on the other screen");
+        _players.RunFor(0.2);
+
+        static string Plate(SceneObject car) => car.GetComponent<TuningLoader_Photon>()!.PlateText!.Text;
+        Assert.Equal(("KERB 6", "KERB 6"), (Plate(CopyOf(a, a)!), Plate(CopyOf(b, a)!)));
+        Assert.Equal(("车牌", "车牌"), (Plate(CopyOf(b, b)!), Plate(CopyOf(a, b)!)));
     }
 
     [Fact]
@@ -117,6 +130,42 @@ public sealed class CityOnlineTests(TwoPlayersOnline online) : IClassFixture<Two
         var spawn = Kerbside.Content.City.CityLevel.Town.SpawnPoints[3];
         Assert.True(System.Numerics.Vector3.Distance(spawn.At + System.Numerics.Vector3.UnitY, CopyOf(b, a)!.Transform.Position) < 0.5f);
         Assert.True(old.IsDestroyed);
+    }
+
+    [Fact]
+    public void MenusRestart_PutsTheOwnCarBackAtItsStartPointStanding_ForBothScreens_InTheSameRoom()
+    {
+        var (a, b) = (_players[0], _players[1]);
+        _players.WaitUntil(() => CopyOf(b, a) is not null, "A's car on B");
+        var (room, lobbyA, lobbyB) = (a.Engine.Net.RoomName, Lobby(a), Lobby(b));
+        var old = lobbyA.CurrentCar!;
+        var oldId = old.GetComponent<NetView>()!.ViewId;
+        var bCar = lobbyB.CurrentCar!.GetComponent<NetView>()!.ViewId;
+        // Far from the start point and on its side.
+        var body = old.GetComponent<Kerbside.Physics.Rigidbody>()!;
+        body.Position += new System.Numerics.Vector3(30f, 0f, 0f);
+        body.Rotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitZ, MathF.PI / 2f) * body.Rotation;
+        _players.RunFor(0.3);
+        Assert.True(System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitY, old.Transform.Rotation).Y < 0.5f, "A's car on its side");
+
+        a.TapKey(Kerbside.Input.Key.Escape);
+        a.ClickButton("RestartButton");
+        _players.WaitUntil(() => b.Engine.Net.FindView(oldId) is null && CopyOf(b, a) is { } fresh && fresh.GetComponent<NetView>()!.ViewId != oldId,
+            "the old car gone and the new one on B");
+        _players.RunFor(0.3);
+
+        // Nobody's scene was loaded again, and both are still in the room together.
+        Assert.Same(lobbyA, Lobby(a));
+        Assert.Same(lobbyB, Lobby(b));
+        Assert.Equal((room, room, 2, 2), (a.Engine.Net.RoomName, b.Engine.Net.RoomName, a.Engine.Net.Players.Count, b.Engine.Net.Players.Count));
+        Assert.Equal(bCar, lobbyB.CurrentCar!.GetComponent<NetView>()!.ViewId);
+        Assert.False(a.Engine.FindObjectOfType<Kerbside.Content.City.CityMenus>()!.IsPaused);
+        var spawn = Kerbside.Content.City.CityLevel.Town.SpawnPoints[a.Engine.Store.GetInt(StoreKeys.SpawnSelected)];
+        foreach (var seen in new[] { lobbyA.CurrentCar!, CopyOf(b, a)! })
+        {
+            Assert.True(System.Numerics.Vector3.Distance(spawn.At, seen.Transform.Position) < 2f, $"{seen.Transform.Position} at the start point");
+            Assert.True(System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitY, seen.Transform.Rotation).Y > 0.95f, "standing");
+        }
     }
 
     [Fact]

@@ -102,6 +102,23 @@ public sealed class NetworkedCarOwnerTests : RoomTest
     }
 
     [Fact]
+    public void OwnersStoredPlate_IsTheTextOnEveryCopysPlate_ALateJoinersToo()
+    {
+        _players[0].Engine.Store.SetString(GarageKeys.PlateText(Car), "KÖLN 7");
+        _players[1].Engine.Store.SetString(GarageKeys.PlateText(Car), "NOT MINE");
+        var id = CreateCar(Vector3.Zero);
+        var d = _players.Add(_server, "D", NetCarTemplates.Register);
+        d.Engine.Net.ConnectUsingSettings();
+        _players.WaitUntil(() => d.Engine.Net.IsConnected, "D to connect");
+        d.Engine.Net.JoinRoom("Room 1");
+        _players.WaitUntil(() => Copy(d, id) is not null, "the car on D");
+        _players.RunFor(0.2);
+
+        foreach (var game in _players.All)
+            Assert.Equal("KÖLN 7", Copy(game, id)!.GetComponent<TuningLoader_Photon>()!.PlateText!.Text);
+    }
+
+    [Fact]
     public void OwnersUpgradesGoToItsPhysics_AndItsStanceToEveryCopy_ALateJoinersToo()
     {
         var store = _players[0].Engine.Store;

@@ -9,6 +9,10 @@ public sealed class SlowClientTests() : RoomTest(1, server: o =>
 {
     o.MaxQueuedPerClient = 64;
     o.DisconnectTimeoutMs = 30_000;
+    // The sender below calls far faster than the flood guard lets a client: on a busy machine the server reads its
+    // backlog in one go and would drop the sender before the silent client, so the guard is set out of the way.
+    o.MessagesPerSecond = 100_000;
+    o.MessageBurst = 100_000;
 })
 {
     [Fact]
