@@ -279,8 +279,15 @@ public class TimeAndWeatherTests
             var ui = h.Engine.CreateObject("ClockUI").AddComponent<ClockUI>();
             ui.Text1 = h.Engine.CreateObject("Text").AddComponent<Text>();
             h.RunFrames(1);
-
             Assert.Equal(shown, ui.Text1.Value);
+
+            // It keeps time with the date line: the next minute shows, and a day later the next weekday.
+            h.Clock.Advance(TimeSpan.FromMinutes(1));
+            h.RunFrames(1);
+            Assert.Equal(shown.Replace("19:05", "19:06"), ui.Text1.Value);
+            h.Clock.Advance(TimeSpan.FromDays(1));
+            h.RunFrames(1);
+            Assert.Equal(Evening.AddDays(1).AddMinutes(1).ToString("dddd  HH:mm  ", CultureInfo.GetCultureInfo(culture)), ui.Text1.Value);
         }
 
         [Fact]
