@@ -23,6 +23,7 @@ public static class GameContent
         ArgumentNullException.ThrowIfNull(engine);
         RegisterResources(engine);
         engine.Ads.Promotions = HousePromotions.All;
+        engine.Ads.Offered = p => HousePromotions.IsOffered(engine.Store, p);
         engine.Scenes.Register(MenuScene.Name, MenuScene.Build);
         engine.Scenes.Register(GarageScene.Name, GarageScene.Build);
         engine.Scenes.Register(ProvingGroundScene.Name, ProvingGroundScene.Build);

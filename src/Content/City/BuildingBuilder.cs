@@ -13,7 +13,7 @@ public static class BuildingBuilder
     public static SceneObject Build(SceneObject parent, BuildingPlan plan, float ground, CityParts parts)
     {
         var m = parts.Materials;
-        var seed = HashCode.Combine((int)plan.At.X, (int)plan.At.Z, (int)plan.Size.Y);
+        var seed = LookSeed(plan);
         var o = CityParts.Place(parent.Scene, parent, $"{plan.Style} {plan.Sign ?? ""}".Trim(), plan.At with { Y = ground }, plan.Yaw);
         var size = plan.Size;
         switch (plan.Style)
@@ -60,6 +60,23 @@ public static class BuildingBuilder
         if (plan.Style is not BuildingStyle.CarWash and not BuildingStyle.PetrolStation)
             CityParts.Solid(o, new Vector3(0f, size.Y * 0.5f, 0f), size);
         return o;
+    }
+
+    /// <summary>
+    /// The building's own seed for its façade and roof plant, from where it stands and how tall it is, so the town looks
+    /// the same in every run (a hash code is salted afresh by each run).
+    /// </summary>
+    public static int LookSeed(BuildingPlan plan)
+    {
+        unchecked
+        {
+            var h = (uint)(int)plan.At.X * 0x9E3779B1u ^ (uint)(int)plan.At.Z * 0x85EBCA77u ^ (uint)(int)plan.Size.Y * 0xC2B2AE3Du;
+            // Mixed down, so that towns laid out on a grid still get every façade: their low bits alone would repeat.
+            h ^= h >> 15;
+            h *= 0x2C1B3C6Du;
+            h ^= h >> 13;
+            return (int)h;
+        }
     }
 
     /// <summary>A lettered board over a door, readable from in front of the building.</summary>

@@ -82,6 +82,8 @@ public static class CityHudBuilder
         later.Objects = [card];
         var ok = Widgets.Button(card, "WelcomeOk", "Got it", Anchor.BottomRight, new Vector2(-20f, -18f), new Vector2(160f, 52f), onClick: later.Deactive);
         card.AddComponent<CityWelcome>().Ok = ok;
+        // Enter presses the button, unless a notice or a menu is over the card.
+        card.AddComponent<KeyboardScope>().Default = ok;
         return once;
     }
 

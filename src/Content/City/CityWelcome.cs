@@ -1,12 +1,11 @@
 using Kerbside.Core;
-using Kerbside.Input;
 using Kerbside.UI;
 
 namespace Kerbside.Content.City;
 
 /// <summary>
-/// On the welcome card: Enter presses its button as a click does, for a player on the keyboard, and the card lets go
-/// by itself after <see cref="ShowSeconds"/> of game time, so it never stands over the road for good.
+/// On the welcome card: it lets go by itself after <see cref="ShowSeconds"/> of game time, so it never stands over the
+/// road for good. Enter is the keyboard navigator's (the card is a keyboard scope), so a card over it takes Enter first.
 /// </summary>
 public sealed class CityWelcome : Component
 {
@@ -22,9 +21,8 @@ public sealed class CityWelcome : Component
     {
         if (_pressed)
             return;
-        var input = Engine.Input;
         _shown += Engine.Time.DeltaTime;
-        if (input.GetKeyDown(Key.Return) || input.GetKeyDown(Key.KeypadEnter) || _shown >= ShowSeconds)
+        if (_shown >= ShowSeconds)
         {
             _pressed = true;
             Ok?.OnClick.Invoke();

@@ -173,9 +173,24 @@ public static class EnvironmentBuilder
         if (page.Transform.Find("WeatherLabel")?.SceneObject.GetComponent<Text>() is { } label)
             label.Value = "Rain comes and goes over Kerbside; a day and a night take about eight minutes.";
         Widgets.Label(page, "TimeOfDayLabel", "Time of day", Anchor.TopLeft, new Vector2(30f, 230f), new Vector2(400f, 40f));
-        Widgets.Button(page, "SkipToDayButton", "Day", Anchor.TopLeft, new Vector2(30f, 275f), new Vector2(260f, 58f), onClick: skip.SkipToDay);
-        Widgets.Button(page, "SkipToNightButton", "Night", Anchor.TopLeft, new Vector2(310f, 275f), new Vector2(260f, 58f), onClick: skip.SkipToNight);
-        Widgets.Button(page, "ResumeDayNightButton", "Let the day run", Anchor.TopLeft, new Vector2(590f, 275f), new Vector2(260f, 58f), onClick: skip.ResumeDayNight);
+        // The last choice is underlined, as the other option pages show theirs; the day runs at first.
+        var marks = new List<SceneObject>();
+        void Choice(string name, string caption, float x, Action pick)
+        {
+            var button = Widgets.Button(page, name, caption, Anchor.TopLeft, new Vector2(x, 275f), new Vector2(260f, 58f), onClick: pick);
+            var mark = Widgets.Panel(button.SceneObject, name + "Selected", Anchor.Bottom, new Vector2(0f, -4f), new Vector2(220f, 5f), Widgets.Theme.Accent).SceneObject;
+            button.OnClick.AddListener(() =>
+            {
+                foreach (var m in marks)
+                    m.SetActive(m == mark);
+            });
+            marks.Add(mark);
+        }
+        Choice("SkipToDayButton", "Day", 30f, skip.SkipToDay);
+        Choice("SkipToNightButton", "Night", 310f, skip.SkipToNight);
+        Choice("ResumeDayNightButton", "Let the day run", 590f, skip.ResumeDayNight);
+        marks[0].SetActive(false);
+        marks[1].SetActive(false);
     }
 
     /// <summary>Streaks of rain in a box above and ahead of the camera, and its sound; the weather decides when.</summary>

@@ -86,7 +86,8 @@ public static class MenuScene
         services.AddComponent<fps>();
         services.AddComponent<StoredQuality>();
         services.AddComponent<KeyboardNavigator>();
-        // Escape quits only from the title screen itself: the key's object is hidden while a window or notice is over it.
+        // Escape quits only from the title screen itself: the key's object is hidden while a window, a notice or the ads
+        // consent card is over it.
         var idle = SceneParts.Pivot(scene, null, "Title Idle", Vector3.Zero);
         idle.AddComponent<Quit>().esc = Key.Escape;
         var music = CreateRadio(scene);
@@ -134,7 +135,7 @@ public static class MenuScene
         Widgets.Label(card, "Car Card Figures", $"{details.HorsePower:0} hp  ·  {details.TorqueNm:0} Nm", Anchor.TopLeft, new Vector2(28f, 66f), new Vector2(400f, 40f), Widgets.Theme.BodySize, TextAnchor.MiddleLeft, Widgets.Theme.TextDim);
 
         NoticeBoard.Build(scene, hides: idle);
-        SceneAds.WithConsent(scene);
+        SceneAds.WithConsent(scene, hides: idle);
     }
 
     /// <summary>The radio: garage and driving playlists on its own source; the first scene that makes one keeps it for the run.</summary>

@@ -24,6 +24,7 @@ public static class ProvingGroundTour
         {
             e.ScriptedInput!.Release(Key.UpArrow);
             e.ScriptedInput.Press(Key.DownArrow);
-        }, seconds: 2.5f, shot: "stopped")
-        .Do("let the brake go", e => e.ScriptedInput!.Release(Key.DownArrow));
+        }, seconds: 0.5f)
+        // Let go once stopped: kept held at a standstill, the brake would engage reverse and back the car up.
+        .Do("let the brake go", e => e.ScriptedInput!.Release(Key.DownArrow), seconds: 1f, shot: "stopped");
 }

@@ -3,8 +3,8 @@ using Kerbside.Core;
 namespace Kerbside.Content.UI;
 
 /// <summary>
-/// On a window: hides another object while the window is shown (the title screen's quit key while settings or a notice
-/// are open). Several windows may hide the same object; it comes back only when the last of them closes.
+/// On a window: hides another object while the window is shown (the title screen's quit key while settings, a notice or the
+/// ads consent card are open). Several windows may hide the same object; it comes back only when the last of them closes.
 /// </summary>
 public sealed class HiddenWhileShown : Component
 {

@@ -14,7 +14,8 @@ namespace Kerbside.Content.UI;
 /// </summary>
 public static class SceneAds
 {
-    public static ADS WithConsent(Scene scene)
+    /// <summary>The consent card; <paramref name="hides"/> (the title's quit key) stays hidden while it waits for an answer.</summary>
+    public static ADS WithConsent(Scene scene, SceneObject? hides = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         // Below the scene's canvases, so its windows cover the card rather than the other way round.
@@ -23,6 +24,8 @@ public static class SceneAds
         Widgets.Label(card, "AdConsentText",
             "Kerbside shows its own promotions now and then. May they be chosen from what you do in the game? You can change this in the settings.",
             Anchor.TopLeft, new Vector2(24f, 80f), new Vector2(612f, 90f), Widgets.Theme.BodySize, TextAnchor.UpperLeft, Widgets.Theme.TextDim);
+        if (hides is not null)
+            card.AddComponent<HiddenWhileShown>().Hidden = hides;
         var ads = Plain(scene, card);
         Widgets.Button(card, "PersonalizedAdsButton", "Yes, personalised", Anchor.BottomLeft, new Vector2(24f, -24f), new Vector2(296f, 64f), ButtonStyle.Primary, onClick: ads.PersonalizedADS);
         Widgets.Button(card, "RandomAdsButton", "No, keep them general", Anchor.BottomRight, new Vector2(-24f, -24f), new Vector2(296f, 64f), onClick: ads.RandomADS);

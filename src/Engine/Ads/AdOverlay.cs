@@ -175,7 +175,19 @@ internal sealed class AdOverlay : Component
     private AdPromotion? Promotion(int index)
     {
         var promotions = _service.Promotions;
-        return promotions.Count == 0 ? null : promotions[index % promotions.Count];
+        if (promotions.Count == 0)
+            return null;
+        // Counted, not copied: the video asks for its slide every frame.
+        var offered = _service.Offered;
+        var worth = 0;
+        if (offered is not null)
+            for (var i = 0; i < promotions.Count; i++)
+                worth += offered(promotions[i]) ? 1 : 0;
+        var turn = worth == 0 ? 0 : index % worth;
+        for (var i = 0; i < promotions.Count && worth > 0; i++)
+            if (offered!(promotions[i]) && turn-- == 0)
+                return promotions[i];
+        return promotions[index % promotions.Count];
     }
 
     private void ShowDebugLines()

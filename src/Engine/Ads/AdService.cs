@@ -30,6 +30,12 @@ public sealed class AdService
     public IReadOnlyList<AdPromotion> Promotions { get; set; } =
         [new AdPromotion("Kerbside", "Buy, tune and drive: the garage is open.", new Color(1f, 0.55f, 0.12f))];
 
+    /// <summary>
+    /// Which promotions are worth showing now (null: all of them); the others are passed over in turn, and when none is
+    /// left every one is shown again rather than an empty ad.
+    /// </summary>
+    public Func<AdPromotion, bool>? Offered { get; set; }
+
     /// <summary>Seconds after an interstitial before another is shown.</summary>
     public float InterstitialCooldownSeconds { get; set; } = 120f;
 

@@ -2,20 +2,21 @@ namespace Kerbside.Vehicles;
 
 /// <summary>
 /// Engine temperature, degrees Celsius. The engine heats with its revs and load and the radiator cools it with the air
-/// flowing through; a thermostat holds a warm engine near 85 while the radiator has air to spare. Idling settles
-/// between 80 and 90; a minute at the rev limiter standing still passes 110; a stopped engine cools towards the air.
+/// flowing through; a thermostat holds a warm engine near 55 while the radiator has air to spare. Idling and normal
+/// driving stay under 60, so the dash's cooling fans (on above 80, off below 60) only run after the engine is abused;
+/// a minute at the rev limiter standing still passes 110; a stopped engine cools towards the air.
 /// </summary>
 public sealed class EngineHeat
 {
     /// <summary>Air temperature, degrees Celsius.</summary>
     public const float Ambient = 25f;
     /// <summary>Where the thermostat starts to open, degrees Celsius.</summary>
-    public const float ThermostatOpens = 80f;
+    public const float ThermostatOpens = 45f;
 
     // Heat per second at idle and the extra at full load and the redline, in degrees per second of the engine's own heat capacity.
-    private const float IdleHeat = 0.9f;
+    private const float IdleHeat = 0.6f;
     private const float LoadHeat = 1.1f;
-    private const float RevHeat = 2.0f;
+    private const float RevHeat = 4.0f;
     // Radiator: degrees per second shed per degree above the air, standing still and per metre per second of air flow.
     private const float StillCooling = 0.021f;
     private const float AirCooling = 0.0025f;
@@ -23,7 +24,7 @@ public sealed class EngineHeat
     // Seconds of the rates above per degree: how slowly the engine's mass warms and cools.
     private const float HeatCapacity = 5f;
 
-    public EngineHeat(float celsius = 82f) => Celsius = celsius;
+    public EngineHeat(float celsius = 54f) => Celsius = celsius;
 
     public float Celsius { get; set; }
 

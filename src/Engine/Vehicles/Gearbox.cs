@@ -23,6 +23,8 @@ public sealed class Gearbox
     private float _sinceShift = SettleSeconds;
     private float _lastThrottle;
     private float _kickDownLeft;
+    private bool _changedDown;
+    private float _sinceFloored = SettleSeconds;
 
     public Gearbox(float[] ratios, float reverseRatio, float finalDrive, float shiftSeconds)
     {
@@ -74,6 +76,7 @@ public sealed class Gearbox
         gear = Math.Clamp(gear, -1, _ratios.Length);
         if (gear == Gear)
             return;
+        _changedDown = gear < Gear;
         Gear = gear;
         _shiftLeft = ShiftSeconds;
         _sinceShift = 0f;
@@ -99,6 +102,7 @@ public sealed class Gearbox
         else if (throttle < FlooredThrottle)
             _kickDownLeft = 0f;
         _lastThrottle = throttle;
+        _sinceFloored = throttle >= FlooredThrottle ? 0f : _sinceFloored + dt;
         if (_shiftLeft > 0f)
         {
             _shiftLeft = MathF.Max(0f, _shiftLeft - dt);
@@ -109,7 +113,10 @@ public sealed class Gearbox
         if (!Automatic || Gear < 1)
             return;
         var up = UpShiftRpm(throttle, redlineRpm, peakPowerRpm);
-        if (rpm > up && Gear < _ratios.Length)
+        // After a change down the box keeps the gear while the driver keeps flooring the pedal now and then (a tapped
+        // pedal would toggle the gear at every tap); only the flat-out point changes up, which keeps it off the red line.
+        var settlingDown = _changedDown && (_sinceShift <= SettleSeconds || _sinceFloored < 2f * SettleSeconds);
+        if (rpm > (settlingDown ? UpShiftRpm(1f, redlineRpm, peakPowerRpm) : up) && Gear < _ratios.Length)
         {
             Shift(Gear + 1);
             return;

@@ -155,8 +155,11 @@ public sealed partial class VehicleController
         var declutched = _gearbox.Automatic && BrakeInput > 0.3f && throttle < 0.05f;
         if (ratio == 0f || _gearbox.IsShifting || declutched)
         {
-            // Clutch open: the engine revs freely towards what the throttle asks, bouncing off the limiter flat out.
+            // Clutch open: the engine revs freely towards what the throttle asks, bouncing off the limiter flat out;
+            // in a gear change it comes to the new gear's speed instead (no flare to the red line at every change).
             var free = _limiterHold > 0f ? Setup.RedlineRpm * 0.93f : Setup.IdleRpm + throttle * (Setup.RedlineRpm * 1.03f - Setup.IdleRpm);
+            if (_gearbox.IsShifting && ratio != 0f && !declutched)
+                free = MathF.Max(Setup.IdleRpm, MathF.Abs(wheelRpm));
             EngineRpm = MoveRpm(EngineRpm, free, dt);
             if (EngineRpm >= Setup.RedlineRpm)
                 _limiterHold = 0.06f;

@@ -1,4 +1,7 @@
+using Kerbside.Content.Cars;
 using Kerbside.Content.Garage;
+using Kerbside.Content.UI;
+using Kerbside.Game.Garage;
 using Kerbside.ContentTests.Scenes;
 
 namespace Kerbside.ContentTests.Garage;
@@ -28,5 +31,17 @@ public sealed class GarageAdsTests
         h.Click("AdCloseButton");
         Assert.True(h.IsShown("LoadingScreenUI"));
         Assert.False(h.Engine.Ads.IsBannerShown);
+    }
+
+    [Fact]
+    public void ABoughtCar_IsNoLongerPromoted_TheOtherCarsAndPlacesStill()
+    {
+        using var h = GameHarness.Create();
+        h.Engine.Store.SetInt(StoreKeys.ForCar(0, StoreKeys.CarUnlocked), 1);
+        bool Offered(string title) => h.Engine.Ads.Offered!(HousePromotions.All.Single(p => p.Title == title));
+
+        Assert.False(Offered("The " + CarCatalogue.Get(0).Name));
+        Assert.True(Offered("The " + CarCatalogue.Get(1).Name));
+        Assert.True(Offered("Kerbside Haulage"));
     }
 }

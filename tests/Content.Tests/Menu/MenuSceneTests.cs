@@ -46,7 +46,7 @@ public sealed class MenuSceneTests
     {
         using (var h = GameHarness.Create())
         {
-            h.Open(MenuScene.Name);
+            OpenAnswered(h);
             h.TapKey(Key.Escape);
             Assert.True(h.Engine.Device.QuitRequested);
         }
@@ -63,7 +63,7 @@ public sealed class MenuSceneTests
     public void Escape_ClosesTheOpenSettingsFirst_AndQuitsOnlyFromTheBareTitleScreen()
     {
         using var h = GameHarness.Create();
-        h.Open(MenuScene.Name);
+        OpenAnswered(h);
         h.Click("SettingsButton");
         h.TapKey(Key.Escape);
         Assert.False(h.IsShown("SettingsPanel"));
@@ -78,7 +78,7 @@ public sealed class MenuSceneTests
     public void Escape_WhileANoticeIsShown_OnlyDismissesIt(bool overSettings)
     {
         using var h = GameHarness.Create();
-        h.Open(MenuScene.Name);
+        OpenAnswered(h);
         if (overSettings)
             h.Click("SettingsButton");
         h.Engine.Notices.Post("disk", "Progress will not be saved: the disk is full.");
@@ -97,6 +97,33 @@ public sealed class MenuSceneTests
         }
         h.TapKey(Key.Escape);
         Assert.True(h.Engine.Device.QuitRequested);
+    }
+
+    [Fact]
+    public void Escape_WhileTheAdsConsentCardWaits_NeitherQuitsNorAnswers_ThenQuitsOnceAnswered()
+    {
+        using var h = GameHarness.Create();
+        h.Open(MenuScene.Name);
+        Assert.True(h.IsShown("PersonalizedADSPanel"));
+
+        h.TapKey(Key.Escape);
+        Assert.False(h.Engine.Device.QuitRequested);
+        Assert.False(h.Engine.Ads.ConsentWasSet);
+        Assert.True(h.IsShown("PersonalizedADSPanel"));
+
+        h.Click("RandomAdsButton");
+        h.RunFrames(1);
+        Assert.False(h.IsShown("PersonalizedADSPanel"));
+        h.TapKey(Key.Escape);
+        Assert.True(h.Engine.Device.QuitRequested);
+    }
+
+    /// <summary>The title screen of a player who answered the ads question in an earlier run, so no consent card is up.</summary>
+    private static void OpenAnswered(Kerbside.Testing.Harness h)
+    {
+        h.Engine.Ads.SetUserConsent(false);
+        h.Open(MenuScene.Name);
+        Assert.False(h.IsShown("PersonalizedADSPanel"));
     }
 
     [Fact]

@@ -69,16 +69,33 @@ public sealed class DrivingKeysTests
         h.AssertNoErrors();
     }
 
-    [Fact]
-    public void City_EnterOnTheWelcomeCard_LetsItGo()
+    [Theory]
+    [InlineData("nothing")]
+    [InlineData("notice")]
+    [InlineData("pause menu")]
+    public void City_EnterActsOnTheTopmostCard_TheWelcomeCardGoesOnlyWhenNothingIsOverIt(string over)
     {
         using var h = GameHarness.Create();
         h.Open(CityScene.Name);
         Assert.True(h.IsShown("WelcomeCard"));
+        if (over == "notice")
+            ShowNotice(h);
+        else if (over == "pause menu")
+            h.TapKey(Key.Escape);
+
+        if (over != "nothing")
+        {
+            h.TapKey(Key.Return);
+            h.RunSeconds(1.2f);
+            Assert.False(h.IsShown("NoticeCard"));
+            Assert.False(h.IsShown("PauseMenu"));
+            Assert.True(h.IsShown("WelcomeCard"));
+        }
         h.TapKey(Key.Return);
         h.RunSeconds(1.2f);
         Assert.False(h.IsShown("WelcomeCard"));
         Assert.False(h.IsShown("PauseMenu"));
+        h.AssertNoErrors();
     }
 
     private static void ShowNotice(Harness h)

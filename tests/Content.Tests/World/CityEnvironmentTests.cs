@@ -28,6 +28,7 @@ public sealed class CityEnvironmentTests
         h.Click("OptionsButton");
         h.Click("WeatherTab");
         h.Click(button);
+        Assert.Equal(button, Assert.Single(new[] { "SkipToDayButton", "SkipToNightButton", "ResumeDayNightButton" }, b => h.IsShown(b + "Selected")));
         h.TapKey(Key.Escape);
         h.TapKey(Key.Escape);
     }

@@ -87,6 +87,24 @@ public sealed class DrivetrainTests
     }
 
     [Fact]
+    public void Automatic_AfterAKickDown_ATappedPedalDoesNotToggleTheGear()
+    {
+        var box = new Gearbox([3.6f, 2.2f, 1.4f], 3.4f, 3.9f, shiftSeconds: 0.2f);
+        box.Shift(3);
+        box.Update(1f, 2500f, throttle: 0f, redlineRpm: 6800f);
+        var gears = new List<int>();
+        box.GearChanged += gears.Add;
+        // A keyboard driver taps the throttle: floored for 0.3 s, off for 0.3 s, at an even road speed.
+        for (var t = 0f; t < 2.4f; t += 0.02f)
+        {
+            var floored = t % 0.6f < 0.3f;
+            box.Update(0.02f, 2500f * box.RatioOf(box.Gear) / box.RatioOf(3), floored ? 1f : 0f, redlineRpm: 6800f);
+        }
+        Assert.Equal(2, gears[0]);
+        Assert.True(gears.Count <= 2, $"gears {string.Join(",", gears)} in 2.4 s of tapping");
+    }
+
+    [Fact]
     public void Automatic_WaitsAfterAChangeUp_BeforeChangingDownAgain()
     {
         var box = new Gearbox([3.6f, 2.2f, 1.4f], 3.4f, 3.9f, shiftSeconds: 0f);

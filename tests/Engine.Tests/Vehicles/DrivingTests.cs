@@ -99,7 +99,13 @@ public sealed class DrivingTests : IDisposable
                 Assert.True(car.EngineRpm < car.RedlineRpm * 0.95f, $"changed to {g} at {car.EngineRpm:0} rpm at {fps} fps");
             };
             scene.Harness.Input.Press(Key.UpArrow);
-            scene.Harness.RunSeconds(14f);
+            for (var t = 0f; t < 14f; t += scene.Harness.FrameTime)
+            {
+                scene.Harness.RunFrames(1);
+                // A change drops the revs to the new gear's; the engine never flares towards the red line meanwhile.
+                if (car.Gearbox.IsShifting && car.Gear > 1)
+                    Assert.True(car.EngineRpm < car.RedlineRpm * 0.9f, $"{car.EngineRpm:0} rpm changing to {car.Gear} at {fps} fps");
+            }
             runs.Add((fps, gears, car.Speed));
         }
         foreach (var run in runs)

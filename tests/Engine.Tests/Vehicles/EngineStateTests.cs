@@ -70,11 +70,11 @@ public sealed class EngineStateTests : IDisposable
     }
 
     [Fact]
-    public void Heat_StaysBetween80And90AtIdle_PassesOnly110AfterAMinuteAtTheLimiter_AndCoolsAfterwards()
+    public void Heat_StaysUnder60AtIdle_PassesOnly110AfterAMinuteAtTheLimiter_AndCoolsAfterwards()
     {
         var car = ParkedCar();
         _scene.RunSeconds(120f);
-        Assert.InRange(car.EngineHeat, 80f, 90f);
+        Assert.InRange(car.EngineHeat, 45f, 60f);
 
         // Standing still in neutral, flat out: the engine sits on its rev limiter.
         car.ManualGearbox = true;
@@ -96,9 +96,9 @@ public sealed class EngineStateTests : IDisposable
     [Fact]
     public void Heat_DrivingHardWithAirFlow_StaysHealthy()
     {
-        var heat = new EngineHeat(86f);
+        var heat = new EngineHeat(56f);
         for (var t = 0f; t < 600f; t += 0.02f)
             heat.Step(0.02f, running: true, rpmShare: 0.9f, throttle: 1f, airSpeed: 50f);
-        Assert.InRange(heat.Celsius, 80f, 95f);
+        Assert.InRange(heat.Celsius, 45f, 60f);
     }
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Kerbside.Ads;
 using Kerbside.Core;
 using Kerbside.Game.Services;
+using Kerbside.Rendering;
 using Kerbside.Testing;
 using Kerbside.UI;
 
@@ -201,5 +203,23 @@ public sealed class AdsTests : IDisposable
         ads.HideBanner();
         _h.RunFrames(1);
         Assert.False(_h.Engine.Ads.IsBannerShown);
+    }
+
+    [Fact]
+    public void PromotionsNotOffered_ArePassedOver_ButTheBannerIsNeverEmpty()
+    {
+        var ads = Scene();
+        ads.PersonalizedADS();
+        var (owned, other) = (new AdPromotion("Owned car", "", Color.White), new AdPromotion("Other car", "", Color.White));
+        _h.Engine.Ads.Promotions = [owned, other];
+        _h.Engine.Ads.Offered = p => p != owned;
+        ads.ShowBanner();
+        _h.RunFrames(1);
+        Assert.Equal("Other car", _h.Find("AdBannerTitle").GetComponent<Text>()!.Value);
+
+        _h.Engine.Ads.Offered = _ => false;
+        ads.ShowBanner();
+        _h.RunFrames(1);
+        Assert.NotEqual("", _h.Find("AdBannerTitle").GetComponent<Text>()!.Value);
     }
 }

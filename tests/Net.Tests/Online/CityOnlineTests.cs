@@ -331,13 +331,15 @@ public sealed class OnlinePauseTests(TwoPlayersOnline online) : IClassFixture<Tw
                 // Nor does the menu say it pauses.
                 Assert.DoesNotContain("Paused", menus.PauseMenu!.SelfAndDescendants().Single(o => o.Name == "PauseTitle").GetComponent<Kerbside.UI.Text>()!.Value);
                 var (here, there, clock) = (own.Transform.Position, CopyOfA(b)!.Transform.Position, a.Engine.Time.Time);
-                _players.RunFor(0.5);
+                // Half a second of game time, however slow the machine's frames; B's view then waits on the network.
+                _players.StepFor(0.5);
 
                 Assert.Equal(1f, a.Engine.Time.TimeScale);
                 Assert.False(menus.HoldsWorld);
                 Assert.True(a.Engine.Time.Time > clock + 0.3f);
                 Assert.True(System.Numerics.Vector3.Distance(here, own.Transform.Position) > 1f, "A's car rolls on");
-                Assert.True(System.Numerics.Vector3.Distance(there, CopyOfA(b)!.Transform.Position) > 1f, "and B sees it roll on");
+                _players.WaitUntil(() => System.Numerics.Vector3.Distance(there, CopyOfA(b)!.Transform.Position) > 1f, "B to see A's car roll on");
+                Assert.True(menus.IsPaused || map.BigMapShown);
                 a.TapKey(Kerbside.Input.Key.Escape);
                 Assert.False(menus.IsPaused || map.BigMapShown);
             }

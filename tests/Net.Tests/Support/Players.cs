@@ -44,18 +44,32 @@ public sealed class Players : IDisposable
         setup?.Invoke(e);
     });
 
-    /// <summary>Steps every game until the condition holds; fails naming it at the deadline.</summary>
+    /// <summary>
+    /// Steps every game until the condition holds; fails naming it once both the seconds and as many seconds of game
+    /// time have passed: a loaded machine's slow frames still get the game time a car needs to speed up or fall, and a
+    /// fast machine's quick frames the real time the network needs.
+    /// </summary>
     public void WaitUntil(Func<bool> condition, string what, double seconds = DeadlineSeconds)
     {
         var clock = Stopwatch.StartNew();
-        while (!condition())
+        var frames = FramesIn(seconds);
+        for (var frame = 0; !condition(); frame++)
         {
-            if (clock.Elapsed.TotalSeconds > seconds)
+            if (clock.Elapsed.TotalSeconds > seconds && frame >= frames)
                 throw new TimeoutException($"Waited {seconds} s for {what}.");
             StepAll();
             Thread.Sleep(1);
         }
     }
+
+    /// <summary>Steps every game through the given seconds of game time, however long the frames take.</summary>
+    public void StepFor(double seconds)
+    {
+        for (var frames = FramesIn(seconds); frames > 0; frames--)
+            StepAll();
+    }
+
+    private int FramesIn(double seconds) => _games.Count == 0 ? 0 : (int)Math.Ceiling(seconds / _games[0].FrameTime);
 
     /// <summary>Steps every game for about the given real seconds, one frame each per millisecond or so.</summary>
     public void RunFor(double seconds)
