@@ -18,14 +18,8 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
 
     public void Poll(InputSample sample)
     {
-        foreach (var (key, raylibKey) in RaylibKeyMap.Keys)
-            if (Raylib.IsKeyDown(raylibKey))
-                sample.KeysHeld.Add(key);
-
         // Keys that went down and up between two polls would be missed by IsKeyDown alone.
-        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
-            if (RaylibKeyMap.ByRaylibKey.TryGetValue((KeyboardKey)code, out var key))
-                sample.KeysTapped.Add(key);
+        KeyboardReader.Read(RaylibKeyboard.Instance, sample);
 
         _typed.Clear();
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
