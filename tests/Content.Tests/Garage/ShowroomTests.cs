@@ -73,6 +73,32 @@ public sealed class ShowroomTests
     }
 
     [Fact]
+    public void BuyDialog_DimsTheWholeScreen_TopBarAndNavigationIncluded()
+    {
+        using var h = GameHarness.Create();
+        h.Open(GarageScene.Name);
+        h.Click("BuyCarButton");
+        Assert.True(h.IsShown("BuyCarDialog"));
+
+        var dimmer = h.Object("BuyCarDialogDimmer");
+        var graphics = new List<Kerbside.UI.Graphic>();
+        h.Engine.UI.CollectGraphics(graphics);
+        var dimAt = graphics.FindIndex(g => g.SceneObject == dimmer);
+        foreach (var name in new[] { "MoneyText", "RadioVolumeSlider", "Navigation", "SettingsButton", "Car Card" })
+            Assert.True(graphics.FindLastIndex(g => IsUnder(g.SceneObject, h.Object(name))) < dimAt, $"'{name}' is drawn over the dim.");
+        foreach (var corner in new[] { Vector2.One, new Vector2(1900f, 10f), new Vector2(1900f, 1070f), new Vector2(10f, 1070f) })
+            Assert.Same(dimmer, h.Engine.UI.Raycast(corner)?.SceneObject);
+    }
+
+    private static bool IsUnder(Kerbside.Core.SceneObject o, Kerbside.Core.SceneObject root)
+    {
+        for (var t = o.Transform; t is not null; t = t.Parent)
+            if (t.SceneObject == root)
+                return true;
+        return false;
+    }
+
+    [Fact]
     public void Buy_TheDearestCar_ShowsTheNotice_AndStoresNothing()
     {
         using var h = GameHarness.Create();
