@@ -120,17 +120,10 @@ public sealed class ShowroomTests
         h.Engine.UI.CollectGraphics(graphics);
         var dimAt = graphics.FindIndex(g => g.SceneObject == dimmer);
         foreach (var name in new[] { "MoneyText", "RadioVolumeSlider", "Navigation", "SettingsButton", "Car Card" })
-            Assert.True(graphics.FindLastIndex(g => IsUnder(g.SceneObject, h.Object(name))) < dimAt, $"'{name}' is drawn over the dim.");
-        foreach (var corner in new[] { Vector2.One, new Vector2(1900f, 10f), new Vector2(1900f, 1070f), new Vector2(10f, 1070f) })
+            Assert.True(graphics.FindLastIndex(g => g.Transform.IsChildOf(h.Object(name).Transform)) < dimAt, $"'{name}' is drawn over the dim.");
+        var (w, ht) = (h.Engine.Screen.Width - 2f, h.Engine.Screen.Height - 2f);
+        foreach (var corner in new[] { Vector2.One, new Vector2(w, 1f), new Vector2(w, ht), new Vector2(1f, ht) })
             Assert.Same(dimmer, h.Engine.UI.Raycast(corner)?.SceneObject);
-    }
-
-    private static bool IsUnder(Kerbside.Core.SceneObject o, Kerbside.Core.SceneObject root)
-    {
-        for (var t = o.Transform; t is not null; t = t.Parent)
-            if (t.SceneObject == root)
-                return true;
-        return false;
     }
 
     [Fact]
