@@ -55,6 +55,9 @@ public static class WaterBuilder
         material.SetFloat("_WaveHeight", 0.06f);
 
         var controls = RepairControls(hud, waysBack);
+        // One way back at a time: a car sunk to the harbour bed has the panel, not the bed's countdown as well.
+        foreach (var countdown in world.Zones.Countdowns)
+            countdown.GiveWayTo = controls;
         var pier = world.Plan.Blocks.FirstOrDefault(b => b.Id == "Pier");
         var waters = new List<SceneObject>();
         var levels = new List<changewaterleve>();

@@ -17,6 +17,8 @@ public sealed class Gearbox
     /// <summary>Shares of the red line below which a kick-down, and below which the engine lugs and the box changes down.</summary>
     private const float KickDownShare = 0.5f;
     private const float LuggingShare = 0.32f;
+    /// <summary>Brake pedal above which the box holds its gear (a dragging foot below it does not count).</summary>
+    private const float HeldBrake = 0.05f;
 
     private readonly float[] _ratios;
     private float _shiftLeft;
@@ -92,9 +94,10 @@ public sealed class Gearbox
     /// runs and, in automatic mode with a forward gear, the gear is chosen from the engine speed the wheels would give
     /// in the gear in use (rpm) and the throttle (0 to 1). It changes up before the red line, the sooner the lighter
     /// the throttle; it changes down when the revs fall away, and under throttle only when the driver floors the pedal
-    /// at low revs (a kick-down), never merely because a climb or a slide pulls the revs down.
+    /// at low revs (a kick-down), never merely because a climb or a slide pulls the revs down. With the brake (0 to 1)
+    /// pressed it holds the gear, so lifting off at high revs to brake does not change up; only the red line does.
     /// </summary>
-    public void Update(float dt, float rpm, float throttle, float redlineRpm, float peakPowerRpm = float.NaN)
+    public void Update(float dt, float rpm, float throttle, float redlineRpm, float peakPowerRpm = float.NaN, float brake = 0f)
     {
         throttle = Math.Clamp(throttle, 0f, 1f);
         if (throttle >= FlooredThrottle && _lastThrottle < FlooredThrottle)
@@ -116,7 +119,8 @@ public sealed class Gearbox
         // After a change down the box keeps the gear while the driver keeps flooring the pedal now and then (a tapped
         // pedal would toggle the gear at every tap); only the flat-out point changes up, which keeps it off the red line.
         var settlingDown = _changedDown && (_sinceShift <= SettleSeconds || _sinceFloored < 2f * SettleSeconds);
-        if (rpm > (settlingDown ? UpShiftRpm(1f, redlineRpm, peakPowerRpm) : up) && Gear < _ratios.Length)
+        var changeUpAt = brake > HeldBrake ? redlineRpm : settlingDown ? UpShiftRpm(1f, redlineRpm, peakPowerRpm) : up;
+        if (rpm > changeUpAt && Gear < _ratios.Length)
         {
             Shift(Gear + 1);
             return;

@@ -235,7 +235,7 @@ public sealed partial class VehicleController
         var gear = _gearbox.Gear;
         var ratio = gear == 0 ? _gearbox.RatioOf(1) : _gearbox.RatioOf(gear);
         var rpm = EngineCurve.Rpm(MathF.Abs(DrivenOmega() * ratio));
-        _gearbox.Update(dt, rpm, ThrottleInput, Setup.RedlineRpm, Setup.PeakPowerRpm);
+        _gearbox.Update(dt, rpm, ThrottleInput, Setup.RedlineRpm, Setup.PeakPowerRpm, BrakeInput);
     }
 
     /// <summary>Heat and fuel of the step; an empty tank stops the engine.</summary>

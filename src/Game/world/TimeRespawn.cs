@@ -8,7 +8,8 @@ namespace Kerbside.Game.World;
 /// <summary>
 /// A zone that puts the player's car back at a respawn point after a countdown shown on screen (an off-road pit).
 /// The countdown runs at half speed while a collider tagged "Player" stays inside; leaving sets it to 10, so the
-/// first countdown of a scene takes 10 seconds and every later one 20.
+/// first countdown of a scene takes 10 seconds and every later one 20. While another way back is on screen (the water
+/// panel over the harbour bed) the countdown gives way to it: hidden and held, so the player sees one way back.
 /// </summary>
 public sealed class TimeRespawn : Component
 {
@@ -25,13 +26,19 @@ public sealed class TimeRespawn : Component
     public SceneObject? TimeObj;
     /// <summary>Where the car goes: its position and facing.</summary>
     public SceneObject? respawnPoint;
+    /// <summary>Another way back that takes over while it is shown (the water panel).</summary>
+    public SceneObject? GiveWayTo;
 
     /// <summary>Every physics step per touching collider tagged "Player": the countdown advances, and at its end the car is put back.</summary>
     protected override void OnTriggerStay(Collider other)
     {
         if (!PlayerContact.ByCollider(other))
             return;
-        TimeObj?.SetActive(true);
+        // The panel's own switch, so a HUD hidden over it does not bring the countdown back.
+        var givingWay = GiveWayTo is { IsDestroyed: false, ActiveSelf: true };
+        TimeObj?.SetActive(!givingWay);
+        if (givingWay)
+            return;
         timeLeft -= Engine.Time.DeltaTime * CountdownRate;
         if (startText is not null)
             startText.Value = timeLeft.ToString("0", CultureInfo.InvariantCulture);

@@ -90,6 +90,21 @@ public sealed class CityWaterTests : IDisposable
     }
 
     [Fact]
+    public void SunkToTheHarbourBed_OnlyTheWaterPanelShowsAWayBack_NotTheBedsCountdownAsWell()
+    {
+        DriveFrom(new Vector3(-60f, 0.3f, 338f), 4f);
+        _h.Input.Release(Key.W);
+        var bed = CityLevel.Town.Zones.Single(z => z.Name == "Harbour bed");
+        for (var i = 0; i < 60 * 60 && _car.Transform.Position.Y > bed.Max.Y - 0.5f; i++)
+            _h.RunFrames(1);
+        Assert.True(_car.Transform.Position.Y <= bed.Max.Y - 0.5f, $"the car never sank to the bed: {_car.Transform.Position}");
+        _h.RunSeconds(1f);
+        Assert.True(_h.IsShown("RepairGuiAndTeleport"));
+        Assert.False(_h.IsShown("RespawnCountdown"));
+        _h.AssertNoErrors();
+    }
+
+    [Fact]
     public void OffThePiersEnd_TheDeepWaterTakesTheCar_AndARepairButtonBringsAFreshOne()
     {
         // Along the pier past the lighthouse, off its end into the berth.

@@ -62,27 +62,37 @@ public sealed class DrivetrainTests
         Assert.All(shiftRpm, r => Assert.InRange(r, 5000f, 0.95f * 6800f));
     }
 
-    /// <summary>A box settled in 3rd of 3.6/2.2/1.4 with a throttle held, then a road speed giving these revs in 3rd and a new throttle.</summary>
+    /// <summary>
+    /// A box settled in 3rd of 3.6/2.2/1.4/1.1 with a throttle held, then a road speed giving these revs in 3rd and a
+    /// new throttle and brake.
+    /// </summary>
     [Theory]
     // Flooring it at low revs kicks down one gear at once.
-    [InlineData(0.3f, 2800f, 1f, 2)]
+    [InlineData(0.3f, 2800f, 1f, 0f, 2)]
     // Flooring it with the revs already up keeps the gear.
-    [InlineData(0.3f, 4200f, 1f, 3)]
+    [InlineData(0.3f, 4200f, 1f, 0f, 3)]
     // Held flat out while a climb drags the revs down: no hunting down, until the engine lugs.
-    [InlineData(1f, 2500f, 1f, 3)]
-    [InlineData(1f, 2000f, 1f, 2)]
+    [InlineData(1f, 2500f, 1f, 0f, 3)]
+    [InlineData(1f, 2000f, 1f, 0f, 2)]
     // Off the throttle the box changes down as the revs fall, to keep the engine pulling.
-    [InlineData(0f, 1500f, 0f, 2)]
-    [InlineData(0.2f, 2800f, 0.2f, 3)]
-    public void Automatic_ChangesDownOnAKickDownOrWhenTheRevsFall_NotUnderLoad(float heldThrottle, float rpm, float throttle, int expected)
+    [InlineData(0.2f, 1500f, 0f, 0f, 2)]
+    [InlineData(0.2f, 2800f, 0.2f, 0f, 3)]
+    // Lifting off at high revs changes up to cruise, but not with the brake pressed: the gear holds for engine
+    // braking and changes down as the revs fall; only the red line still changes up.
+    [InlineData(0.3f, 5000f, 0f, 0f, 4)]
+    [InlineData(0.3f, 5000f, 0f, 1f, 3)]
+    [InlineData(0.3f, 5000f, 0f, 0.2f, 3)]
+    [InlineData(0.3f, 1500f, 0f, 1f, 2)]
+    [InlineData(0.3f, 7000f, 0f, 1f, 4)]
+    public void Automatic_ChangesDownOnAKickDownOrWhenTheRevsFall_NotUnderLoad_AndHoldsUnderBraking(float heldThrottle, float rpm, float throttle, float brake, int expected)
     {
-        var box = new Gearbox([3.6f, 2.2f, 1.4f], 3.4f, 3.9f, shiftSeconds: 0f);
+        var box = new Gearbox([3.6f, 2.2f, 1.4f, 1.1f], 3.4f, 3.9f, shiftSeconds: 0f);
         box.Shift(3);
         for (var t = 0f; t < 2f; t += 0.02f)
             box.Update(0.02f, 3500f, heldThrottle, redlineRpm: 6800f);
         Assert.Equal(3, box.Gear);
         for (var t = 0f; t < 2f; t += 0.02f)
-            box.Update(0.02f, rpm * box.RatioOf(box.Gear) / box.RatioOf(3), throttle, redlineRpm: 6800f);
+            box.Update(0.02f, rpm * box.RatioOf(box.Gear) / box.RatioOf(3), throttle, redlineRpm: 6800f, brake: brake);
         Assert.Equal(expected, box.Gear);
     }
 

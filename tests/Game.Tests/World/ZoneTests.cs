@@ -153,6 +153,25 @@ public class ZoneTests
         }
 
         [Fact]
+        public void WhileTheWaterPanelIsUp_TheCountdownGivesWay_HiddenAndHeld_AndRunsOnWhenThePanelGoes()
+        {
+            var panel = _s.E.CreateObject("WaterPanel");
+            _zone.GiveWayTo = panel;
+            Enter();
+            _s.H.RunSeconds(12f);
+            Assert.False(Respawned);
+            Assert.False(_zone.TimeObj!.ActiveSelf);
+            Assert.Equal(5f, _zone.timeLeft);
+
+            // The player closes the panel without leaving (or the water lets go of the car): the countdown is the way back.
+            panel.SetActive(false);
+            _s.H.RunSeconds(1f);
+            Assert.True(_zone.TimeObj.ActiveSelf);
+            _s.H.RunSeconds(9.2f);
+            AssertPutBackAt(_car, _point);
+        }
+
+        [Fact]
         public void CarWithCollidersOnlyOnUntaggedChildren_DoesNotStartTheCountdown()
         {
             WorldObjects.PlayerCar(_s.E, new Vector3(0f, 0f, 2f), colliderOnRoot: false, childColliders: 2, name: "ChildCollidersCar");
