@@ -69,6 +69,8 @@ public static class GarageMenuFlowBuilder
         nav.BodyShop.OnClick.AddListener(flow.GoToBodyShop);
         nav.PaintShop.OnClick.AddListener(flow.GoToPaintShop);
         nav.Service.OnClick.AddListener(flow.GoToService);
+        // Settings dims the whole screen while it is open, so a panel left open under it would draw over the dim.
+        nav.SettingsWindow.AddComponent<ClosesOthersWhenShown>().Others = [.. screens.Panels.Windows];
         for (var i = 0; i < nav.Panels.Count; i++)
         {
             var window = i;

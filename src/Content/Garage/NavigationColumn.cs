@@ -27,7 +27,7 @@ public static class NavigationColumn
         ArgumentNullException.ThrowIfNull(canvas);
         var engine = canvas.Engine;
         var sounds = logic.Sounds;
-        var column = Widgets.Panel(showroom.Root, "Navigation", Anchor.TopRight, new Vector2(-40f, 130f), new Vector2(360f, 944f)).SceneObject;
+        var column = Widgets.Panel(showroom.NavigationPlace, "Navigation", Anchor.TopRight, new Vector2(-40f, 130f), new Vector2(360f, 944f)).SceneObject;
         var y = 20f;
         Button Nav(string name, string caption, params Action[] run)
         {

@@ -70,6 +70,9 @@ public static class ShowroomScreen
         var lists = CarLists(ui, showroom, cars, listsButton);
         toggle.Panel = lists;
 
+        // The navigation column and the developer menu are built later, but in places made here so the dialogs dim them too.
+        var column = Widgets.Group(ui, "Navigation Place");
+        var developerCorner = Widgets.Group(ui, "Developer Corner");
         var notice = Widgets.Notice(ui, "ShowroomNotice", Anchor.Bottom, new Vector2(0f, -230f), new Vector2(900f, 60f));
         var notMoney = NotMoneyDialog(ui, "ShowroomNotMoney", "That car costs more than you have.", showroom.NotMoneyBack);
         showroom.NotMoney = notMoney.SceneObject;
@@ -82,13 +85,12 @@ public static class ShowroomScreen
         (driven.Showroom, driven.Button, driven.Caption, driven.Notice) = (showroom, select, Widgets.CaptionOf(select), notice);
         select.OnClick.AddListener(driven.Tell);
 
-        var developerCorner = Widgets.Group(ui, "Developer Corner");
         var keys = ui.AddComponent<KeyboardScope>();
         (keys.Default, keys.OtherDefault) = (buy, select);
         logic.Menu.CarCanvasClose = [notMoney.Confirm!, buyDialog.Cancel!];
         logic.Menu.CarCanvas2 = [lists];
         logic.Menu.CarSpecsPanel = [specs];
-        return new ShowroomUi(ui, lists, specs, notMoney, buyDialog, notice, developerCorner);
+        return new ShowroomUi(ui, lists, specs, notMoney, buyDialog, notice, column, developerCorner);
     }
 
     /// <summary>A "not enough money" notice with an OK button that hides it and runs the screen's click.</summary>

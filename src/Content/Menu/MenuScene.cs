@@ -124,7 +124,9 @@ public static class MenuScene
         told.Notice = Widgets.Notice(canvas, "LinkNotice", Anchor.Bottom, new Vector2(0f, -60f), new Vector2(760f, 64f));
         Widgets.Button(side, "WebsiteButton", "Website", Anchor.TopLeft, new Vector2(80f, 620f), size, fontSize: Widgets.Theme.HeadingSize, onClick: [() => sound.MakeSound(0), link.ClickToURL, told.Tell]);
         Widgets.Button(side, "QuitButton", "Quit", Anchor.TopLeft, new Vector2(80f, 720f), size, fontSize: Widgets.Theme.HeadingSize, onClick: [() => sound.MakeSound(1), engine.Device.Quit]);
-        Widgets.Label(side, "HintText", "Enter starts  ·  Esc quits  ·  settings are kept between runs", Anchor.BottomLeft, new Vector2(84f, -60f), new Vector2(520f, 40f), Widgets.Theme.SmallSize, TextAnchor.MiddleLeft, Widgets.Theme.TextDim);
+        var hint = Widgets.Label(side, "HintText", "Enter starts  ·  Esc quits  ·  settings are kept between runs", Anchor.BottomLeft, new Vector2(84f, -60f), new Vector2(520f, 40f), Widgets.Theme.SmallSize, TextAnchor.MiddleLeft, Widgets.Theme.TextDim);
+        // The hint promises what Escape does on the bare title screen, so it goes with the quit key.
+        idle.AddComponent<ShownWhileShown>().Shown = hint.SceneObject;
         var keys = side.AddComponent<KeyboardScope>();
         keys.Default = start;
 

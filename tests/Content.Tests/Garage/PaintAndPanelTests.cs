@@ -109,6 +109,25 @@ public sealed class PaintAndPanelTests
         h.AssertNoErrors();
     }
 
+    [Theory]
+    [InlineData("OptionsButton", "OptionsPanel")]
+    [InlineData("RepairButton", "RepairPanel")]
+    public void Settings_ClosesTheOpenPanel_WhichStaysClosedAfter(string button, string panel)
+    {
+        using var h = GameHarness.Create();
+        h.OpenGarageOwning();
+        h.Click(button);
+        h.Click("SettingsButton");
+        Assert.True(h.IsShown("SettingsPanel"));
+        Assert.False(h.IsShown(panel));
+
+        h.Click("SettingsCloseButton");
+        Assert.False(h.IsShown(panel));
+        h.Click(button);
+        Assert.True(h.IsShown(panel));
+        h.AssertNoErrors();
+    }
+
     [Fact]
     public void ExtraOptions_BloomSwitch_WritesTheBloomKey()
     {

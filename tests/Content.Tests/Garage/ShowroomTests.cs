@@ -72,6 +72,60 @@ public sealed class ShowroomTests
         h.AssertNoErrors();
     }
 
+    [Theory]
+    [InlineData("BodyShopButton", "BodyShopBackButton", null, 1f / 60f)]
+    [InlineData("BodyShopButton", "BodyShopBackButton", null, 1f / 8f)]
+    [InlineData("BodyShopButton", "BodyShopBackButton", "SkipFromBodyButton", 1f / 8f)]
+    [InlineData("PaintShopButton", "PaintShopBackButton", null, 1f / 8f)]
+    [InlineData("PaintShopButton", "PaintShopBackButton", "SkipFromPaintButton", 1f / 8f)]
+    [InlineData("ServiceButton", "ServiceBackButton", null, 1f / 8f)]
+    public void BackFromAShop_TheFirstClickOnTheShowroomCounts(string shop, string back, string? skipBack, float frameTime)
+    {
+        // A press and release over two frames, as a player's click, in the first frame the showroom is shown again.
+        using var h = GameHarness.Create();
+        h.OpenGarageOwning();
+        h.FrameTime = frameTime;
+        h.Click(shop);
+        h.RunSeconds(10f);
+        h.Click(back);
+        if (skipBack is not null)
+            h.Click(skipBack);
+        for (var frames = 0; !h.IsShown("ShowroomUI"); frames++)
+        {
+            Assert.True(frames < 1000, "The showroom never came back.");
+            h.RunFrames(1);
+        }
+
+        var before = h.TextOf("CarNameText");
+        var next = h.Find("NextCarButton").GetComponent<Kerbside.UI.Button>()!;
+        h.Input.MousePosition = next.RectTransform.ScreenRect.Center;
+        h.Input.PressMouse();
+        h.RunFrames(1);
+        h.Input.ReleaseMouse();
+        h.RunFrames(1);
+        Assert.NotEqual(before, h.TextOf("CarNameText"));
+        h.AssertNoErrors();
+    }
+
+    [Fact]
+    public void BuyDialog_DimsTheWholeScreen_TopBarAndNavigationIncluded()
+    {
+        using var h = GameHarness.Create();
+        h.Open(GarageScene.Name);
+        h.Click("BuyCarButton");
+        Assert.True(h.IsShown("BuyCarDialog"));
+
+        var dimmer = h.Object("BuyCarDialogDimmer");
+        var graphics = new List<Kerbside.UI.Graphic>();
+        h.Engine.UI.CollectGraphics(graphics);
+        var dimAt = graphics.FindIndex(g => g.SceneObject == dimmer);
+        foreach (var name in new[] { "MoneyText", "RadioVolumeSlider", "Navigation", "SettingsButton", "Car Card" })
+            Assert.True(graphics.FindLastIndex(g => g.Transform.IsChildOf(h.Object(name).Transform)) < dimAt, $"'{name}' is drawn over the dim.");
+        var (w, ht) = (h.Engine.Screen.Width - 2f, h.Engine.Screen.Height - 2f);
+        foreach (var corner in new[] { Vector2.One, new Vector2(w, 1f), new Vector2(w, ht), new Vector2(1f, ht) })
+            Assert.Same(dimmer, h.Engine.UI.Raycast(corner)?.SceneObject);
+    }
+
     [Fact]
     public void Buy_TheDearestCar_ShowsTheNotice_AndStoresNothing()
     {

@@ -84,6 +84,7 @@ public sealed class MenuSceneTests
         h.Engine.Notices.Post("disk", "Progress will not be saved: the disk is full.");
         h.RunFrames(1);
         Assert.True(h.IsShown("NoticeCard"));
+        Assert.False(h.IsShown("HintText"));
 
         h.TapKey(Key.Escape);
         Assert.False(h.IsShown("NoticeCard"));
@@ -95,6 +96,7 @@ public sealed class MenuSceneTests
             Assert.False(h.IsShown("SettingsPanel"));
             Assert.False(h.Engine.Device.QuitRequested);
         }
+        Assert.True(h.IsShown("HintText"));
         h.TapKey(Key.Escape);
         Assert.True(h.Engine.Device.QuitRequested);
     }
@@ -105,6 +107,7 @@ public sealed class MenuSceneTests
         using var h = GameHarness.Create();
         h.Open(MenuScene.Name);
         Assert.True(h.IsShown("PersonalizedADSPanel"));
+        Assert.False(h.IsShown("HintText"));
 
         h.TapKey(Key.Escape);
         Assert.False(h.Engine.Device.QuitRequested);
@@ -114,6 +117,7 @@ public sealed class MenuSceneTests
         h.Click("RandomAdsButton");
         h.RunFrames(1);
         Assert.False(h.IsShown("PersonalizedADSPanel"));
+        Assert.True(h.IsShown("HintText"));
         h.TapKey(Key.Escape);
         Assert.True(h.Engine.Device.QuitRequested);
     }
