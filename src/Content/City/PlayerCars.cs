@@ -17,17 +17,17 @@ public static class PlayerCars
 {
     /// <summary>One template per catalogue car, in catalogue order (the car spawner's list).</summary>
     public static TemplateObject[] Templates() =>
-        CarCatalogue.All.Select(spec => new TemplateObject(spec.KitName, root => Build(root, spec))).ToArray();
+        CarCatalogue.All.Select(carSpec => new TemplateObject(carSpec.KitName, root => Build(root, carSpec))).ToArray();
 
-    public static CarModel Build(SceneObject root, CarSpec spec)
+    public static CarModel Build(SceneObject root, CarSpec carSpec)
     {
-        var model = DrivingCarFactory.Build(root, spec, DrivingCarRole.Player);
-        var s = spec.Shape;
+        var model = DrivingCarFactory.Build(root, carSpec, DrivingCarRole.Player);
+        var s = carSpec.Shape;
         CityParts.Solid(root, new Vector3(0f, (s.RideHeight + s.ShoulderHeight) * 0.5f, (s.FrontZ + s.RearZ) * 0.5f),
             new Vector3(s.Width * 0.96f, s.ShoulderHeight - s.RideHeight, s.Length * 0.96f));
 
         var tuning = root.AddComponent<TuningLoader>();
-        tuning.CarNumber = spec.Index;
+        tuning.CarNumber = carSpec.Index;
         tuning.FrontBumpers = model.PartObjects(BodyKitCategory.FrontBumper);
         tuning.RearBumpers = model.PartObjects(BodyKitCategory.RearBumper);
         tuning.SideSkirts = model.PartObjects(BodyKitCategory.SideSkirt);
@@ -57,7 +57,7 @@ public static class PlayerCars
         projector.Material = new Material(BuiltinShaders.ProjectorLight) { Color = model.UnderglowMaterial.Color };
         var neon = root.AddComponent<LoadNeon>();
         neon.Neon = light;
-        neon.CarNumber = spec.Index;
+        neon.CarNumber = carSpec.Index;
         model.Underglow.AddComponent<Neon>().neon = model.Underglow;
 
         CarUpkeepParts.Fit(root, model, root);

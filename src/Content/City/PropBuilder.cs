@@ -99,10 +99,10 @@ public static class PropBuilder
     /// <summary>A parked car of the catalogue, standing where the plan says, solid to the touch, with a random look.</summary>
     public static SceneObject BuildParkedCar(SceneObject parent, PropPlan prop, CarMaterials materials, CarMeshCache meshes, TrafficCars looks)
     {
-        var spec = CarCatalogue.Get((int)MathF.Abs(prop.At.X * 3f + prop.At.Z) % CarCatalogue.Count);
-        var o = CityParts.Place(parent.Scene, parent, "Parked " + spec.Name, prop.At, prop.Yaw);
-        var model = CarModelBuilder.Build(o, spec, materials, meshes);
-        var s = spec.Shape;
+        var carSpec = CarCatalogue.Get((int)MathF.Abs(prop.At.X * 3f + prop.At.Z) % CarCatalogue.Count);
+        var o = CityParts.Place(parent.Scene, parent, "Parked " + carSpec.Name, prop.At, prop.Yaw);
+        var model = CarModelBuilder.Build(o, carSpec, materials, meshes);
+        var s = carSpec.Shape;
         CityParts.Solid(o, new Vector3(0f, s.RoofHeight * 0.5f, 0f), new Vector3(s.Width, s.RoofHeight, s.Length));
         looks.Dress(model);
         return o;

@@ -43,13 +43,13 @@ public sealed class TrafficCars
 
     /// <summary>One template per catalogue car, in catalogue order.</summary>
     public TemplateObject[] Templates() =>
-        CarCatalogue.All.Select(spec => new TemplateObject("Traffic " + spec.Name, root => BuildTrafficCar(root, spec))).ToArray();
+        CarCatalogue.All.Select(carSpec => new TemplateObject("Traffic " + carSpec.Name, root => BuildTrafficCar(root, carSpec))).ToArray();
 
     /// <summary>The factory's traffic car (a real car with an AI driver), placed in the traffic and dressed at random.</summary>
-    private void BuildTrafficCar(SceneObject root, CarSpec spec)
+    private void BuildTrafficCar(SceneObject root, CarSpec carSpec)
     {
-        var model = DrivingCarFactory.Build(root, spec, DrivingCarRole.Traffic);
-        var s = spec.Shape;
+        var model = DrivingCarFactory.Build(root, carSpec, DrivingCarRole.Traffic);
+        var s = carSpec.Shape;
         var car = root.AddComponent<TrafficCar>();
         car.Length = s.Length;
         car.Width = s.Width;

@@ -48,11 +48,11 @@ public static class ShowroomScreen
         showroom.Locked = Widgets.Label(card, "CarLockedText", "", Anchor.TopLeft, new Vector2(30f, 24f), new Vector2(220f, 48f), theme.HeadingSize);
         showroom.CarPrice = Widgets.Label(card, "CarPriceText", "", Anchor.TopLeft, new Vector2(250f, 24f), new Vector2(240f, 48f), theme.HeadingSize, TextAnchor.MiddleRight, theme.Accent);
         Widgets.Rule(card, "Car Rule", Anchor.TopLeft, new Vector2(32f, 84f), 200f);
-        var specs = Widgets.Group(card, "CarSpecsPanel");
-        showroom.CarTorqueUI = Bar(specs, "TorqueBar", "Torque", 0);
-        showroom.CarHpUI = Bar(specs, "PowerBar", "Power", 1);
-        showroom.CarBrakeUI = Bar(specs, "BrakeBar", "Brakes", 2);
-        Widgets.Label(specs, "Upgrades Hint", "Bought upgrades show on the bars.", Anchor.TopLeft, new Vector2(30f, 324f), new Vector2(460f, 36f), theme.SmallSize, color: theme.TextDim);
+        var carFigures = Widgets.Group(card, "CarSpecsPanel");
+        showroom.CarTorqueUI = Bar(carFigures, "TorqueBar", "Torque", 0);
+        showroom.CarHpUI = Bar(carFigures, "PowerBar", "Power", 1);
+        showroom.CarBrakeUI = Bar(carFigures, "BrakeBar", "Brakes", 2);
+        Widgets.Label(carFigures, "Upgrades Hint", "Bought upgrades show on the bars.", Anchor.TopLeft, new Vector2(30f, 324f), new Vector2(460f, 36f), theme.SmallSize, color: theme.TextDim);
         var buy = Widgets.Button(card, "BuyCarButton", "Buy", Anchor.BottomLeft, new Vector2(30f, -30f), new Vector2(460f, 76f), ButtonStyle.Primary, theme.HeadingSize);
         var select = Widgets.Button(card, "SelectCarButton", DrivenCarButton.DriveCaption, Anchor.BottomLeft, new Vector2(30f, -30f), new Vector2(460f, 76f), ButtonStyle.Confirm, theme.HeadingSize, showroom.SelectFunc);
         (showroom.Buy, showroom.Select) = (buy.SceneObject, select.SceneObject);
@@ -89,8 +89,8 @@ public static class ShowroomScreen
         (keys.Default, keys.OtherDefault) = (buy, select);
         logic.Menu.CarCanvasClose = [notMoney.Confirm!, buyDialog.Cancel!];
         logic.Menu.CarCanvas2 = [lists];
-        logic.Menu.CarSpecsPanel = [specs];
-        return new ShowroomUi(ui, lists, specs, notMoney, buyDialog, notice, column, developerCorner);
+        logic.Menu.CarSpecsPanel = [carFigures];
+        return new ShowroomUi(ui, lists, carFigures, notMoney, buyDialog, notice, column, developerCorner);
     }
 
     /// <summary>A "not enough money" notice with an OK button that hides it and runs the screen's click.</summary>

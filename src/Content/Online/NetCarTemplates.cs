@@ -16,7 +16,7 @@ public static class NetCarTemplates
     public static void Register(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var templates = CarCatalogue.All.Select(spec => new TemplateObject(spec.KitName, root => NetworkedCarBuilder.Build(root, spec))).ToArray();
+        var templates = CarCatalogue.All.Select(carSpec => new TemplateObject(carSpec.KitName, root => NetworkedCarBuilder.Build(root, carSpec))).ToArray();
         foreach (var template in templates)
             engine.Resources.Register(NetVehicleCatalog.TemplateFolder + template.Name, template);
         engine.Resources.Register(NetVehicleCatalog.ResourcePath, new NetVehicleCatalog { Name = nameof(NetVehicleCatalog), vehicles = templates });

@@ -227,8 +227,8 @@ internal static class LitShaderSource
             float shallow = clamp(fragDepth, 0.0, 1.0);
             vec3 body = mix(base.rgb, deepColor.rgb, shallow);
             vec3 light = ambient * 0.8 + sunColor * max(dot(n, -sunDir), 0.0) * 0.35;
-            vec3 spec = vec3(0.0);
-            addLamps(n, v, 200.0, 8.0, 1.0, light, spec);
+            vec3 glint = vec3(0.0);
+            addLamps(n, v, 200.0, 8.0, 1.0, light, glint);
             vec3 color = body * light;
             if (below)
             {
@@ -237,9 +237,9 @@ internal static class LitShaderSource
                 return vec4(applyFog(color), 0.85);
             }
             vec3 h = normalize(-sunDir + v);
-            spec += sunColor * pow(max(dot(n, h), 0.0), 400.0) * 6.0;
+            glint += sunColor * pow(max(dot(n, h), 0.0), 400.0) * 6.0;
             vec3 env = environment(reflect(-v, n)) * reflectionStrength;
-            color = mix(color, env, fresnel * waterParams.x) + spec;
+            color = mix(color, env, fresnel * waterParams.x) + glint;
             // Clear at the shore, opaque at depth and at grazing angles.
             float alpha = clamp(mix(0.15, fragTint.a, smoothstep(0.0, 1.0, shallow)) + fresnel * 0.5, 0.0, 1.0);
             return vec4(applyFog(color), alpha);
